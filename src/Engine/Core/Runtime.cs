@@ -1,0 +1,341 @@
+using System.Numerics;
+
+namespace BladeVolley.Engine.Core;
+
+/// <summary>
+/// The object world: every live scene object, the per-frame callback lists, building and waking
+/// templates, and end-of-frame removal. Main thread only.
+/// </summary>
+public static class Runtime
+{
+    static readonly List<SceneObject> objects = new();
+    static readonly List<SceneObject> destroyQueue = new();
+    static readonly List<Component> destroyComponentQueue = new();
+    static readonly List<Component> startQueue = new();
+    static readonly List<SceneObject> building = new();
+    static readonly HashSet<string> reportedFailures = new();
+    static int buildDepth;
+
+    internal static readonly CallbackList Updates = new(static c => ref c.updateSlot);
+    internal static readonly CallbackList LateUpdates = new(static c => ref c.lateUpdateSlot);
+    internal static readonly CallbackList FixedUpdates = new(static c => ref c.fixedUpdateSlot);
+    internal static readonly CallbackList Guis = new(static c => ref c.guiSlot);
+
+    /// <summary>Scene objects that have not left the world (destroyed ones stay until the end of their frame).</summary>
+    public static int ObjectCount => objects.Count;
+
+    /// <summary>Raised for every exception a component callback threw, after it was logged.</summary>
+    public static event Action<Exception>? CallbackFailed;
+
+    internal static void Register(SceneObject obj)
+    {
+        objects.Add(obj);
+        if (buildDepth > 0) building.Add(obj);
+        else obj.Woken = true;
+    }
+
+    // ---- building ----
+
+    internal static SceneObject Instantiate(Template template, Transform? parent, Vector3 position, Quaternion rotation, bool worldPose, Action<SceneObject>? configure)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        buildDepth++;
+        SceneObject root;
+        try
+        {
+            root = new SceneObject(template.Name);
+            template.Build(root);
+            configure?.Invoke(root);
+            if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
+            if (worldPose) root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            buildDepth--;
+        }
+        if (buildDepth == 0) WakeBuilt();
+        return root;
+    }
+
+    /// <summary>Runs <paramref name="build"/> with waking held back, then wakes everything it made (scene loads).</summary>
+    internal static void BuildThenWake(Action build)
+    {
+        buildDepth++;
+        try { build(); }
+        finally { buildDepth--; }
+        if (buildDepth == 0) WakeBuilt();
+    }
+
+    static void WakeBuilt()
+    {
+        // Parents are created before their children, so waking in creation order is top-down.
+        for (int i = 0; i < building.Count; i++) building[i].Woken = true;
+        // Awake/OnEnable may instantiate more; those wake inside their own Instantiate.
+        var batch = building.ToArray();
+        building.Clear();
+        foreach (var obj in batch)
+            if (!obj.IsDestroyed) RefreshObject(obj);
+    }
+
+    // ---- activation ----
+
+    internal static void RefreshSubtree(SceneObject root)
+    {
+        RefreshObject(root);
+        var t = root.Transform;
+        for (int i = 0; i < t.ChildCount; i++) RefreshSubtree(t.GetChild(i).SceneObject);
+    }
+
+    static void RefreshObject(SceneObject obj)
+    {
+        var list = obj.components;
+        for (int i = 0; i < list.Count; i++) RefreshComponent(list[i]);
+    }
+
+    internal static void RefreshComponent(Component c)
+    {
+        var obj = c.SceneObject;
+        if (!obj.Woken || c.IsDestroyed) return;
+        bool active = obj.ActiveInHierarchy && !obj.IsDestroyed;
+        if (active && !c.awoken)
+        {
+            c.awoken = true;
+            c.traits = ComponentTraits.Of(c.GetType());
+            Call(c, static x => x.Awake(), "Awake");
+            if (c.IsDestroyed || obj.IsDestroyed) return;
+            active = obj.ActiveInHierarchy;
+        }
+        bool shouldLive = active && c.Enabled && c.awoken;
+        if (shouldLive == c.live) return;
+        if (shouldLive) GoLive(c);
+        else GoIdle(c);
+    }
+
+    static void GoLive(Component c)
+    {
+        c.live = true;
+        if (c.traits.Update) Updates.Add(c);
+        if (c.traits.LateUpdate) LateUpdates.Add(c);
+        if (c.traits.FixedUpdate) FixedUpdates.Add(c);
+        if (c.traits.Gui) Guis.Add(c);
+        if (!c.started && !c.startQueued)
+        {
+            c.startQueued = true;
+            startQueue.Add(c);
+        }
+        Call(c, static x => x.OnEnable(), "OnEnable");
+    }
+
+    static void GoIdle(Component c)
+    {
+        c.live = false;
+        Updates.Remove(c);
+        LateUpdates.Remove(c);
+        FixedUpdates.Remove(c);
+        Guis.Remove(c);
+        c.StopAllSequences();
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    // ---- destruction ----
+
+    internal static void Destroy(SceneObject? obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        MarkDestroyed(obj);
+        destroyQueue.Add(obj);
+    }
+
+    static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.components) Silence(c);
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (!child.IsDestroyed) MarkDestroyed(child);
+        }
+    }
+
+    /// <summary>Absent at once: no more updates, sequences or delayed calls; OnDisable/OnDestroy wait for the frame's end.</summary>
+    static void Silence(Component c)
+    {
+        Updates.Remove(c);
+        LateUpdates.Remove(c);
+        FixedUpdates.Remove(c);
+        Guis.Remove(c);
+        c.StopAllSequences();
+        DelayedCalls.Cancel(c, null);
+    }
+
+    internal static void Destroy(Component? c)
+    {
+        if (c is null || c.IsDestroyed) return;
+        Silence(c);
+        c.IsDestroyed = true;
+        destroyComponentQueue.Add(c);
+    }
+
+    internal static void DestroyAfter(SceneObject? obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (delay <= 0f) { Destroy(obj); return; }
+        DelayedCalls.ScheduleDestroy(obj, delay);
+    }
+
+    internal static void KeepAcrossLoads(SceneObject obj)
+    {
+        var root = obj.Transform.Root.SceneObject;
+        root.Scene.RemoveRoot(root);
+        root.SetSceneRecursive(SceneManager.PersistentScene);
+        SceneManager.PersistentScene.AddRoot(root);
+    }
+
+    /// <summary>End of frame: destroyed objects leave the world (OnDisable, then OnDestroy, children first).</summary>
+    internal static void FlushDestroyed()
+    {
+        for (int i = 0; i < destroyComponentQueue.Count; i++)
+        {
+            var c = destroyComponentQueue[i];
+            if (c.live) { c.live = false; Call(c, static x => x.OnDisable(), "OnDisable"); }
+            if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            c.SceneObject.RemoveComponent(c);
+        }
+        destroyComponentQueue.Clear();
+
+        for (int i = 0; i < destroyQueue.Count; i++) Remove(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    static void Remove(SceneObject obj)
+    {
+        var t = obj.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) Remove(t.GetChild(i).SceneObject);
+        foreach (var c in obj.components)
+        {
+            c.IsDestroyed = true;
+            if (c.live) { c.live = false; Call(c, static x => x.OnDisable(), "OnDisable"); }
+            if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+        }
+        t.Parent?.RemoveChildSilently(t);
+        t.DetachChildrenForRemoval();
+        obj.Scene.RemoveRoot(obj);
+        objects.Remove(obj);
+    }
+
+    // ---- the frame's callback passes ----
+
+    internal static void RunPendingStarts()
+    {
+        int n = startQueue.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = startQueue[i];
+            c.startQueued = false;
+            if (!c.live || c.started || c.IsDestroyed) continue;
+            c.started = true;
+            Call(c, static x => x.Start(), "Start");
+        }
+        startQueue.RemoveRange(0, n);
+    }
+
+    internal static void RunFixedUpdates() => Run(FixedUpdates, 0);
+    internal static void RunUpdates() => Run(Updates, 1);
+    internal static void RunLateUpdates() => Run(LateUpdates, 2);
+    internal static void RunGuis() => Run(Guis, 3);
+
+    static void Run(CallbackList list, int which)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is null || !c.started) continue;
+            try
+            {
+                switch (which)
+                {
+                    case 0: c.FixedUpdate(); break;
+                    case 1: c.Update(); break;
+                    case 2: c.LateUpdate(); break;
+                    default: c.OnGui(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Report(c, which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGui" }, e);
+            }
+        }
+    }
+
+    internal static void CompactLists()
+    {
+        Updates.Compact();
+        LateUpdates.Compact();
+        FixedUpdates.Compact();
+        Guis.Compact();
+    }
+
+    /// <summary>Calls one callback of a component, logging (not propagating) what it throws.</summary>
+    internal static void Call(Component c, Action<Component> callback, string name)
+    {
+        try { callback(c); }
+        catch (Exception e) { Report(c, name, e); }
+    }
+
+    internal static void Report(Component c, string callback, Exception e)
+    {
+        string key = c.GetType().FullName + "." + callback + ":" + e.GetType().Name + ":" + e.Message;
+        if (reportedFailures.Add(key))
+            Log.Error($"{callback} of {c.GetType().Name} on '{c.SceneObject?.Name}' threw {e}", c);
+        CallbackFailed?.Invoke(e);
+    }
+
+    // ---- queries ----
+
+    internal static T? FindObjectOfType<T>() where T : Component
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.Woken || !o.ActiveInHierarchy) continue;
+            var c = o.GetComponent<T>();
+            if (c is not null) return c;
+        }
+        return null;
+    }
+
+    internal static void FindObjectsOfType<T>(List<T> results) where T : Component
+    {
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || !o.Woken || !o.ActiveInHierarchy) continue;
+            o.GetComponents(results);
+        }
+    }
+
+    /// <summary>Every object not yet removed; for scene unloads, debugging and tests.</summary>
+    internal static IReadOnlyList<SceneObject> AllObjects => objects;
+
+    /// <summary>Drops the whole world without callbacks: a host boot or a test's fresh start.</summary>
+    internal static void Reset()
+    {
+        foreach (var o in objects)
+        {
+            o.IsDestroyed = true;
+            foreach (var c in o.components) { c.IsDestroyed = true; c.live = false; }
+        }
+        objects.Clear();
+        destroyQueue.Clear();
+        destroyComponentQueue.Clear();
+        startQueue.Clear();
+        building.Clear();
+        buildDepth = 0;
+        reportedFailures.Clear();
+        Updates.Clear();
+        LateUpdates.Clear();
+        FixedUpdates.Clear();
+        Guis.Clear();
+    }
+}

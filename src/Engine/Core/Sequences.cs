@@ -1,0 +1,124 @@
+using System.Collections;
+
+namespace BladeVolley.Engine.Core;
+
+/// <summary>Schedules timed sequences. Each frame, after the updates, every waiting sequence whose wait is over resumes.</summary>
+internal static class Sequences
+{
+    static readonly List<Sequence> running = new();
+
+    internal static int RunningCount => running.Count;
+
+    internal static Sequence Start(Component owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var s = new Sequence(owner, routine);
+        if (!owner.live || owner.IsDestroyed)
+        {
+            // An idle owner cannot run sequences; the engine convention is to refuse quietly.
+            Log.Warning($"sequence not started: '{owner.SceneObject?.Name}' ({owner.GetType().Name}) is inactive", owner);
+            s.Finish();
+            return s;
+        }
+        (owner.sequences ??= new List<Sequence>()).Add(s);
+        running.Add(s);
+        Step(s);
+        return s;
+    }
+
+    /// <summary>Resumes every sequence whose wait is over. Started during the pass ones wait for the next frame.</summary>
+    internal static void Resume()
+    {
+        int n = running.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var s = running[i];
+            if (!s.IsRunning) continue;
+            if (Ready(s)) Step(s);
+        }
+        running.RemoveAll(static s => !s.IsRunning);
+    }
+
+    static bool Ready(Sequence s)
+    {
+        if (Time.FrameCount < s.notBeforeFrame) return false;
+        switch (s.kind)
+        {
+            case Sequence.WaitKind.Frame: return true;
+            case Sequence.WaitKind.GameTime: return Time.GameTime >= s.resumeAt;
+            case Sequence.WaitKind.RealTime: return Time.RealTime >= s.resumeAt;
+            case Sequence.WaitKind.Until: return Test(s, ((WaitUntil)s.waitingOn!).Condition, true);
+            case Sequence.WaitKind.While: return Test(s, ((WaitWhile)s.waitingOn!).Condition, false);
+            default: return s.waitingOn is not IWaitable w || !w.KeepWaiting;
+        }
+    }
+
+    static bool Test(Sequence s, Func<bool> condition, bool resumeWhen)
+    {
+        try { return condition() == resumeWhen; }
+        catch (Exception e)
+        {
+            Runtime.Report(s.owner, "sequence condition", e);
+            Stop(s);
+            return false;
+        }
+    }
+
+    /// <summary>Advances the routine to its next wait (or its end).</summary>
+    static void Step(Sequence s)
+    {
+        bool more;
+        try { more = s.routine.MoveNext(); }
+        catch (Exception e)
+        {
+            Runtime.Report(s.owner, "sequence", e);
+            more = false;
+        }
+        if (!s.IsRunning) return; // stopped from inside its own step
+        if (!more) { Stop(s); return; }
+
+        s.notBeforeFrame = Time.FrameCount + 1;
+        s.waitingOn = s.routine.Current;
+        switch (s.routine.Current)
+        {
+            case null:
+                s.kind = Sequence.WaitKind.Frame;
+                break;
+            case WaitSeconds w:
+                s.kind = Sequence.WaitKind.GameTime;
+                s.resumeAt = Time.GameTime + w.Seconds;
+                break;
+            case WaitRealSeconds w:
+                s.kind = Sequence.WaitKind.RealTime;
+                s.resumeAt = Time.RealTime + w.Seconds;
+                break;
+            case WaitUntil:
+                s.kind = Sequence.WaitKind.Until;
+                break;
+            case WaitWhile:
+                s.kind = Sequence.WaitKind.While;
+                break;
+            case IEnumerator child:
+                s.kind = Sequence.WaitKind.Child;
+                var c = Start(s.owner, child);
+                s.waitingOn = c;
+                // A child that finished at once lets the parent go on in the same frame, as a call would.
+                if (!c.IsRunning) { s.notBeforeFrame = 0; Step(s); }
+                break;
+            case IWaitable:
+                s.kind = Sequence.WaitKind.Child;
+                break;
+            default:
+                s.kind = Sequence.WaitKind.Frame;
+                break;
+        }
+    }
+
+    static void Stop(Sequence s)
+    {
+        s.Stop();
+        s.owner.sequences?.Remove(s);
+    }
+
+    internal static void Reset() => running.Clear();
+}

@@ -1,0 +1,93 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Tweening;
+
+namespace BladeVolley.Engine.Hosting;
+
+/// <summary>
+/// One frame of the engine, the same for every host:
+/// time → input → fixed steps (fixed updates, physics, contact callbacks) → Start and Update →
+/// sequences, delayed calls, tweens → LateUpdate → render → end of frame (removals, scene switch).
+/// </summary>
+public sealed class FrameLoop
+{
+    /// <summary>Most fixed steps one frame may run; a longer backlog is dropped so a stall never snowballs.</summary>
+    public const int MaxFixedStepsPerFrame = 8;
+
+    float accumulator;
+
+    /// <summary>Step 7: drawing. The windowed host draws the scene, the canvas and the overlay; headless, nothing.</summary>
+    public Action? Render { get; set; }
+
+    /// <summary>Fixed steps run during the last frame.</summary>
+    public int LastFixedSteps { get; private set; }
+
+    public void Tick(float realDelta)
+    {
+        Time.BeginFrame(realDelta);
+        Input.Input.BeginFrame();
+        SceneManager.AdvanceLoads();
+
+        Runtime.RunPendingStarts();
+        RunFixedSteps();
+
+        Runtime.RunPendingStarts();
+        Runtime.RunUpdates();
+
+        Sequences.Resume();
+        DelayedCalls.RunDue();
+        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+
+        Runtime.RunLateUpdates();
+
+        Render?.Invoke();
+
+        Runtime.FlushDestroyed();
+        SceneManager.ActivatePending();
+        Runtime.FlushDestroyed();
+        Runtime.CompactLists();
+    }
+
+    void RunFixedSteps()
+    {
+        accumulator += Time.DeltaTime;
+        int steps = 0;
+        float step = Time.FixedDeltaTime;
+        float frameGameTime = Time.GameTime;
+        // Fixed steps land on the game clock behind the frame: the step that ends at the frame's time runs last.
+        while (accumulator >= step && steps < MaxFixedStepsPerFrame)
+        {
+            accumulator -= step;
+            Time.FixedTime = frameGameTime - accumulator;
+            Time.InFixedStep = true;
+            try
+            {
+                Runtime.RunFixedUpdates();
+                PhysicsWorld.Step(step);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            steps++;
+            step = Time.FixedDeltaTime; // a fixed update may change the step (slow motion)
+        }
+        if (steps == MaxFixedStepsPerFrame && accumulator >= step) accumulator = 0f;
+        Time.FixedTime = frameGameTime;
+        LastFixedSteps = steps;
+    }
+
+    /// <summary>A clean engine: no objects, scenes or tweens, clocks at zero. Hosts call it when they boot; tests between cases.</summary>
+    public static void ResetEngine(bool clearBuildList = true)
+    {
+        Runtime.Reset();
+        Sequences.Reset();
+        DelayedCalls.Reset();
+        Tweens.Reset();
+        PhysicsWorld.Reset();
+        Input.Input.Reset();
+        SceneManager.Reset(clearBuildList);
+        Time.Reset();
+        RandomSource.Seed(12345);
+    }
+}

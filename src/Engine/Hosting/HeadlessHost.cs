@@ -1,0 +1,49 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
+
+namespace BladeVolley.Engine.Hosting;
+
+/// <summary>
+/// The real frame loop with a fixed frame delta, no window and scripted input: tests, the built-in
+/// player and replays run through it as fast as the machine allows.
+/// </summary>
+public sealed class HeadlessHost
+{
+    public HeadlessHost(float frameDelta = 1f / 60f, int width = 540, int height = 960, bool resetEngine = true)
+    {
+        if (!float.IsFinite(frameDelta) || frameDelta <= 0f) throw new ArgumentOutOfRangeException(nameof(frameDelta));
+        if (resetEngine) FrameLoop.ResetEngine();
+        FrameDelta = frameDelta;
+        Screen.SetSize(width, height);
+        Input.Input.Source = Pointer;
+    }
+
+    public FrameLoop Loop { get; } = new();
+    public ScriptedInput Pointer { get; } = new();
+    public float FrameDelta { get; set; }
+
+    public void Step() => Loop.Tick(FrameDelta);
+
+    public void Step(int frames)
+    {
+        for (int i = 0; i < frames; i++) Loop.Tick(FrameDelta);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Loop.Tick(FrameDelta);
+        }
+        return condition();
+    }
+
+    /// <summary>Steps until <paramref name="seconds"/> of real (unscaled) time have passed.</summary>
+    public void StepSeconds(float seconds)
+    {
+        int frames = (int)MathF.Ceiling(seconds / FrameDelta - 1e-4f);
+        Step(frames);
+    }
+}

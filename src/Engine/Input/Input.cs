@@ -1,0 +1,64 @@
+using System.Numerics;
+
+namespace BladeVolley.Engine.Input;
+
+/// <summary>
+/// The frame's input as components read it: the primary pointer (mouse button 0 or the first touch),
+/// touches and keys. Positions are screen pixels with the origin at the bottom-left, y up.
+/// </summary>
+public static class Input
+{
+    static readonly InputFrame frame = new();
+    static readonly HashSet<Key> previousKeys = new();
+    static readonly HashSet<Key> currentKeys = new();
+    static bool held, wasHeld;
+    static Vector2 position, previousPosition;
+
+    /// <summary>Where input comes from; null means nothing is pressed.</summary>
+    public static IInputSource? Source { get; set; }
+
+    /// <summary>The pointer went down this frame.</summary>
+    public static bool PointerDown => held && !wasHeld;
+    /// <summary>The pointer is held this frame.</summary>
+    public static bool PointerHeld => held;
+    /// <summary>The pointer was released this frame.</summary>
+    public static bool PointerUp => !held && wasHeld;
+    public static Vector2 PointerPosition => position;
+    public static Vector2 PointerDelta => position - previousPosition;
+
+    public static int TouchCount => frame.TouchCount;
+    public static Touch GetTouch(int index) => frame.GetTouch(index);
+
+    public static bool GetKey(Key key) => currentKeys.Contains(key);
+    public static bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
+    public static bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);
+
+    /// <summary>Step 2 of the frame: poll the source and derive this frame's edges.</summary>
+    internal static void BeginFrame()
+    {
+        wasHeld = held;
+        previousPosition = position;
+        previousKeys.Clear();
+        foreach (var k in currentKeys) previousKeys.Add(k);
+
+        frame.BeginFrame();
+        Source?.Poll(frame);
+        held = frame.PointerHeld;
+        position = frame.PointerPosition;
+        if (wasHeld == false && held) previousPosition = position; // no jump on press
+        currentKeys.Clear();
+        foreach (var k in frame.KeysDown) currentKeys.Add(k);
+    }
+
+    internal static void Reset()
+    {
+        Source = null;
+        held = wasHeld = false;
+        position = previousPosition = Vector2.Zero;
+        previousKeys.Clear();
+        currentKeys.Clear();
+        frame.BeginFrame();
+        frame.PointerHeld = false;
+        frame.ClearKeys();
+    }
+}

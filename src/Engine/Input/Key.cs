@@ -1,0 +1,20 @@
+namespace BladeVolley.Engine.Input;
+
+/// <summary>The keys the game asks about. Values are the backend's key codes.</summary>
+public enum Key
+{
+    None = 0,
+    Space = 32,
+    Escape = 256,
+    Enter = 257,
+    Backspace = 259,
+    Right = 262,
+    Left = 263,
+    Down = 264,
+    Up = 265,
+    F1 = 290,
+    F2 = 291,
+    F3 = 292,
+    F11 = 300,
+    A = 65, D = 68, K = 75, M = 77, N = 78, P = 80, R = 82, S = 83, W = 87,
+}

@@ -1,0 +1,3 @@
+namespace BladeVolley.Engine.Input;
+
+public enum PointerPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,6 @@
+namespace BladeVolley.Engine.Physics;
+
+/// <summary>What a collision-enter callback receives.</summary>
+public sealed class Collision
+{
+}
