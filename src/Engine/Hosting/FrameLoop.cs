@@ -84,6 +84,8 @@ public sealed class FrameLoop
         Sequences.Reset();
         DelayedCalls.Reset();
         Tweens.Reset();
+        Rendering.RenderRegistry.Reset();
+        UI.UiRenderer.Reset();
         PhysicsWorld.Reset();
         Input.Input.Reset();
         SceneManager.Reset(clearBuildList);
