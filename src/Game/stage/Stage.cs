@@ -1,0 +1,20 @@
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Game.Stage;
+
+/// <summary>On a stage template's root: points at the stage's <see cref="StageData"/> and supplies fallbacks without one.</summary>
+public sealed class Stage : Component
+{
+    // Data
+    public StageData? data;
+
+    public bool UseKillCam => data?.useKillCam ?? false;
+    public bool GuaranteeFinalHit => data?.guaranteeFinalHit ?? false;
+    public float KillCamTimeScale => data?.killCamTimeScale ?? 0.25f;
+    public float HomingStrength => data?.homingStrength ?? 6f;
+
+    protected override void Awake()
+    {
+        if (data is null) Log.Warning("Stage '" + SceneObject.Name + "' has no StageData assigned.", SceneObject);
+    }
+}

@@ -1,0 +1,23 @@
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Game.Stage;
+
+/// <summary>Per-stage choices about the final shot; several stages may share one record.</summary>
+public sealed class StageData
+{
+    // Identity
+    public string stageName = "Stage";
+
+    // Kill Cam
+    [Tooltip("Play the cinematic kill-cam on the final enemy of this stage.")]
+    public bool useKillCam = true;
+    [Range(0.05f, 1f)]
+    [Tooltip("Time scale during the kill-cam. Lower is slower.")]
+    public float killCamTimeScale = 0.25f;
+
+    // Guaranteed Kill
+    [Tooltip("Steer the chosen knife so it always lands on the final enemy.")]
+    public bool guaranteeFinalHit = true;
+    [Tooltip("Turn rate in radians per second. Higher curves tighter.")]
+    public float homingStrength = 6f;
+}

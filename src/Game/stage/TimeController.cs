@@ -1,0 +1,80 @@
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Game.Stage;
+
+/// <summary>
+/// Owns the global time scale during play: callers set a target and the controller eases the engine's
+/// scale toward it at a fixed rate of real time, scaling the physics step along so slow motion stays smooth.
+/// </summary>
+public sealed class TimeController : Component
+{
+    static TimeController? instance;
+
+    // Time Scales
+    [Range(0.01f, 1f)] public float slowScale = 0.05f;
+
+    // Transition
+    /// <summary>Time-scale units per second of real time.</summary>
+    public float blendSpeed = 12f;
+
+    float fixedDeltaTimeOriginal;
+    float targetScale = 1f;
+    bool suspended;
+
+    public static TimeController? Instance => instance.Alive();
+
+    public float TargetScale => targetScale;
+    public bool IsSuspended => suspended;
+
+    protected override void Awake()
+    {
+        instance = this;
+        fixedDeltaTimeOriginal = Time.FixedDeltaTime;
+    }
+
+    protected override void Update()
+    {
+        if (suspended) return;
+        float current = Time.TimeScale;
+        float step = blendSpeed * Time.UnscaledDeltaTime;
+        float next = MathF.Abs(targetScale - current) <= step ? targetScale : current + MathF.CopySign(step, targetScale - current);
+        Apply(next);
+    }
+
+    protected override void OnDestroy()
+    {
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = fixedDeltaTimeOriginal;
+    }
+
+    public void EnterSlowMo() => targetScale = slowScale;
+
+    public void ExitSlowMo() => targetScale = 1f;
+
+    public void SetScale(float scale) => targetScale = Math.Clamp(scale, 0.01f, 1f);
+
+    public void Suspend()
+    {
+        suspended = true;
+        Time.TimeScale = 0f;
+        // The engine refuses a zero physics step; at time scale 0 no step runs anyway.
+        Time.FixedDeltaTime = fixedDeltaTimeOriginal;
+    }
+
+    public void Resume()
+    {
+        suspended = false;
+        targetScale = 1f;
+        Time.TimeScale = 1f;
+        Time.FixedDeltaTime = fixedDeltaTimeOriginal;
+    }
+
+    public void SetActualScale(float scale) => Apply(scale);
+
+    void Apply(float scale)
+    {
+        Time.TimeScale = MathF.Max(0f, scale);
+        // A scale of 0 would make a zero step; keep the last usable one, nothing steps at scale 0.
+        if (scale > 0f) Time.FixedDeltaTime = fixedDeltaTimeOriginal * scale;
+    }
+}
