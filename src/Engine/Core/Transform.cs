@@ -7,7 +7,7 @@ namespace BladeVolley.Engine.Core;
 /// lazily: a local change marks this transform and its descendants stale.
 /// Convention: +x right, +y up, +z forward; rotations are unit quaternions.
 /// </summary>
-public sealed class Transform
+public sealed class Transform : IEngineObject
 {
     readonly List<Transform> children = new();
     Vector3 localPosition;
@@ -20,6 +20,7 @@ public sealed class Transform
     internal Transform(SceneObject owner) => SceneObject = owner;
 
     public SceneObject SceneObject { get; }
+    public bool IsDestroyed => SceneObject.IsDestroyed;
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
