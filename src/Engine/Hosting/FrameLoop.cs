@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Hosting;
@@ -77,7 +78,7 @@ public sealed class FrameLoop
         LastFixedSteps = steps;
     }
 
-    /// <summary>A clean engine: no objects, scenes or tweens, clocks at zero. Hosts call it when they boot; tests between cases.</summary>
+    /// <summary>A clean engine: no objects, scenes or tweens, clocks at zero, preferences unloaded (unsaved changes dropped). Hosts call it when they boot; tests between cases.</summary>
     public static void ResetEngine(bool clearBuildList = true)
     {
         Runtime.Reset();
@@ -91,5 +92,7 @@ public sealed class FrameLoop
         SceneManager.Reset(clearBuildList);
         Time.Reset();
         RandomSource.Seed(12345);
+        Preferences.Reset();
+        Application.Reset();
     }
 }

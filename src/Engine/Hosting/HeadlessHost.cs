@@ -29,6 +29,9 @@ public sealed class HeadlessHost
         for (int i = 0; i < frames; i++) Loop.Tick(FrameDelta);
     }
 
+    /// <summary>Ends the run as the app would: raises <see cref="Application.Quitting"/> (once).</summary>
+    public void Quit() => Application.RaiseQuitting();
+
     /// <summary>Steps frames until <paramref name="condition"/> holds; false if it did not within <paramref name="maxFrames"/>.</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 100_000)
     {

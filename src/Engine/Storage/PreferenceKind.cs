@@ -1,0 +1,3 @@
+namespace BladeVolley.Engine.Storage;
+
+internal enum PreferenceKind { String, Int, Float }

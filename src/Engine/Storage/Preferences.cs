@@ -1,0 +1,136 @@
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Engine.Storage;
+
+/// <summary>
+/// The engine's key-value preference store: text, integer and float entries under text keys, kept in
+/// "preferences.json" in the persistent data folder. Loaded at first use; changes stay in memory until
+/// <see cref="Save"/>. Main thread only.
+/// </summary>
+/// <remarks>
+/// The file is one JSON object with a member per key, each an object naming the entry's type and value:
+/// <c>{ "Volume": { "type": "float", "value": 0.5 }, "Name": { "type": "string", "value": "Ann" } }</c>.
+/// Types are "string", "int" (32-bit) and "float" (32-bit; NaN and the infinities as the strings "NaN",
+/// "Infinity", "-Infinity"). Reading an entry as another type than it was written yields the default.
+/// A file that cannot be read is reported, kept aside (see <see cref="CorruptCopies"/>) and treated as empty.
+/// </remarks>
+public static class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    static Dictionary<string, PreferenceEntry>? entries;
+    static string? loadedPath;
+    static bool dirty;
+    // A broken file we could not keep aside at load; kept (or the save fails) before it is replaced.
+    static string? unkeptBrokenFile;
+
+    /// <summary>Where the store lives now (the file need not exist).</summary>
+    public static string FilePath => PersistentData.GetFilePath(FileName);
+
+    public static void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Put(key, PreferenceEntry.OfString(value));
+    }
+
+    public static void SetInt(string key, int value) => Put(key, PreferenceEntry.OfInt(value));
+
+    public static void SetFloat(string key, float value) => Put(key, PreferenceEntry.OfFloat(value));
+
+    public static string GetString(string key, string defaultValue = "") =>
+        TryGet(key, PreferenceKind.String, out var entry) ? entry.Text! : defaultValue;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        TryGet(key, PreferenceKind.Int, out var entry) ? entry.Int : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) =>
+        TryGet(key, PreferenceKind.Float, out var entry) ? entry.Float : defaultValue;
+
+    public static bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Entries.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Entries.Remove(key)) dirty = true;
+    }
+
+    public static void DeleteAll()
+    {
+        Entries.Clear();
+        dirty = true;
+    }
+
+    /// <summary>Writes the store to its file (atomically) when anything changed since the last save.</summary>
+    public static void Save()
+    {
+        if (entries is null || !dirty) return;
+        string path = loadedPath!;
+        if (unkeptBrokenFile == path)
+        {
+            CorruptCopies.KeepAside(path);
+            unkeptBrokenFile = null;
+        }
+        AtomicFile.Write(path, stream => PreferenceFileFormat.Write(stream, entries));
+        dirty = false;
+    }
+
+    /// <summary>Forgets the loaded entries without saving; the next use reads the file again.</summary>
+    internal static void Reset()
+    {
+        entries = null;
+        loadedPath = null;
+        dirty = false;
+        unkeptBrokenFile = null;
+    }
+
+    static Dictionary<string, PreferenceEntry> Entries => entries ??= Load();
+
+    static void Put(string key, PreferenceEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        Entries[key] = entry;
+        dirty = true;
+    }
+
+    static bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return Entries.TryGetValue(key, out entry) && entry.Kind == kind;
+    }
+
+    static Dictionary<string, PreferenceEntry> Load()
+    {
+        string path = FilePath;
+        loadedPath = path;
+        dirty = false;
+        unkeptBrokenFile = null;
+        if (!File.Exists(path)) return new Dictionary<string, PreferenceEntry>();
+        try
+        {
+            return PreferenceFileFormat.Read(File.ReadAllBytes(path));
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Preferences] Failed to load " + path + ": " + e.Message);
+            KeepBrokenFile(path);
+            return new Dictionary<string, PreferenceEntry>();
+        }
+    }
+
+    static void KeepBrokenFile(string path)
+    {
+        try
+        {
+            Log.Warning("[Preferences] Kept the unreadable file as " + CorruptCopies.KeepAside(path));
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Preferences] Could not keep a copy of " + path + ": " + e.Message);
+            unkeptBrokenFile = path;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace BladeVolley.Game.Save;
+
+/// <summary>Every value the game saves. The keys are what players' saves hold: never rename one.</summary>
+public static class GameData
+{
+    public static readonly SaveValue<bool> SoundEnabled = new("Sound_Enabled", true);
+    public static readonly SaveValue<bool> MusicEnabled = new("Music_Enabled", true);
+    public static readonly SaveValue<float> SoundVolume = new("Sound_Volume", 1f);
+    public static readonly SaveValue<float> MusicVolume = new("Music_Volume", 1f);
+    public static readonly SaveValue<bool> HapticsEnabled = new("Haptics_Enabled", true);
+    public static readonly SaveValue<int> CurrentStageIndex = new("Current_Stage_Index", 0);
+    public static readonly SaveValue<int> HighestStageCleared = new("Highest_Stage_Cleared", -1);
+    public static readonly SaveValue<bool> TutorialThrow = new("tutorial_seen_throw_basics", false);
+    public static readonly SaveValue<bool> TutorialDrag = new("tutorial_seen_drag_basics", false);
+    public static readonly SaveValue<int> KnifeSkinIndex = new("Knife_Skin_Index", 0);
+}

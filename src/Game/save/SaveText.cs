@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace BladeVolley.Game.Save;
+
+/// <summary>
+/// Values as the save store writes them: texts as they are, enumerations by name, booleans as
+/// "True"/"False", numbers in culture-independent form, anything else as JSON.
+/// </summary>
+internal static class SaveText
+{
+    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
+
+    public static string Serialize<T>(T value)
+    {
+        switch (value)
+        {
+            case null: return "";
+            case string text: return text;
+            case bool flag: return flag ? "True" : "False";
+            case Enum member: return member.ToString();
+            case IFormattable number when IsNumber(number.GetType()): return number.ToString(null, CultureInfo.InvariantCulture);
+            default: return JsonSerializer.Serialize(value, value.GetType(), JsonOptions);
+        }
+    }
+
+    public static T Deserialize<T>(string? raw, T fallback)
+    {
+        if (raw is null) return fallback;
+        try
+        {
+            return TryParse(raw, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), out object? parsed) && parsed is T value ? value : fallback;
+        }
+        catch (Exception)
+        {
+            return fallback;
+        }
+    }
+
+    static bool TryParse(string raw, Type type, out object? value)
+    {
+        var invariant = CultureInfo.InvariantCulture;
+        const NumberStyles Integer = NumberStyles.Integer;
+        const NumberStyles Real = NumberStyles.Float;
+        bool ok;
+        if (type == typeof(string)) { value = raw; return true; }
+        if (type.IsEnum) return Enum.TryParse(type, raw, ignoreCase: false, out value);
+        if (type == typeof(bool)) { ok = bool.TryParse(raw, out bool b); value = b; return ok; }
+        if (type == typeof(int)) { ok = int.TryParse(raw, Integer, invariant, out int v); value = v; return ok; }
+        if (type == typeof(long)) { ok = long.TryParse(raw, Integer, invariant, out long v); value = v; return ok; }
+        if (type == typeof(short)) { ok = short.TryParse(raw, Integer, invariant, out short v); value = v; return ok; }
+        if (type == typeof(sbyte)) { ok = sbyte.TryParse(raw, Integer, invariant, out sbyte v); value = v; return ok; }
+        if (type == typeof(byte)) { ok = byte.TryParse(raw, Integer, invariant, out byte v); value = v; return ok; }
+        if (type == typeof(ushort)) { ok = ushort.TryParse(raw, Integer, invariant, out ushort v); value = v; return ok; }
+        if (type == typeof(uint)) { ok = uint.TryParse(raw, Integer, invariant, out uint v); value = v; return ok; }
+        if (type == typeof(ulong)) { ok = ulong.TryParse(raw, Integer, invariant, out ulong v); value = v; return ok; }
+        if (type == typeof(float)) { ok = float.TryParse(raw, Real, invariant, out float v); value = v; return ok; }
+        if (type == typeof(double)) { ok = double.TryParse(raw, Real, invariant, out double v); value = v; return ok; }
+        if (type == typeof(decimal)) { ok = decimal.TryParse(raw, Real, invariant, out decimal v); value = v; return ok; }
+        value = JsonSerializer.Deserialize(raw, type, JsonOptions);
+        return value is not null;
+    }
+
+    static bool IsNumber(Type type) =>
+        type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(sbyte)
+        || type == typeof(byte) || type == typeof(ushort) || type == typeof(uint) || type == typeof(ulong)
+        || type == typeof(float) || type == typeof(double) || type == typeof(decimal);
+}
