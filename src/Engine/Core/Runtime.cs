@@ -149,7 +149,11 @@ public static class Runtime
     static void MarkDestroyed(SceneObject obj)
     {
         obj.IsDestroyed = true;
-        foreach (var c in obj.components) Silence(c);
+        foreach (var c in obj.components)
+        {
+            Silence(c);
+            c.IsDestroyed = true;
+        }
         var t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {

@@ -17,6 +17,7 @@ public sealed class Sequence : IWaitable
     internal float resumeAt;
     internal int notBeforeFrame;
     internal object? waitingOn;
+    internal Sequence? parent;
 
     internal enum WaitKind { Frame, GameTime, RealTime, Until, While, Child }
 

@@ -9,6 +9,15 @@ internal static class Sequences
 
     internal static int RunningCount => running.Count;
 
+    static Sequence StartChild(Sequence parent, IEnumerator routine)
+    {
+        var child = new Sequence(parent.owner, routine) { parent = parent };
+        (parent.owner.sequences ??= new List<Sequence>()).Add(child);
+        running.Add(child);
+        Step(child);
+        return child;
+    }
+
     internal static Sequence Start(Component owner, IEnumerator routine)
     {
         ArgumentNullException.ThrowIfNull(routine);
@@ -75,7 +84,14 @@ internal static class Sequences
             more = false;
         }
         if (!s.IsRunning) return; // stopped from inside its own step
-        if (!more) { Stop(s); return; }
+        if (!more)
+        {
+            Stop(s);
+            // A parent waiting on this routine goes on in the same frame, as after a call.
+            var parent = s.parent;
+            if (parent is not null && parent.IsRunning && ReferenceEquals(parent.waitingOn, s)) Step(parent);
+            return;
+        }
 
         s.notBeforeFrame = Time.FrameCount + 1;
         s.waitingOn = s.routine.Current;
@@ -100,10 +116,8 @@ internal static class Sequences
                 break;
             case IEnumerator child:
                 s.kind = Sequence.WaitKind.Child;
-                var c = Start(s.owner, child);
-                s.waitingOn = c;
-                // A child that finished at once lets the parent go on in the same frame, as a call would.
-                if (!c.IsRunning) { s.notBeforeFrame = 0; Step(s); }
+                s.waitingOn = StartChild(s, child);
+                if (!((Sequence)s.waitingOn).IsRunning) Step(s); // finished at once, like a call
                 break;
             case IWaitable:
                 s.kind = Sequence.WaitKind.Child;
