@@ -1,0 +1,20 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.Stage;
+
+namespace BladeVolley.Content.Stages;
+
+/// <summary>A stage read from its file: the final-shot record and the placed templates.</summary>
+public sealed class StageDefinition(string file, string name, StageData? data, IReadOnlyList<StagePlacement> placements)
+{
+    public string File { get; } = file;
+    public string Name { get; } = name;
+    public StageData? Data { get; } = data;
+    public IReadOnlyList<StagePlacement> Placements { get; } = placements;
+
+    /// <summary>The template the stage manager copies: a root with a <see cref="Stage"/> and every placement under it.</summary>
+    public Template ToTemplate() => new(Name, root =>
+    {
+        root.AddComponent<Stage>().data = Data;
+        foreach (var p in Placements) p.Place(root.Transform);
+    });
+}

@@ -1,0 +1,190 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.Stage;
+
+namespace BladeVolley.Content.Stages;
+
+/// <summary>
+/// Reads stage files (see stages/README.md for the format). Every problem is reported as a
+/// <see cref="StageFileException"/> naming the file, the JSON path and the field.
+/// </summary>
+public sealed class StageFileReader(TemplateLibrary library)
+{
+    static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
+
+    /// <summary>Reads every "*.json" in the folder in name order; bad files are logged and skipped.</summary>
+    public List<StageDefinition> ReadFolder(string folder, List<StageFileException>? problems = null)
+    {
+        var stages = new List<StageDefinition>();
+        if (!Directory.Exists(folder))
+        {
+            Log.Error($"[Stages] stage folder '{folder}' does not exist");
+            return stages;
+        }
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var path in files)
+        {
+            try
+            {
+                stages.Add(Read(Path.GetFileName(path), File.ReadAllText(path)));
+            }
+            catch (StageFileException e)
+            {
+                Log.Error("[Stages] skipped " + e.Message);
+                problems?.Add(e);
+            }
+            catch (IOException e)
+            {
+                var problem = new StageFileException(Path.GetFileName(path), "$", "cannot be read: " + e.Message);
+                Log.Error("[Stages] skipped " + problem.Message);
+                problems?.Add(problem);
+            }
+        }
+        return stages;
+    }
+
+    public StageDefinition Read(string file, string json)
+    {
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(json, Options); }
+        catch (JsonException e) { throw new StageFileException(file, $"line {e.LineNumber + 1}", "malformed JSON: " + e.Message); }
+
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$", "the file must hold one JSON object");
+            string name = root.TryGetProperty("name", out var n) ? ReadString(file, "$.name", n) : Path.GetFileNameWithoutExtension(file);
+            StageData? data = root.TryGetProperty("data", out var d) ? ReadData(file, d) : null;
+            if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+                throw new StageFileException(file, "$.objects", "missing: an array of placed templates is required");
+
+            var placements = new List<StagePlacement>();
+            int i = 0;
+            foreach (var o in objects.EnumerateArray())
+            {
+                placements.Add(ReadPlacement(file, $"$.objects[{i}]", o));
+                i++;
+            }
+            return new StageDefinition(file, name, data, placements);
+        }
+    }
+
+    StageData ReadData(string file, JsonElement d)
+    {
+        if (d.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$.data", "must be an object");
+        var data = new StageData();
+        foreach (var p in d.EnumerateObject())
+        {
+            var field = typeof(StageData).GetField(p.Name, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new StageFileException(file, "$.data." + p.Name, "StageData has no setting of that name");
+            field.SetValue(data, Convert(file, "$.data." + p.Name, field, p.Value));
+        }
+        return data;
+    }
+
+    StagePlacement ReadPlacement(string file, string path, JsonElement o)
+    {
+        if (o.ValueKind != JsonValueKind.Object) throw new StageFileException(file, path, "must be an object");
+        if (!o.TryGetProperty("template", out var t)) throw new StageFileException(file, path + ".template", "missing");
+        string templateName = ReadString(file, path + ".template", t);
+        if (!library.TryGet(templateName, out var template, out var configurable))
+            throw new StageFileException(file, path + ".template", $"unknown template '{templateName}' (known: {string.Join(", ", library.Names)})");
+
+        var position = o.TryGetProperty("position", out var pos) ? ReadVector3(file, path + ".position", pos) : Vector3.Zero;
+        var rotation = o.TryGetProperty("rotation", out var rot) ? Rotations.Euler(ReadVector3(file, path + ".rotation", rot)) : Quaternion.Identity;
+        Vector3? scale = o.TryGetProperty("scale", out var sc) ? ReadVector3(file, path + ".scale", sc) : null;
+        string? name = o.TryGetProperty("name", out var nm) ? ReadString(file, path + ".name", nm) : null;
+
+        var settings = new List<SettingOverride>();
+        if (o.TryGetProperty("settings", out var s))
+        {
+            if (s.ValueKind != JsonValueKind.Object) throw new StageFileException(file, path + ".settings", "must be an object");
+            foreach (var p in s.EnumerateObject())
+                settings.Add(ResolveSetting(file, path + ".settings." + p.Name, p.Name, p.Value, configurable, templateName));
+        }
+        foreach (var p in o.EnumerateObject())
+            if (p.Name is not ("template" or "position" or "rotation" or "scale" or "name" or "settings"))
+                throw new StageFileException(file, path + "." + p.Name, "unknown member");
+        return new StagePlacement(template, position, rotation, scale, name, settings);
+    }
+
+    static SettingOverride ResolveSetting(string file, string path, string key, JsonElement value, Type[] configurable, string templateName)
+    {
+        // "Type.field" picks the component; a bare "field" means the first configurable type that has it.
+        string? typeName = null;
+        string fieldName = key;
+        int dot = key.IndexOf('.');
+        if (dot >= 0) { typeName = key[..dot]; fieldName = key[(dot + 1)..]; }
+        foreach (var type in configurable)
+        {
+            if (typeName is not null && type.Name != typeName) continue;
+            var field = type.GetField(fieldName, BindingFlags.Public | BindingFlags.Instance);
+            if (field is null || field.IsInitOnly) continue;
+            return new SettingOverride(type, field, Convert(file, path, field, value));
+        }
+        throw new StageFileException(file, path, $"template '{templateName}' has no setting '{key}'");
+    }
+
+    static object? Convert(string file, string path, FieldInfo field, JsonElement v)
+    {
+        var t = field.FieldType;
+        object? result;
+        try
+        {
+            if (t == typeof(float)) result = (float)v.GetDouble();
+            else if (t == typeof(double)) result = v.GetDouble();
+            else if (t == typeof(int)) result = v.GetInt32();
+            else if (t == typeof(bool)) result = v.GetBoolean();
+            else if (t == typeof(string)) result = v.ValueKind == JsonValueKind.Null ? null : v.GetString();
+            else if (t.IsEnum) result = Enum.Parse(t, v.GetString() ?? "", ignoreCase: false);
+            else if (t == typeof(Vector3)) result = ReadVector3(file, path, v);
+            else if (t == typeof(Vector2)) { var a = ReadFloats(file, path, v, 2); result = new Vector2(a[0], a[1]); }
+            else if (t == typeof(Vector4)) { var a = ReadFloats(file, path, v, 4); result = new Vector4(a[0], a[1], a[2], a[3]); }
+            else throw new StageFileException(file, path, $"settings of type {t.Name} cannot be set from a stage file");
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        {
+            throw new StageFileException(file, path, $"expected {Describe(t)} for {field.DeclaringType!.Name}.{field.Name}, got {v.GetRawText()}");
+        }
+
+        var range = field.GetCustomAttribute<RangeAttribute>();
+        if (range is not null && result is IConvertible c && !range.Contains(c.ToDouble(CultureInfo.InvariantCulture)))
+            throw new StageFileException(file, path, $"{field.DeclaringType!.Name}.{field.Name} must be within {range.Min}..{range.Max}, got {v.GetRawText()}");
+        if (result is float f && !float.IsFinite(f)) throw new StageFileException(file, path, "must be a finite number");
+        return result;
+    }
+
+    static string Describe(Type t) => t == typeof(float) || t == typeof(double) ? "a number"
+        : t == typeof(int) ? "a whole number"
+        : t == typeof(bool) ? "true or false"
+        : t.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(t))
+        : t.Name;
+
+    static string ReadString(string file, string path, JsonElement v) =>
+        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new StageFileException(file, path, "expected a string, got " + v.GetRawText());
+
+    static Vector3 ReadVector3(string file, string path, JsonElement v)
+    {
+        var a = ReadFloats(file, path, v, 3);
+        return new Vector3(a[0], a[1], a[2]);
+    }
+
+    static float[] ReadFloats(string file, string path, JsonElement v, int count)
+    {
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != count)
+            throw new StageFileException(file, path, $"expected an array of {count} numbers, got {v.GetRawText()}");
+        var result = new float[count];
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            if (e.ValueKind != JsonValueKind.Number || !float.IsFinite((float)e.GetDouble()))
+                throw new StageFileException(file, $"{path}[{i}]", "expected a finite number, got " + e.GetRawText());
+            result[i++] = (float)e.GetDouble();
+        }
+        return result;
+    }
+}

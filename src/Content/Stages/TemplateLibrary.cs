@@ -1,0 +1,34 @@
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Content.Stages;
+
+/// <summary>
+/// The templates a stage file may place, by name, with the component types whose public settings the
+/// file may override. Settings are resolved against these types when the file is read, so a typo is
+/// reported at load time with its file and field instead of surfacing mid-stage.
+/// </summary>
+public sealed class TemplateLibrary
+{
+    readonly Dictionary<string, (Template Template, Type[] Configurable)> entries = new(StringComparer.Ordinal);
+
+    public void Add(string name, Template template, params Type[] configurable)
+    {
+        if (!entries.TryAdd(name, (template, configurable)))
+            throw new InvalidOperationException($"template '{name}' is already in the library");
+    }
+
+    public bool TryGet(string name, out Template template, out Type[] configurable)
+    {
+        if (entries.TryGetValue(name, out var e))
+        {
+            template = e.Template;
+            configurable = e.Configurable;
+            return true;
+        }
+        template = null!;
+        configurable = Array.Empty<Type>();
+        return false;
+    }
+
+    public IEnumerable<string> Names => entries.Keys;
+}
