@@ -1,0 +1,126 @@
+using BladeVolley.Engine.Storage;
+using BladeVolley.Game.Save;
+
+namespace BladeVolley.Game.Tests.Save;
+
+public class SaveBackendTests
+{
+    [Fact]
+    public void The_two_backends_never_see_each_other()
+    {
+        using var save = new SaveFixture();
+        GameData.SoundEnabled.Value = false; // in the menu, before the game scene
+
+        SaveSystem.Mode = SaveMode.Preferences;
+        Assert.True(GameData.SoundEnabled.Value);
+        Assert.False(GameData.SoundEnabled.Exists);
+        GameData.KnifeSkinIndex.Value = 3;
+        GameData.CurrentStageIndex.Value = 2;
+        Assert.Equal(new[] { "Current_Stage_Index", "Knife_Skin_Index" }, SaveSystem.GetAllKeys().Order());
+
+        SaveSystem.Mode = SaveMode.Json;
+        Assert.Equal(0, GameData.KnifeSkinIndex.Value);
+        Assert.Equal(new[] { "Sound_Enabled" }, SaveSystem.GetAllKeys());
+        Assert.Equal(new[] { "Sound_Enabled=False" }, SaveFixture.Pairs(save.SavePath));
+
+        // The registry lives in the preference store and lists its keys across runs.
+        save.Restart();
+        SaveSystem.Mode = SaveMode.Preferences;
+        Assert.Equal(new[] { "Current_Stage_Index", "Knife_Skin_Index" }, Preferences.GetString(SaveSystem.RegistryKey).Split('\n').Order());
+        GameData.KnifeSkinIndex.Delete();
+        Assert.Equal(new[] { "Current_Stage_Index" }, SaveSystem.GetAllKeys());
+        Assert.Equal("Current_Stage_Index", Preferences.GetString(SaveSystem.RegistryKey));
+    }
+
+    [Fact]
+    public void DeleteAll_empties_only_the_backend_in_use()
+    {
+        using var save = new SaveFixture();
+        GameData.SoundEnabled.Value = false;
+        SaveSystem.Mode = SaveMode.Preferences;
+        GameData.KnifeSkinIndex.Value = 3;
+        Preferences.SetInt("UserConsent", 1); // written outside the store
+
+        SaveSystem.DeleteAll();
+
+        Assert.Empty(SaveSystem.GetAllKeys());
+        Assert.False(Preferences.HasKey("UserConsent"));
+        Assert.False(Preferences.HasKey(SaveSystem.RegistryKey));
+        SaveSystem.Mode = SaveMode.Json;
+        Assert.False(GameData.SoundEnabled.Value);
+
+        SaveSystem.DeleteAll();
+        Assert.Empty(SaveFixture.Pairs(save.SavePath));
+    }
+
+    [Fact]
+    public void Deleting_an_absent_key_leaves_the_file_alone_but_traces_and_flushes_preferences()
+    {
+        using var save = new SaveFixture();
+        SaveSystem.Logs = true;
+        GameData.SoundEnabled.Value = false;
+        const string Elsewhere = "{\"keys\":[\"written\"],\"values\":[\"elsewhere\"]}";
+        File.WriteAllText(save.SavePath, Elsewhere);
+        Preferences.SetInt("UserConsent", 1);
+
+        SaveSystem.Delete("Music_Enabled");
+
+        Assert.Equal(Elsewhere, File.ReadAllText(save.SavePath));
+        Assert.Equal("[SaveSystem] Delete [Music_Enabled]", save.Infos.Last());
+        save.Restart();
+        Assert.Equal(1, Preferences.GetInt("UserConsent"));
+
+        GameData.SoundEnabled.Value = false;
+        SaveSystem.Delete("Sound_Enabled"); // present: the file is rewritten without it
+        Assert.Equal(new[] { "written=elsewhere" }, SaveFixture.Pairs(save.SavePath));
+    }
+
+    [Fact]
+    public void Changing_FileName_saves_the_old_file_first_and_reads_the_new_one()
+    {
+        using var save = new SaveFixture();
+        SaveSystem.AutoSave = false;
+        GameData.CurrentStageIndex.Value = 5;
+
+        SaveSystem.FileName = "Other.json";
+
+        Assert.Equal(new[] { "Current_Stage_Index=5" }, SaveFixture.Pairs(save.SavePath));
+        Assert.Equal(Path.Combine(save.Folder, "Other.json"), SaveSystem.JsonPath);
+        Assert.Equal(0, GameData.CurrentStageIndex.Value);
+        GameData.KnifeSkinIndex.Value = 2;
+        SaveSystem.Save();
+        Assert.Equal(new[] { "Knife_Skin_Index=2" }, SaveFixture.Pairs(SaveSystem.JsonPath));
+
+        SaveSystem.FileName = "GameSave.json";
+        Assert.Equal(5, GameData.CurrentStageIndex.Value);
+    }
+
+    [Fact]
+    public void A_failed_write_reaches_the_caller_and_the_next_save_tries_again()
+    {
+        using var save = new SaveFixture();
+        Directory.CreateDirectory(save.SavePath); // something in the way of the file
+
+        Assert.ThrowsAny<IOException>(() => GameData.CurrentStageIndex.Value = 3);
+        Assert.Equal(3, GameData.CurrentStageIndex.Value);
+
+        Directory.Delete(save.SavePath);
+        SaveSystem.Save();
+        Assert.Equal(new[] { "Current_Stage_Index=3" }, SaveFixture.Pairs(save.SavePath));
+    }
+
+    [Fact]
+    public void Init_arranges_a_save_when_the_application_quits()
+    {
+        using var save = new SaveFixture();
+        SaveSystem.Init();
+        SaveSystem.Init();
+        SaveSystem.AutoSave = false;
+        GameData.HighestStageCleared.Value = 0;
+        Assert.False(File.Exists(save.SavePath));
+
+        save.Host.Quit();
+
+        Assert.Equal(new[] { "Highest_Stage_Cleared=0" }, SaveFixture.Pairs(save.SavePath));
+    }
+}

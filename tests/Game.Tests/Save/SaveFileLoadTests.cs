@@ -1,0 +1,69 @@
+using BladeVolley.Game.Save;
+
+namespace BladeVolley.Game.Tests.Save;
+
+public class SaveFileLoadTests
+{
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":[\"False\"]")] // cut short
+    [InlineData("[\"Sound_Enabled\", \"False\"]")]
+    [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":[]}")]
+    [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":[false]}")]
+    public void A_malformed_file_is_reported_kept_aside_and_replaced_at_the_next_write(string broken)
+    {
+        using var save = new SaveFixture();
+        File.WriteAllText(save.SavePath, broken);
+
+        Assert.True(GameData.SoundEnabled.Value);
+
+        string error = Assert.Single(save.Errors);
+        Assert.StartsWith("[SaveSystem] Failed to load " + save.SavePath + ": ", error);
+        Assert.Equal(broken, File.ReadAllText(save.SavePath + ".corrupt"));
+        Assert.Equal(broken, File.ReadAllText(save.SavePath)); // untouched until a write
+
+        GameData.MusicEnabled.Value = false;
+
+        Assert.Equal(new[] { "Music_Enabled=False" }, SaveFixture.Pairs(save.SavePath));
+        Assert.Equal(broken, File.ReadAllText(save.SavePath + ".corrupt"));
+    }
+
+    [Fact]
+    public void Pairs_read_before_a_failure_stay_and_a_later_duplicate_key_wins()
+    {
+        using var save = new SaveFixture();
+        File.WriteAllText(save.SavePath, "{\"keys\":[\"a\",\"b\",\"a\",\"c\"],\"values\":[\"1\",\"2\",\"3\"]}");
+
+        Assert.Equal(new[] { "a", "b" }, SaveSystem.GetAllKeys());
+        Assert.Equal("3", SaveSystem.GetRaw("a"));
+        Assert.Equal("2", SaveSystem.GetRaw("b"));
+        Assert.False(SaveSystem.Has("c"));
+        Assert.Contains("fewer values", Assert.Single(save.Errors));
+    }
+
+    [Fact]
+    public void A_broken_file_seen_again_is_kept_once_and_an_older_different_copy_is_not_overwritten()
+    {
+        using var save = new SaveFixture();
+        File.WriteAllText(save.SavePath + ".corrupt", "an older broken save");
+        File.WriteAllText(save.SavePath, "{ broken");
+
+        Assert.False(SaveSystem.Has("a"));
+        SaveSystem.Reload();
+        Assert.False(SaveSystem.Has("a"));
+
+        Assert.Equal("an older broken save", File.ReadAllText(save.SavePath + ".corrupt"));
+        Assert.Equal("{ broken", File.ReadAllText(save.SavePath + ".corrupt.1"));
+        Assert.False(File.Exists(save.SavePath + ".corrupt.2"));
+    }
+
+    [Fact]
+    public void Readers_accept_any_whitespace_and_member_order()
+    {
+        using var save = new SaveFixture();
+        File.WriteAllText(save.SavePath, "{\"values\":[\"2\"],\n\t\"keys\" :\r\n[ \"Current_Stage_Index\" ] }");
+
+        Assert.Equal(2, GameData.CurrentStageIndex.Value);
+        Assert.Empty(save.Errors);
+    }
+}
