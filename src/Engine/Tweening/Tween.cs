@@ -37,7 +37,7 @@ public abstract class Tween : IWaitable
     /// <summary>Active and not paused.</summary>
     public bool IsPlaying => IsActive && !paused;
     public bool IsComplete => completed;
-    /// <summary>Seconds played since the delay ended, over all loops.</summary>
+    /// <summary>Seconds played since the delay ended, over all loops (an endless restart or yoyo loop counts within its current pair of cycles).</summary>
     public float Elapsed => elapsed;
     /// <summary>Seconds of one cycle, without the delay.</summary>
     public float Duration => duration;
@@ -95,6 +95,9 @@ public abstract class Tween : IWaitable
         }
         elapsed += dt;
         if (duration <= 0f || (loops >= 0 && elapsed >= PlayLength)) { Finish(); return; }
+        // An endless loop folds its clock back by whole there-and-back pairs, so hours of play keep full float precision.
+        if (loops < 0 && loopType != LoopType.Incremental && elapsed >= 2f * duration)
+            elapsed -= 2f * duration * MathF.Floor(elapsed / (2f * duration));
         Goto(elapsed, atEnd: false);
         FireUpdate();
     }
@@ -177,8 +180,14 @@ public abstract class Tween : IWaitable
     internal virtual bool TargetDestroyed() => IsDestroyed(target);
 
     /// <summary>True when this tween (or, for a sequence, any tween in it) belongs to <paramref name="obj"/>.</summary>
-    internal virtual bool Targets(object obj) =>
-        target is not null && (ReferenceEquals(target, obj) || (target is Transform t && ReferenceEquals(t.SceneObject, obj)));
+    /// <remarks>A scene object owns the tweens of its transform and of its components.</remarks>
+    internal virtual bool Targets(object obj) => target switch
+    {
+        null => false,
+        Transform t => ReferenceEquals(t, obj) || ReferenceEquals(t.SceneObject, obj),
+        Component c => ReferenceEquals(c, obj) || ReferenceEquals(c.SceneObject, obj),
+        _ => ReferenceEquals(target, obj),
+    };
 
     internal static bool IsDestroyed(object? obj) => obj switch
     {

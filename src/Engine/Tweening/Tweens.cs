@@ -54,8 +54,8 @@ public static class Tweens
     }
 
     /// <summary>
-    /// Kills every tween whose target is <paramref name="target"/> (a transform's tweens also match its
-    /// scene object), and every sequence holding such a tween. Returns how many were killed.
+    /// Kills every tween whose target is <paramref name="target"/> (a scene object also owns the tweens of
+    /// its transform and its components), and every sequence holding such a tween. Returns how many were killed.
     /// </summary>
     public static int Kill(object target, bool complete = false)
     {
