@@ -4,6 +4,7 @@ using BladeVolley.Bench;
 var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["frame-loop"] = FrameLoopBench.Run,
+    ["render-queue"] = RenderQueueBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

@@ -1,0 +1,91 @@
+using System.Globalization;
+
+namespace BladeVolley.App;
+
+/// <summary>The command line, parsed and checked. <see cref="Parse"/> throws <see cref="AppOptionsException"/> with a message fit for the user.</summary>
+public sealed class AppOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+    public const int DefaultHeadlessFrames = 600;
+    const int MaxSide = 16384;
+
+    public const string Usage =
+        """
+        Usage: BladeVolley [options]
+
+          --frames N         run N frames, then exit and print the frame timing
+                             (headless runs default to 600 frames)
+          --screenshot PATH  write the last drawn frame to PATH (a .png file)
+          --headless         no window: run the scene with a fixed 1/60 s frame
+          --size WxH         window size in pixels (default 540x960)
+          --fps N            target frame rate; 0 runs uncapped (default 60)
+          --help             show this text
+        """;
+
+    /// <summary>Frames to run before exiting; null runs until the window is closed.</summary>
+    public int? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public bool Headless { get; private set; }
+    public int Width { get; private set; } = DefaultWidth;
+    public int Height { get; private set; } = DefaultHeight;
+    /// <summary>Target frame rate; null keeps the engine's default.</summary>
+    public int? TargetFps { get; private set; }
+    public bool Help { get; private set; }
+
+    public static AppOptions Parse(IReadOnlyList<string> args)
+    {
+        var o = new AppOptions();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            if (!arg.StartsWith("--", StringComparison.Ordinal)) throw new AppOptionsException($"unexpected argument '{arg}'");
+            if (!seen.Add(arg)) throw new AppOptionsException($"{arg} is given twice");
+            switch (arg)
+            {
+                case "--help": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
+                case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
+                case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;
+                case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); break;
+                default: throw new AppOptionsException($"unknown option '{arg}'");
+            }
+        }
+        if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Headless && o.Frames is null) o.Frames = DefaultHeadlessFrames;
+        return o;
+    }
+
+    static string Value(IReadOnlyList<string> args, ref int i, string option)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+            throw new AppOptionsException($"{option} needs a value");
+        return args[++i];
+    }
+
+    static int ParseCount(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
+            throw new AppOptionsException($"{option} expects a whole number of at least {min}, not '{text}'");
+        return n;
+    }
+
+    static string ParseScreenshot(string path)
+    {
+        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new AppOptionsException($"--screenshot writes PNG files; '{path}' does not end in .png");
+        return path;
+    }
+
+    static (int, int) ParseSize(string text)
+    {
+        int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0
+            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
+            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
+            && w >= 1 && h >= 1 && w <= MaxSide && h <= MaxSide)
+            return (w, h);
+        throw new AppOptionsException($"--size expects WIDTHxHEIGHT in pixels (1 to {MaxSide} each), e.g. 540x960, not '{text}'");
+    }
+}
