@@ -68,7 +68,8 @@ public sealed class ParticleSystem : Renderer
     Particle[] particles = [];
     int count;
     bool playing, emitting, burstDue;
-    float elapsed, rateCarry;
+    float elapsed;
+    int emittedThisCycle;
     Vector3 lastEmitterPosition;
     bool hasLastEmitterPosition;
     EffectVertex[] vertices = [];
@@ -80,13 +81,16 @@ public sealed class ParticleSystem : Renderer
     public bool IsPlaying => playing;
     public bool IsEmitting => emitting;
 
+    internal ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
     /// <summary>Starts a cycle. Nothing happens while already emitting; live particles are kept.</summary>
     public void Play()
     {
         if (emitting) return;
         FitCapacity();
         playing = emitting = burstDue = true;
-        elapsed = rateCarry = 0f;
+        elapsed = 0f;
+        emittedThisCycle = 0;
         hasLastEmitterPosition = false;
     }
 
@@ -182,18 +186,20 @@ public sealed class ParticleSystem : Renderer
                 break;
             }
             elapsed = 0f;
+            emittedThisCycle = 0;
             burstDue = true;
         }
     }
 
     // Spreads the slice's share of the rate evenly over it, each particle aged and carried along by the
-    // part of the frame since its moment of birth, so a moving emitter leaves an even stream.
+    // part of the frame since its moment of birth, so a moving emitter leaves an even stream. Counting from
+    // the cycle's start (not adding up fractions) keeps rate × duration exact.
     void EmitOverTime(Matrix4x4 toWorld, Vector3 from, Vector3 here, float dt, float sliceStart, float slice)
     {
         if (EmissionRate <= 0f || slice <= 0f) return;
-        rateCarry += EmissionRate * slice;
-        int n = (int)rateCarry;
-        rateCarry -= n;
+        int due = (int)(EmissionRate * (elapsed + slice) + 1e-3f);
+        int n = due - emittedThisCycle;
+        emittedThisCycle = due;
         for (int j = 0; j < n; j++)
         {
             float born = sliceStart + slice * (j + 0.5f) / n;
