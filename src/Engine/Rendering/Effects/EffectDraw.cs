@@ -3,9 +3,9 @@ using Raylib_cs;
 namespace BladeVolley.Engine.Rendering;
 
 /// <summary>
-/// Submits one effect's quads to raylib as a single batch. Transparent effects test depth but never write
-/// it, show both faces (ribbons twist), and flush the batch around themselves because raylib applies
-/// depth-mask changes at once while the vertices it has queued are drawn later.
+/// Submits one effect's quads to raylib as a single batch. The scene pass has already set depth test on,
+/// depth writes off and culling off for transparent renderers; an effect only picks its blend mode and
+/// sprite and puts both back (alpha blending, no texture) for the next renderer.
 /// </summary>
 internal static class EffectDraw
 {
@@ -13,11 +13,8 @@ internal static class EffectDraw
     {
         if (vertices.Length < 4) return;
         uint texture = EffectTextures.Get(sprite);
-
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetBlendMode(blend == EffectBlend.Additive ? BlendMode.Additive : BlendMode.Alpha);
+        // A blend change flushes raylib's batch, so alpha effects in a row still share one draw.
+        if (blend == EffectBlend.Additive) Rlgl.SetBlendMode(BlendMode.Additive);
 
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -31,9 +28,6 @@ internal static class EffectDraw
         Rlgl.End();
         Rlgl.SetTexture(0);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        if (blend == EffectBlend.Additive) Rlgl.SetBlendMode(BlendMode.Alpha);
     }
 }

@@ -20,5 +20,5 @@ internal struct EffectVertex
         A = color.A;
     }
 
-    public readonly Vector4 Color => new(R / 255f, G / 255f, B / 255f, A / 255f);
+    public readonly Color Color => Color.FromBytes(R, G, B, A);
 }

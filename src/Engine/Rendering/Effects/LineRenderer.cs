@@ -19,8 +19,8 @@ public sealed class LineRenderer : Renderer
     [Range(0, 16)] public int RoundCapSegments = 4;
 
     // Look
-    public Vector4 StartColor = Vector4.One;
-    public Vector4 EndColor = Vector4.One;
+    public Color StartColor = Color.White;
+    public Color EndColor = Color.White;
     public EffectBlend Blend = EffectBlend.Alpha;
 
     // Space
@@ -114,7 +114,7 @@ public sealed class LineRenderer : Renderer
             // A line folded onto one spot has no length to measure: spread the blend by index instead.
             float t = total > 0f ? along / total : (n > 1 ? i / (float)(n - 1) : 0f);
             widths[i] = StartWidth + (EndWidth - StartWidth) * t;
-            colors[i] = EffectColor.From(Vector4.Lerp(StartColor, EndColor, t));
+            colors[i] = EffectColor.From(Color.Lerp(StartColor, EndColor, t));
         }
 
         int caps = Math.Max(0, RoundCapSegments);

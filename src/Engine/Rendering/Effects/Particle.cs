@@ -10,5 +10,5 @@ internal struct Particle
     public float Age;
     public float Lifetime;
     public float Size;
-    public Vector4 Color;
+    public Color Color;
 }

@@ -30,9 +30,9 @@ public sealed class ParticleSystem : Renderer
     public FloatRange StartSpeed = new(2f, 4f);
     [Tooltip("Sprite diameter, world units.")]
     public FloatRange StartSize = new(0.08f, 0.16f);
-    public Vector4 StartColor = Vector4.One;
+    public Color StartColor = Color.White;
     [Tooltip("When set, each particle's colour is picked at random between StartColor and this.")]
-    public Vector4? SecondStartColor;
+    public Color? SecondStartColor;
     [Tooltip("Multiplier of world gravity (9.81 down); 0 floats.")]
     public float GravityModifier;
     [Tooltip("Share of velocity lost per second (exponential).")]
@@ -57,7 +57,7 @@ public sealed class ParticleSystem : Renderer
     [Tooltip("Size at death as a factor of the start size (linear in between).")]
     public float EndSize = 1f;
     [Tooltip("Colour multiplier at death (linear in between); the default fades out.")]
-    public Vector4 EndColor = new(1f, 1f, 1f, 0f);
+    public Color EndColor = new(1f, 1f, 1f, 0f);
 
     // Render
     public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
@@ -219,7 +219,7 @@ public sealed class ParticleSystem : Renderer
             velocity = Vector3.Transform(velocity, Transform.Rotation);
         }
         var color = StartColor;
-        if (SecondStartColor is { } second) color = Vector4.Lerp(StartColor, second, RandomSource.Value);
+        if (SecondStartColor is { } second) color = Color.Lerp(StartColor, second, RandomSource.Value);
 
         ref var p = ref particles[count++];
         p.Position = position + velocity * preAge;
@@ -277,7 +277,7 @@ public sealed class ParticleSystem : Renderer
             ref readonly var p = ref particles[i];
             float t = p.Age / p.Lifetime;
             float half = 0.5f * p.Size * (1f + (EndSize - 1f) * t);
-            var color = EffectColor.From(p.Color * Vector4.Lerp(Vector4.One, EndColor, t));
+            var color = EffectColor.From(p.Color * Color.Lerp(Color.White, EndColor, t));
             Vector3 at = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
 
             if (RenderMode == ParticleRenderMode.Stretched && Streak(context, p, local, toWorld, at, half, color, w)) { w += 4; continue; }

@@ -31,8 +31,8 @@ public sealed class TrailRenderer : Renderer
     [Range(0, 16)] public int RoundCapSegments = 0;
 
     // Look
-    public Vector4 StartColor = Vector4.One;
-    public Vector4 EndColor = new(1f, 1f, 1f, 0f);
+    public Color StartColor = Color.White;
+    public Color EndColor = new(1f, 1f, 1f, 0f);
     public EffectBlend Blend = EffectBlend.Alpha;
 
     // Live points, oldest first, in [first, end).
@@ -173,7 +173,7 @@ public sealed class TrailRenderer : Renderer
             float age = i < live ? now - births[first + i] : 0f;
             float t = Math.Clamp(age / life, 0f, 1f);
             widths[i] = EndWidth + (StartWidth - EndWidth) * (1f - t);
-            colors[i] = EffectColor.From(Vector4.Lerp(StartColor, EndColor, t));
+            colors[i] = EffectColor.From(Color.Lerp(StartColor, EndColor, t));
         }
 
         int caps = Math.Max(0, RoundCapSegments);

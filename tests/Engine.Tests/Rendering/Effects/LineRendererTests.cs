@@ -18,7 +18,7 @@ public class LineRendererTests
     }
 
     // The strip's two vertices at point i are the first two of quad i (the last point's are the end of the last quad).
-    static (Vector3 left, Vector3 right, Vector4 color) At(ReadOnlySpan<EffectVertex> v, int point, int points) =>
+    static (Vector3 left, Vector3 right, Color color) At(ReadOnlySpan<EffectVertex> v, int point, int points) =>
         point < points - 1
             ? (v[point * 4].Position, v[point * 4 + 1].Position, v[point * 4].Color)
             : (v[(point - 1) * 4 + 3].Position, v[(point - 1) * 4 + 2].Position, v[(point - 1) * 4 + 3].Color);
@@ -30,19 +30,19 @@ public class LineRendererTests
         var line = NewLine(Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(4f, 0f, 0f));
         line.StartWidth = 0.8f;
         line.EndWidth = 0.2f;
-        line.StartColor = new Vector4(1f, 0f, 0f, 1f);
-        line.EndColor = new Vector4(0f, 0f, 1f, 0f);
+        line.StartColor = new Color(1f, 0f, 0f, 1f);
+        line.EndColor = new Color(0f, 0f, 1f, 0f);
 
         var v = line.BuildVertices(Viewer);
         var (left, right, color) = At(v, 1, 3);
         // A quarter of the way along: 0.8 + (0.2 − 0.8) / 4 = 0.65 wide.
         Assert.Equal(0.65f, Vector3.Distance(left, right), 4);
-        Assert.Equal(0.75f, color.X, 2);
-        Assert.Equal(0.25f, color.Z, 2);
-        Assert.Equal(0.75f, color.W, 2);
+        Assert.Equal(0.75f, color.R, 2);
+        Assert.Equal(0.25f, color.B, 2);
+        Assert.Equal(0.75f, color.A, 2);
         var end = At(v, 2, 3);
         Assert.Equal(0.2f, Vector3.Distance(end.left, end.right), 4);
-        Assert.Equal(0f, end.color.W);
+        Assert.Equal(0f, end.color.A);
     }
 
     [Fact]

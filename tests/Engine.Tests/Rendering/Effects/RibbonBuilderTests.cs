@@ -10,7 +10,7 @@ public class RibbonBuilderTests
     static EffectVertex[] Build(Vector3[] points, float[] widths, int caps = 0, Vector3? viewer = null)
     {
         var colors = new EffectColor[points.Length];
-        Array.Fill(colors, EffectColor.From(Vector4.One));
+        Array.Fill(colors, EffectColor.From(Color.White));
         var output = new EffectVertex[RibbonBuilder.QuadCount(points.Length, caps) * 4];
         int written = RibbonBuilder.Build(points, widths, colors, viewer ?? Viewer, caps, output);
         Assert.Equal(output.Length, written);
