@@ -1,9 +1,13 @@
 namespace BladeVolley.Engine.UI;
 
-/// <summary>Draws every canvas after the 3D pass; the windowed host calls it.</summary>
+/// <summary>Draws every canvas after the 3D pass; the windowed host calls it. Headless runs never do, so nothing here runs without a window.</summary>
 public static class UiRenderer
 {
-    internal static void Render() { }
+    internal static void Render() => UiWalker.DrawAll();
 
-    internal static void Reset() { }
+    internal static void Reset()
+    {
+        CanvasRegistry.Reset();
+        EventSystem.Reset();
+    }
 }
