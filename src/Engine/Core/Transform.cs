@@ -27,6 +27,11 @@ public sealed class Transform : IEngineObject
     /// <summary>Bumped on every pose change of this transform or an ancestor; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Bumped on any pose change of any transform: lets physics skip its sync when nothing moved.</summary>
+    internal static int PoseEpoch;
+    /// <summary>Bumped on any re-parenting: lets physics re-find which rigidbody carries each collider.</summary>
+    internal static int HierarchyEpoch;
+
     public Transform Root
     {
         get
@@ -197,6 +202,7 @@ public sealed class Transform : IEngineObject
         }
 
         bool wasActive = SceneObject.ActiveInHierarchy;
+        HierarchyEpoch++;
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
@@ -218,6 +224,7 @@ public sealed class Transform : IEngineObject
     void MarkStale()
     {
         Version++;
+        PoseEpoch++;
         if (stale) { MarkChildrenStale(); return; }
         stale = true;
         MarkChildrenStale();

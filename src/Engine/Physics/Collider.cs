@@ -1,8 +1,90 @@
+using System.Numerics;
 using BladeVolley.Engine.Core;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace BladeVolley.Engine.Physics;
 
-/// <summary>Base of the collider shapes.</summary>
+/// <summary>
+/// Base of the collider shapes. A collider on the same object as a <see cref="Rigidbody"/> is simulated
+/// by that body. Any other collider is static: it follows its transform each step, and never pushes a
+/// body. If such a collider sits below a rigidbody (an animated limb under an enemy's root), that body
+/// is its <see cref="AttachedRigidbody"/>: the two never touch, and its events also reach the body's
+/// object. Triggers make no contacts; they raise <see cref="Component.OnTriggerEnter"/> once per pair
+/// until the pair separates. The object's lossy scale scales the shape.
+/// </summary>
 public abstract class Collider : Component
 {
+    /// <summary>Smallest size a shape gets, so a zero-sized collider still has mass and a shape.</summary>
+    internal const float MinDimension = 1e-4f;
+
+    bool isTrigger;
+
+    // ---- state kept by PhysicsWorld ----
+    internal bool registered;
+    /// <summary>Fresh each time the collider enters the world, so pairs of an earlier life never match.</summary>
+    internal int id;
+    internal ColliderShape? shape;
+    /// <summary>The static body this collider owns when no rigidbody simulates it.</summary>
+    internal RigidBody? ownBody;
+    /// <summary>The rigidbody whose body holds <see cref="shape"/>, if any.</summary>
+    internal Rigidbody? carrier;
+    internal Rigidbody? attached;
+    internal int layer;
+    internal int syncedVersion;
+    internal Vector3 syncedScale;
+    /// <summary>The carrying body's pose at the end of the last step: the start of this step's trigger sweep.</summary>
+    internal JVector lastPosition;
+
+    internal Collider() { }
+
+    /// <summary>A trigger makes no contacts and reports overlaps through OnTriggerEnter.</summary>
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            if (isTrigger == value) return;
+            isTrigger = value;
+            PhysicsWorld.FilterChanged(this);
+        }
+    }
+
+    /// <summary>The nearest enabled rigidbody on this object or above it; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => registered ? attached : PhysicsWorld.FindRigidbody(Transform);
+
+    /// <summary>World-space box around the shape at its transform's current pose (also while disabled).</summary>
+    public abstract Bounds Bounds { get; }
+
+    /// <summary>The point of the shape nearest <paramref name="position"/>; the position itself when it lies inside.</summary>
+    public abstract Vector3 ClosestPoint(Vector3 position);
+
+    /// <summary>Casts against this collider alone. False while it is disabled, and when the ray starts inside it.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
+        => Physics.RaycastCollider(this, ray, out hit, maxDistance);
+
+    /// <summary>The library's primitive at the object's scale, and where it sits in the object's frame.</summary>
+    internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 center, out JMatrix orientation);
+
+    /// <summary>Subclasses call this after a change of size or centre.</summary>
+    internal void GeometryChanged() => PhysicsWorld.GeometryChanged(this);
+
+    protected internal sealed override void OnEnable() => PhysicsWorld.AddCollider(this);
+    protected internal sealed override void OnDisable() => PhysicsWorld.RemoveCollider(this);
+
+    internal static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    internal static float CheckedPositive(float value, string name)
+    {
+        if (!float.IsFinite(value) || value < 0f) throw new ArgumentOutOfRangeException(name, value, "must be finite and not negative");
+        return value;
+    }
+
+    internal static Vector3 CheckedFinite(Vector3 value, string name)
+    {
+        if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            throw new ArgumentOutOfRangeException(name, value, "must be finite");
+        return value;
+    }
 }

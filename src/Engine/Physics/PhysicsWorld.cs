@@ -1,10 +1,497 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using Jitter2;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
 namespace BladeVolley.Engine.Physics;
 
-/// <summary>The physics simulation the frame loop steps.</summary>
+/// <summary>
+/// The simulation behind the physics components (main thread only). One fixed step:
+/// <list type="number">
+/// <item>scripts' changes reach the library: destroyed objects leave, moved transforms move their bodies
+/// (velocity kept), layer changes drop old contacts, forces become velocity changes;</item>
+/// <item>the library steps (single-threaded, deterministic solver);</item>
+/// <item>dynamic bodies write their pose to their transforms; static colliders below them follow;</item>
+/// <item>the trigger pass (swept, ours) and the contact pass (the library's contacts) find the pairs that
+/// began touching;</item>
+/// <item>OnTriggerEnter / OnCollisionEnter run.</item>
+/// </list>
+/// The library's world is made on first use, so engine resets that never touch physics stay cheap.
+/// </summary>
 public static class PhysicsWorld
 {
-    /// <summary>One fixed step of <paramref name="dt"/> scaled seconds, then the step's trigger and contact callbacks.</summary>
-    internal static void Step(float dt) { }
+    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
-    internal static void Reset() { }
+    static World? world;
+    static Vector3 gravity = DefaultGravity;
+    static readonly List<Rigidbody> bodies = new();
+    static readonly List<Collider> colliders = new();
+    static readonly Dictionary<ulong, Collider> shapeOwners = new();
+    static readonly List<Arbiter> arbiterScratch = new();
+    static readonly List<Collider> colliderScratch = new();
+    static readonly List<ContactEvent> events = new();
+    static int nextColliderId;
+    static bool topologyDirty;
+    static int seenHierarchyEpoch = -1;
+    static int seenPoseEpoch = -1;
+
+    /// <summary>Rigidbodies in the world.</summary>
+    public static int BodyCount => bodies.Count;
+    /// <summary>Colliders in the world.</summary>
+    public static int ColliderCount => colliders.Count;
+
+    internal static World World => world ??= CreateWorld();
+    internal static List<Collider> Colliders => colliders;
+    internal static List<Rigidbody> Bodies => bodies;
+
+    internal static Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world is not null) world.Gravity = value.ToJ();
+        }
+    }
+
+    static World CreateWorld()
+    {
+        var w = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = LayerFilter.Instance,
+            NarrowPhaseFilter = LayerFilter.Instance,
+            Gravity = gravity.ToJ(),
+        };
+        return w;
+    }
+
+    internal static bool TryGetOwner(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
+
+    // ---- the step ----
+
+    /// <summary>One fixed step of <paramref name="dt"/> scaled seconds, then the step's trigger and contact callbacks.</summary>
+    internal static void Step(float dt)
+    {
+        if (world is null && colliders.Count == 0) return;
+        if (!(dt > 0f)) return;
+        var w = World;
+        SyncTransforms();
+        RefreshLayers();
+        for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
+        w.Step(dt, multiThread: false);
+        for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
+        SyncColliders();
+        seenPoseEpoch = Transform.PoseEpoch;
+
+        TriggerPass.Run(colliders, events);
+        ContactPass.Run(bodies, events);
+        for (int i = 0; i < colliders.Count; i++) RememberPose(colliders[i]);
+        EventDispatch.Run(events);
+    }
+
+    /// <summary>Brings bodies up to date with transforms before a query, when anything moved since the last sync.</summary>
+    internal static void SyncForQuery()
+    {
+        if (world is null) return;
+        if (!topologyDirty && seenPoseEpoch == Transform.PoseEpoch && seenHierarchyEpoch == Transform.HierarchyEpoch) return;
+        SyncTransforms();
+    }
+
+    static void SyncTransforms()
+    {
+        RemoveDestroyed();
+        if (topologyDirty || seenHierarchyEpoch != Transform.HierarchyEpoch)
+        {
+            topologyDirty = false;
+            seenHierarchyEpoch = Transform.HierarchyEpoch;
+            for (int i = 0; i < colliders.Count; i++) Resolve(colliders[i]);
+        }
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Transform.Version != rb.syncedVersion) MoveBodyToTransform(rb);
+        }
+        SyncColliders();
+        seenPoseEpoch = Transform.PoseEpoch;
+    }
+
+    /// <summary>Static colliders follow their transforms; any collider whose scale changed gets a new shape.</summary>
+    static void SyncColliders()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            if (t.Version == c.syncedVersion) continue;
+            c.syncedVersion = t.Version;
+            if (t.LossyScale != c.syncedScale)
+            {
+                Rebuild(c);
+                continue;
+            }
+            var body = c.ownBody;
+            if (body is null) continue;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+        }
+    }
+
+    static void MoveBodyToTransform(Rigidbody rb)
+    {
+        var body = rb.body!;
+        var t = rb.Transform;
+        var position = t.Position.ToJ();
+        var orientation = t.Rotation.ToJ();
+        if (body.Position != position) body.Position = position;
+        if (body.Orientation != orientation) body.Orientation = orientation;
+        rb.syncedVersion = t.Version;
+    }
+
+    static void RefreshLayers()
+    {
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            int layer = c.SceneObject.Layer;
+            if (layer == c.layer) continue;
+            c.layer = layer;
+            DropContacts(c);
+        }
+    }
+
+    static void PreStep(Rigidbody rb, float dt)
+    {
+        var body = rb.body!;
+        if (rb.IsKinematic)
+        {
+            if (rb.hasMoveTarget) body.Velocity = ((rb.moveTarget - body.Position.ToNumerics()) / dt).ToJ();
+            if (rb.hasRotateTarget)
+            {
+                var delta = rb.rotateTarget * Quaternion.Conjugate(body.Orientation.ToNumerics());
+                if (delta.W < 0f) delta = -delta;
+                var axis = new Vector3(delta.X, delta.Y, delta.Z);
+                float sin = axis.Length();
+                float angle = 2f * MathF.Atan2(sin, delta.W);
+                body.AngularVelocity = (sin > 1e-9f ? axis / sin * (angle / dt) : Vector3.Zero).ToJ();
+            }
+        }
+        else
+        {
+            float inverseMass = 1f / rb.Mass;
+            var dv = (rb.pendingForce * inverseMass + rb.pendingAcceleration) * dt + rb.pendingImpulse * inverseMass + rb.pendingVelocityChange;
+            var angularMomentum = (rb.pendingTorque * dt + rb.pendingAngularImpulse).ToJ();
+            var dw = JVector.Transform(angularMomentum, body.Data.InverseInertiaWorld).ToNumerics()
+                     + rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
+            if (dv != Vector3.Zero || dw != Vector3.Zero)
+            {
+                body.Velocity += dv.ToJ();
+                body.AngularVelocity += dw.ToJ();
+                body.SetActivationState(true);
+            }
+            // The library damps per step: turn drag per second into this step's share.
+            float linear = Math.Clamp(rb.Drag * dt, 0f, 1f);
+            float angular = Math.Clamp(rb.AngularDrag * dt, 0f, 1f);
+            if (linear != rb.appliedDamping || angular != rb.appliedAngularDamping)
+            {
+                body.Damping = (linear, angular);
+                rb.appliedDamping = linear;
+                rb.appliedAngularDamping = angular;
+            }
+        }
+        rb.ClearPending();
+        rb.preStepVelocity = body.Velocity.ToNumerics();
+    }
+
+    static void PostStep(Rigidbody rb)
+    {
+        var body = rb.body!;
+        var t = rb.Transform;
+        if (rb.IsKinematic)
+        {
+            if (rb.hasMoveTarget)
+            {
+                rb.hasMoveTarget = false;
+                body.Position = rb.moveTarget.ToJ();
+                body.Velocity = JVector.Zero;
+                t.Position = rb.moveTarget;
+            }
+            if (rb.hasRotateTarget)
+            {
+                rb.hasRotateTarget = false;
+                body.Orientation = rb.rotateTarget.ToJ();
+                body.AngularVelocity = JVector.Zero;
+                t.Rotation = rb.rotateTarget;
+            }
+        }
+        else if (body.IsActive)
+        {
+            var position = body.Position.ToNumerics();
+            if (position != t.Position) t.Position = position;
+            if (!rb.FreezeRotation) t.Rotation = body.Orientation.ToNumerics();
+        }
+        rb.syncedVersion = t.Version;
+    }
+
+    static void RememberPose(Collider c)
+    {
+        var body = c.shape?.RigidBody;
+        if (body is not null) c.lastPosition = body.Position;
+    }
+
+    // ---- colliders and bodies entering and leaving ----
+
+    internal static void AddCollider(Collider c)
+    {
+        if (c.registered || c.IsDestroyed || c.SceneObject.IsDestroyed) return;
+        c.registered = true;
+        c.id = ++nextColliderId;
+        c.layer = c.SceneObject.Layer;
+        c.attached = FindRigidbody(c.Transform);
+        colliders.Add(c);
+        Attach(c);
+        RememberPose(c);
+    }
+
+    internal static void RemoveCollider(Collider c)
+    {
+        if (!c.registered) return;
+        Detach(c);
+        c.registered = false;
+        c.attached = null;
+        colliders.Remove(c);
+    }
+
+    internal static void AddBody(Rigidbody rb)
+    {
+        if (rb.body is not null || rb.IsDestroyed || rb.SceneObject.IsDestroyed) return;
+        var t = rb.Transform;
+        var body = World.CreateRigidBody();
+        body.Tag = rb;
+        body.Position = t.Position.ToJ();
+        body.Orientation = t.Rotation.ToJ();
+        rb.ConfigureBody(body);
+        rb.body = body;
+        rb.syncedVersion = t.Version;
+        bodies.Add(rb);
+        topologyDirty = true;
+        // Colliders already on this object move onto the new body now, not at the next step.
+        var obj = rb.SceneObject;
+        for (int i = 0; i < obj.ComponentCount; i++)
+            if (obj.GetComponentAt(i) is Collider { registered: true } c) Resolve(c);
+    }
+
+    internal static void RemoveBody(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        rb.KeepState(body);
+        colliderScratch.Clear();
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
+        for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
+        if (body.World == world) world!.Remove(body);
+        rb.body = null;
+        bodies.Remove(rb);
+        topologyDirty = true;
+        for (int i = 0; i < colliderScratch.Count; i++)
+        {
+            var c = colliderScratch[i];
+            if (c.IsDestroyed || c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled) { RemoveCollider(c); continue; }
+            c.attached = FindRigidbody(c.Transform);
+            Attach(c);
+            RememberPose(c);
+        }
+        colliderScratch.Clear();
+    }
+
+    /// <summary>Objects destroyed this frame leave at once; their OnDisable comes at the frame's end.</summary>
+    static void RemoveDestroyed()
+    {
+        for (int i = colliders.Count - 1; i >= 0; i--)
+        {
+            if (i >= colliders.Count) continue;
+            var c = colliders[i];
+            if (c.IsDestroyed || c.SceneObject.IsDestroyed) RemoveCollider(c);
+        }
+        for (int i = bodies.Count - 1; i >= 0; i--)
+        {
+            if (i >= bodies.Count) continue;
+            var rb = bodies[i];
+            if (rb.IsDestroyed || rb.SceneObject.IsDestroyed) RemoveBody(rb);
+        }
+    }
+
+    /// <summary>The nearest rigidbody in the world on this transform or above it.</summary>
+    internal static Rigidbody? FindRigidbody(Transform? t)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            var obj = t.SceneObject;
+            for (int i = 0; i < obj.ComponentCount; i++)
+                if (obj.GetComponentAt(i) is Rigidbody { body: not null, IsDestroyed: false } rb) return rb;
+        }
+        return null;
+    }
+
+    /// <summary>Re-finds the collider's rigidbody after bodies or parents changed; moves its shape if the carrier changed.</summary>
+    static void Resolve(Collider c)
+    {
+        var attached = FindRigidbody(c.Transform);
+        var carrier = attached is not null && attached.SceneObject == c.SceneObject ? attached : null;
+        bool attachedChanged = attached != c.attached;
+        c.attached = attached;
+        if (carrier != c.carrier || (carrier is null && c.ownBody is null))
+        {
+            Detach(c);
+            Attach(c);
+            RememberPose(c);
+        }
+        else if (attachedChanged)
+        {
+            DropContacts(c);
+        }
+    }
+
+    static void Attach(Collider c)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        var primitive = c.CreatePrimitive(scale, out var center, out var orientation);
+        var shape = new ColliderShape(c, primitive, center.ToJ(), orientation);
+        c.shape = shape;
+        c.syncedScale = scale;
+        c.syncedVersion = t.Version;
+        var rb = c.attached;
+        if (rb?.body is not null && rb.SceneObject == c.SceneObject)
+        {
+            c.carrier = rb;
+            rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            rb.body.SetMassInertia(rb.Mass);
+        }
+        else
+        {
+            var body = World.CreateRigidBody();
+            body.Tag = c;
+            body.MotionType = MotionType.Static;
+            body.Position = t.Position.ToJ();
+            body.Orientation = t.Rotation.ToJ();
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            c.ownBody = body;
+        }
+        shapeOwners[shape.ShapeId] = c;
+    }
+
+    static void Detach(Collider c)
+    {
+        var shape = c.shape;
+        if (shape is null) return;
+        shapeOwners.Remove(shape.ShapeId);
+        if (c.ownBody is not null)
+        {
+            if (c.ownBody.World == world) world!.Remove(c.ownBody);
+            c.ownBody = null;
+        }
+        else if (c.carrier?.body is { } body)
+        {
+            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            body.SetMassInertia(c.carrier.Mass);
+        }
+        c.carrier = null;
+        c.shape = null;
+    }
+
+    static void Rebuild(Collider c)
+    {
+        Detach(c);
+        Attach(c);
+    }
+
+    internal static void GeometryChanged(Collider c)
+    {
+        if (c.registered) Rebuild(c);
+    }
+
+    /// <summary>A trigger flag changed: contacts made under the old flag end now.</summary>
+    internal static void FilterChanged(Collider c)
+    {
+        if (c.registered) DropContacts(c);
+    }
+
+    internal static void FilterChanged(Rigidbody rb)
+    {
+        for (int i = 0; i < colliders.Count; i++)
+            if (colliders[i].attached == rb) DropContacts(colliders[i]);
+    }
+
+    /// <summary>The layer table changed: contacts between layers that no longer meet end now.</summary>
+    internal static void LayerMatrixChanged()
+    {
+        for (int i = 0; i < colliders.Count; i++) DropContacts(colliders[i]);
+    }
+
+    /// <summary>Removes the collider's current contacts; the filters decide afresh at the next step.</summary>
+    static void DropContacts(Collider c)
+    {
+        var shape = c.shape;
+        var body = shape?.RigidBody;
+        if (shape is null || body is null || world is null) return;
+        arbiterScratch.Clear();
+        foreach (var arbiter in body.Contacts)
+        {
+            ref var key = ref arbiter.Handle.Data.Key;
+            if (key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId) arbiterScratch.Add(arbiter);
+        }
+        for (int i = 0; i < arbiterScratch.Count; i++) world.Remove(arbiterScratch[i]);
+        arbiterScratch.Clear();
+    }
+
+    /// <summary>The rigidbody was placed by code: body and its colliders jump there, sweeping nothing.</summary>
+    internal static void Teleport(Rigidbody rb)
+    {
+        if (rb.body is null) return;
+        MoveBodyToTransform(rb);
+        var root = rb.Transform;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.Transform.IsChildOf(root)) continue;
+            if (c.ownBody is not null)
+            {
+                c.ownBody.Position = c.Transform.Position.ToJ();
+                c.ownBody.Orientation = c.Transform.Rotation.ToJ();
+                c.syncedVersion = c.Transform.Version;
+            }
+            RememberPose(c);
+        }
+    }
+
+    /// <summary>Drops the whole simulation: a host boot or a test's fresh start.</summary>
+    internal static void Reset()
+    {
+        foreach (var c in colliders)
+        {
+            c.registered = false;
+            c.shape = null;
+            c.ownBody = null;
+            c.carrier = null;
+            c.attached = null;
+        }
+        foreach (var rb in bodies) rb.body = null;
+        colliders.Clear();
+        bodies.Clear();
+        shapeOwners.Clear();
+        events.Clear();
+        TriggerPass.Reset();
+        ContactPass.Reset();
+        world?.Dispose();
+        world = null;
+        gravity = DefaultGravity;
+        LayerMatrix.Reset();
+        LayerMask.ResetNames();
+        nextColliderId = 0;
+        topologyDirty = false;
+        seenHierarchyEpoch = seenPoseEpoch = -1;
+    }
 }

@@ -1,0 +1,35 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace BladeVolley.Engine.Physics;
+
+/// <summary>
+/// Keeps the library's contacts to pairs that may touch: no triggers, not two colliders of one
+/// rigidbody, bodies that detect collisions, layers that meet. It reads only fields that change on the
+/// main thread between steps, and writes nothing, so it would also be safe on the library's workers.
+/// The narrow-phase check repeats the broad-phase one because the library keeps pairs it accepted
+/// earlier, so a layer or trigger change would otherwise be missed until the pair separated.
+/// </summary>
+internal sealed class LayerFilter : IBroadPhaseFilter, INarrowPhaseFilter
+{
+    public static readonly LayerFilter Instance = new();
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        => proxyA is ColliderShape a && proxyB is ColliderShape b && MakeContact(a.Owner, b.Owner);
+
+    public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
+        => shapeA is ColliderShape a && shapeB is ColliderShape b && MakeContact(a.Owner, b.Owner);
+
+    static bool MakeContact(Collider a, Collider b) => !a.IsTrigger && !b.IsTrigger && MayInteract(a, b);
+
+    /// <summary>Shared by contacts and the trigger pass.</summary>
+    public static bool MayInteract(Collider a, Collider b)
+    {
+        var ra = a.attached;
+        var rb = b.attached;
+        if (ra is not null && (ra == rb || !ra.DetectCollisions)) return false;
+        if (rb is not null && !rb.DetectCollisions) return false;
+        return LayerMatrix.Meets(a.layer, b.layer);
+    }
+}

@@ -1,0 +1,71 @@
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace BladeVolley.Engine.Physics;
+
+/// <summary>
+/// Trigger overlaps, ours because the library has none. For every trigger, a tree query over the box
+/// it swept this step, then an exact test: a linear sweep of both shapes from their last step's pose
+/// to this one (so a fast thin knife cannot jump over a thin limb), or a plain overlap when neither
+/// moved. Pairs touching this step are kept; a pair absent last step is new, and raises one enter.
+/// </summary>
+internal static class TriggerPass
+{
+    static HashSet<ulong> touching = new();
+    static HashSet<ulong> previous = new();
+    static readonly List<IDynamicTreeProxy> candidates = new();
+
+    public static void Run(List<Collider> colliders, List<ContactEvent> events)
+    {
+        (previous, touching) = (touching, previous);
+        touching.Clear();
+        var tree = PhysicsWorld.World.DynamicTree;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var trigger = colliders[i];
+            if (!trigger.IsTrigger || trigger.shape?.RigidBody is not { } body) continue;
+            var box = trigger.shape.WorldBoundingBox;
+            var back = trigger.lastPosition - body.Position;
+            var swept = JBoundingBox.CreateMerged(box, new JBoundingBox(box.Min + back, box.Max + back));
+            candidates.Clear();
+            var sink = new ProxySink(candidates);
+            tree.Query(ref sink, swept);
+            for (int k = 0; k < candidates.Count; k++)
+            {
+                if (candidates[k] is not ColliderShape { Owner: var other } || other == trigger || !other.registered) continue;
+                if (!LayerFilter.MayInteract(trigger, other)) continue;
+                ulong key = PairKey.Of(trigger.id, other.id);
+                if (touching.Contains(key) || !Touching(trigger, other)) continue;
+                touching.Add(key);
+                if (!previous.Contains(key)) events.Add(new ContactEvent { A = trigger, B = other, IsTrigger = true });
+            }
+        }
+        candidates.Clear();
+    }
+
+    static bool Touching(Collider a, Collider b)
+    {
+        var sa = a.shape!;
+        var sb = b.shape!;
+        var ba = sa.RigidBody!;
+        var bb = sb.RigidBody!;
+        var posA = ba.Position;
+        var posB = bb.Position;
+        var oriA = ba.Orientation;
+        var oriB = bb.Orientation;
+        var sweepA = posA - a.lastPosition;
+        var sweepB = posB - b.lastPosition;
+        if ((sweepA - sweepB).LengthSquared() < 1e-12f)
+            return NarrowPhase.Overlap(sa, sb, oriA, oriB, posA, posB);
+        return NarrowPhase.Sweep(sa, sb, oriA, oriB, a.lastPosition, b.lastPosition, sweepA, sweepB,
+                   out _, out _, out _, out float lambda)
+               && lambda <= 1f;
+    }
+
+    public static void Reset()
+    {
+        touching.Clear();
+        previous.Clear();
+        candidates.Clear();
+    }
+}
