@@ -17,6 +17,8 @@ public sealed class LineRenderer : Renderer
     public float EndWidth = 0.1f;
     [Tooltip("Half-disc segments rounding each end; 0 leaves the ends square.")]
     [Range(0, 16)] public int RoundCapSegments = 4;
+    [Tooltip("Fan segments rounding the outside of sharp turns; 0 mitres every corner.")]
+    [Range(0, 16)] public int RoundJoinSegments = 4;
 
     // Look
     public Color StartColor = Color.White;
@@ -117,9 +119,9 @@ public sealed class LineRenderer : Renderer
             colors[i] = EffectColor.From(Color.Lerp(StartColor, EndColor, t));
         }
 
-        int caps = Math.Max(0, RoundCapSegments);
-        EffectBuffers.Ensure(ref vertices, RibbonBuilder.QuadCount(n, caps) * 4);
-        int written = RibbonBuilder.Build(points.AsSpan(0, n), widths.AsSpan(0, n), colors.AsSpan(0, n), viewer, caps, vertices);
+        int caps = Math.Max(0, RoundCapSegments), joins = Math.Max(0, RoundJoinSegments);
+        EffectBuffers.Ensure(ref vertices, RibbonBuilder.QuadCount(n, caps, joins) * 4);
+        int written = RibbonBuilder.Build(points.AsSpan(0, n), widths.AsSpan(0, n), colors.AsSpan(0, n), viewer, caps, vertices, joins);
         return vertices.AsSpan(0, written);
     }
 

@@ -29,6 +29,8 @@ public sealed class TrailRenderer : Renderer
     [Tooltip("Width at the oldest end, world units.")]
     public float EndWidth = 0f;
     [Range(0, 16)] public int RoundCapSegments = 0;
+    [Tooltip("Fan segments rounding the outside of sharp turns; 0 mitres every corner.")]
+    [Range(0, 16)] public int RoundJoinSegments = 2;
 
     // Look
     public Color StartColor = Color.White;
@@ -176,7 +178,7 @@ public sealed class TrailRenderer : Renderer
             colors[i] = EffectColor.From(Color.Lerp(StartColor, EndColor, t));
         }
 
-        int caps = Math.Max(0, RoundCapSegments);
+        int caps = Math.Max(0, RoundCapSegments), joins = Math.Max(0, RoundJoinSegments);
         int written = 0;
         int runStart = 0;
         for (int i = 1; i <= total; i++)
@@ -184,10 +186,10 @@ public sealed class TrailRenderer : Renderer
             bool cut = i == total || (i < live && startsStreak[first + i]);
             if (!cut) continue;
             int length = i - runStart;
-            int needed = written + RibbonBuilder.QuadCount(length, caps) * 4;
+            int needed = written + RibbonBuilder.QuadCount(length, caps, joins) * 4;
             EffectBuffers.Ensure(ref vertices, needed);
             written += RibbonBuilder.Build(positions.AsSpan(first + runStart, length), widths.AsSpan(runStart, length),
-                colors.AsSpan(runStart, length), viewer, caps, vertices.AsSpan(written));
+                colors.AsSpan(runStart, length), viewer, caps, vertices.AsSpan(written), joins);
             runStart = i;
         }
         return vertices.AsSpan(0, written);

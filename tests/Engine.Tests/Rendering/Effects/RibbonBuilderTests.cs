@@ -7,14 +7,14 @@ public class RibbonBuilderTests
 {
     static readonly Vector3 Viewer = new(0f, 0f, -10f);
 
-    static EffectVertex[] Build(Vector3[] points, float[] widths, int caps = 0, Vector3? viewer = null)
+    static EffectVertex[] Build(Vector3[] points, float[] widths, int caps = 0, int joins = 0)
     {
         var colors = new EffectColor[points.Length];
         Array.Fill(colors, EffectColor.From(Color.White));
-        var output = new EffectVertex[RibbonBuilder.QuadCount(points.Length, caps) * 4];
-        int written = RibbonBuilder.Build(points, widths, colors, viewer ?? Viewer, caps, output);
-        Assert.Equal(output.Length, written);
-        return output;
+        var output = new EffectVertex[RibbonBuilder.QuadCount(points.Length, caps, joins) * 4];
+        int written = RibbonBuilder.Build(points, widths, colors, Viewer, caps, output, joins);
+        if (joins == 0) Assert.Equal(output.Length, written);
+        return output[..written];
     }
 
     static void AssertNear(Vector3 expected, Vector3 actual, float tolerance = 1e-4f) =>
@@ -45,6 +45,34 @@ public class RibbonBuilderTests
         var v = Build(points, [1f, 1f, 1f]);
         float reach = Vector3.Distance(v[3].Position, Vector3.Zero);
         Assert.Equal(0.5f * expectedFactor, reach, 3);
+    }
+
+    [Theory]
+    [InlineData(0f, 1f)] // right angle
+    [InlineData(-1f, 0f)] // full reversal: the fan bulges forward
+    [InlineData(-1f, -0.1f)]
+    public void Sharp_turns_get_a_round_join_on_their_outside_and_nothing_spikes(float nextX, float nextY)
+    {
+        var corner = Vector3.Zero;
+        var points = new[] { new Vector3(-1f, 0f, 0f), corner, new Vector3(nextX, nextY, 0f) };
+        var v = Build(points, [1f, 1f, 1f], joins: 4);
+        var outward = Vector3.Normalize(Vector3.UnitX - Vector3.Normalize(points[2]));
+
+        int fans = 0;
+        for (int q = 0; q < v.Length; q += 4)
+        {
+            if (v[q].U != 0.5f || v[q].V != 0.5f) continue; // strip quads sit on the texture's middle column edges
+            fans++;
+            AssertNear(corner, v[q].Position);
+            for (int k = 1; k < 4; k++)
+            {
+                Assert.Equal(0.5f, Vector3.Distance(v[q + k].Position, corner), 4);
+                Assert.True(Vector3.Dot(v[q + k].Position - corner, outward) >= -1e-4f, $"fan vertex {v[q + k].Position} is inside the bend");
+            }
+        }
+        Assert.InRange(fans, 2, 4);
+        // Every vertex lies within the half width of a point of the path: no mitre spike anywhere.
+        Assert.All(v, x => Assert.Contains(points, p => Vector3.Distance(x.Position, p) <= 0.5f + 1e-4f));
     }
 
     [Theory]
