@@ -172,8 +172,13 @@ public sealed class ParticleSystem : Renderer
         {
             if (burstDue)
             {
+                // The first burst of a play lands crisp on the emitter; a loop's later burst is born where
+                // and when its cycle began inside this frame.
                 burstDue = false;
-                for (int i = 0; i < BurstCount && Spawn(toWorld, here, 0f); i++) { }
+                bool late = remaining < dt;
+                Vector3 at = late ? Vector3.Lerp(from, here, (dt - remaining) / dt) : here;
+                float preAge = late ? remaining : 0f;
+                for (int i = 0; i < BurstCount && Spawn(toWorld, at, preAge); i++) { }
             }
             float slice = MathF.Min(remaining, duration - elapsed);
             EmitOverTime(toWorld, from, here, dt, dt - remaining, slice);
@@ -212,12 +217,14 @@ public sealed class ParticleSystem : Renderer
     {
         if (count >= particles.Length) return false;
         SampleShape(out Vector3 position, out Vector3 direction);
-        Vector3 velocity = direction * StartSpeed.Sample();
         if (SimulationSpace == SimulationSpace.World)
         {
             position = Vector3.Transform(position, toWorld) - toWorld.Translation + emitterAt;
-            velocity = Vector3.Transform(velocity, Transform.Rotation);
+            Vector3 turned = Vector3.TransformNormal(direction, toWorld);
+            float length = turned.Length();
+            if (length > 1e-6f) direction = turned / length;
         }
+        Vector3 velocity = direction * StartSpeed.Sample();
         var color = StartColor;
         if (SecondStartColor is { } second) color = Color.Lerp(StartColor, second, RandomSource.Value);
 
