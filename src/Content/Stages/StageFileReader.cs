@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Stage;
 
 namespace BladeVolley.Content.Stages;
@@ -144,6 +145,7 @@ public sealed class StageFileReader(TemplateLibrary library)
             else if (t == typeof(Vector3)) result = ReadVector3(file, path, v);
             else if (t == typeof(Vector2)) { var a = ReadFloats(file, path, v, 2); result = new Vector2(a[0], a[1]); }
             else if (t == typeof(Vector4)) { var a = ReadFloats(file, path, v, 4); result = new Vector4(a[0], a[1], a[2], a[3]); }
+            else if (t == typeof(Color)) result = ReadColor(file, path, v);
             else throw new StageFileException(file, path, $"settings of type {t.Name} cannot be set from a stage file");
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
@@ -163,6 +165,14 @@ public sealed class StageFileReader(TemplateLibrary library)
         : t == typeof(bool) ? "true or false"
         : t.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(t))
         : t.Name;
+
+    /// <summary>"#rrggbb[aa]" or [r, g, b] / [r, g, b, a] in 0..1.</summary>
+    static Color ReadColor(string file, string path, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.String) return Color.FromHex(v.GetString()!);
+        var a = v.ValueKind == JsonValueKind.Array && v.GetArrayLength() == 3 ? ReadFloats(file, path, v, 3) : ReadFloats(file, path, v, 4);
+        return new Color(a[0], a[1], a[2], a.Length == 4 ? a[3] : 1f);
+    }
 
     static string ReadString(string file, string path, JsonElement v) =>
         v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new StageFileException(file, path, "expected a string, got " + v.GetRawText());

@@ -1,0 +1,27 @@
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Game.Enemies;
+
+namespace BladeVolley.Game.Hazards;
+
+/// <summary>Kills every enemy whose own body falls into it (a pit under a gap, water, the void).</summary>
+public sealed class FallKillZone : Component
+{
+    // Gizmo Settings
+    public Color gizmoColor = new(1f, 0f, 0f, 0.25f);
+    public Color gizmoWireColor = new(1f, 0f, 0f, 1f);
+    public bool showAreaLabel = true;
+
+    Collider? _collider;
+
+    public Collider? Volume => _collider;
+
+    protected override void Awake() => _collider = ZoneRules.MakeTrigger<Collider>(this);
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        // Only the collider on the enemy's own object counts: a limb dipping in is not a fall.
+        other.SceneObject.GetComponent<Enemy>()?.Kill();
+    }
+}

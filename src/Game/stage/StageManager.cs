@@ -1,0 +1,273 @@
+using System.Collections;
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Feel;
+using BladeVolley.Game.Hazards;
+using BladeVolley.Game.Save;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Game.Stage;
+
+/// <summary>
+/// The hub of the game scene: loads the saved stage under the stage root, counts the enemies that
+/// register, decides win and loss, runs the real-time transition to the next (or the same) stage and
+/// raises the events the HUD and props follow.
+/// </summary>
+public sealed class StageManager : Component
+{
+    static StageManager? instance;
+
+    // Stages
+    public List<Template> stagePrefabs = new();
+    public Transform? stageRoot;
+
+    // Attack
+    /// <summary>The player's spot that enemies walk to and punch.</summary>
+    public Transform? attackPoint;
+    public float failSlowScale = 0.15f;
+    /// <summary>Seconds of real time from the hit to the loss.</summary>
+    public float failPanelDelay = 0.6f;
+    /// <summary>Seconds of real time from the win to the cleared event.</summary>
+    public float levelCompleteDelay = 0.5f;
+    public float attackSpread = 1.2f;
+    [Tooltip("Block throwing knives while an enemy is punching.")]
+    public bool blockInputDuringAttack = true;
+
+    // Timing
+    /// <summary>Seconds of real time the outcome banner stays before the fade-out.</summary>
+    public float bannerHold = 1.2f;
+    /// <summary>Seconds of real time of the fade-out and of the fade-in.</summary>
+    public float fadeDuration = 0.35f;
+
+    // Debug
+    public bool logFocus = true;
+
+    // Runtime (read-only)
+    int currentStageIndex;
+    int enemiesAlive;
+    int enemiesKilled;
+    int enemiesTotal;
+    SceneObject? currentStage;
+    Stage? currentStageScript;
+    bool stageOver;
+    bool stageRunning;
+    bool finalSequenceArmed;
+    bool attackActive;
+    bool failing;
+    readonly List<Enemy> liveEnemies = new();
+
+    public static StageManager? Instance => instance.Alive();
+
+    public event Action<int>? OnStageStarted;
+    public event Action? OnStageCleared;
+    public event Action? OnStageFailed;
+    public event Action<float>? OnFade;
+
+    public bool InputBlocked => blockInputDuringAttack && attackActive;
+    public int CurrentStageIndex => currentStageIndex;
+    public int EnemiesAlive => enemiesAlive;
+    public int EnemiesKilled => enemiesKilled;
+    public int EnemiesTotal => enemiesTotal;
+    public SceneObject? CurrentStage => currentStage.Alive();
+    public Stage? CurrentStageScript => currentStageScript.Alive();
+    public bool FinalSequenceArmed => finalSequenceArmed;
+    public bool IsFailing => failing;
+    public IReadOnlyList<Enemy> LiveEnemies => liveEnemies;
+
+    protected override void Awake()
+    {
+        instance = this;
+        SaveSystem.Mode = SaveMode.Preferences;
+    }
+
+    protected override void Start() => LoadStage(GameData.CurrentStageIndex.Value);
+
+    public bool IsStageOver() => stageOver || !stageRunning;
+
+    public void LoadStage(int index)
+    {
+        if (stagePrefabs.Count == 0)
+        {
+            Log.Error("StageManager has no stage prefabs assigned.", this);
+            return;
+        }
+        index = Math.Clamp(index, 0, stagePrefabs.Count - 1);
+        currentStageIndex = index;
+        GameData.CurrentStageIndex.Value = index;
+
+        enemiesKilled = enemiesTotal = enemiesAlive = 0;
+        stageOver = stageRunning = finalSequenceArmed = attackActive = failing = false;
+        liveEnemies.Clear();
+
+        CameraFeel.Instance?.ResetDeathFall();
+        DamageFlash.Instance?.Reset();
+
+        currentStage = Instantiate(stagePrefabs[index], stageRoot.Alive(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        currentStageScript = currentStage.GetComponent<Stage>();
+
+        currentStage.GetComponentInChildren<FailZone>()?.SetAttackPoint(attackPoint);
+        currentStage.GetComponentInChildren<AttackTrigger>()?.SetAttackPoint(attackPoint);
+
+        stageRunning = true;
+        if (enemiesAlive == 0) Log.Warning($"Stage {index + 1} registered zero enemies.", this);
+        TryFocusFinalEnemy();
+        OnStageStarted?.Invoke(index + 1);
+    }
+
+    public void UnloadStage()
+    {
+        CameraFeel.Instance?.ClearFocus();
+        KnifePool.Instance?.ReturnAll();
+        Enemy.ClearDetachedHeads();
+        Destroy(currentStage);
+        currentStage = null;
+        currentStageScript = null;
+        liveEnemies.Clear();
+    }
+
+    // ---- enemy registry ----
+
+    public void RegisterEnemy(Enemy? e, int extraOnSplit)
+    {
+        enemiesAlive += 1;
+        enemiesTotal += 1 + extraOnSplit;
+        if (e.IsAlive() && !liveEnemies.Contains(e!)) liveEnemies.Add(e!);
+    }
+
+    public void EnemyKilled(Enemy? e)
+    {
+        if (IsStageOver()) return;
+        if (e is not null) liveEnemies.Remove(e);
+        enemiesAlive -= 1;
+        enemiesKilled += 1;
+        TryFocusFinalEnemy();
+        TryWin();
+    }
+
+    public void EnemySplit(Enemy? bigman)
+    {
+        if (IsStageOver()) return;
+        if (bigman is not null) liveEnemies.Remove(bigman);
+        enemiesAlive -= 1;
+        TryFocusFinalEnemy();
+        TryWin();
+    }
+
+    void TryWin()
+    {
+        if (enemiesAlive <= 0 && liveEnemies.Count == 0) Win();
+    }
+
+    public void TryFocusFinalEnemy()
+    {
+        var feel = CameraFeel.Instance;
+        if (feel is null || enemiesAlive != 1 || liveEnemies.Count == 0 || !liveEnemies[0].IsAlive()) return;
+        if (logFocus) Log.Info("<color=orange>[StageManager] Last enemy - focusing</color>", this);
+        feel.SetFocus(liveEnemies[0].Transform);
+    }
+
+    // ---- attack and failure ----
+
+    public void OnEnemyPunchStarted() => attackActive = true;
+
+    public void StartEnemyAttack(Transform? point)
+    {
+        if (IsStageOver() || !point.IsAlive()) return;
+        int n = 0;
+        foreach (var e in liveEnemies)
+            if (e.IsAlive() && !e.IsDying) n++;
+        if (liveEnemies.Count == 0) return;
+
+        int i = 0;
+        // Attacks may kill or split enemies and so change the list: walk a snapshot.
+        foreach (var e in liveEnemies.ToArray())
+        {
+            if (!e.IsAlive() || e.IsDying) continue;
+            float offset = n < 2 ? 0f : -attackSpread + 2f * attackSpread * Math.Clamp(i / (float)(n - 1), 0f, 1f);
+            var spot = point!.Position + offset * point.Right;
+            var ufo = e.GetComponent<UFOEnemy>();
+            if (ufo is not null) ufo.StartCrash(point);
+            else e.StartAttack(point, spot);
+            i++;
+        }
+    }
+
+    public void OnPlayerHit()
+    {
+        if (IsStageOver() || failing) return;
+        failing = true;
+        StartSequence(FailAfterDelay());
+    }
+
+    IEnumerator FailAfterDelay()
+    {
+        DamageFlash.Instance?.Flash();
+        CameraFeel.Instance?.DeathFall();
+        TimeController.Instance?.SetScale(failSlowScale);
+        yield return new WaitRealSeconds(failPanelDelay);
+        Lose();
+    }
+
+    /// <summary>The final shot (picking the knife that will kill the last enemy) comes with the kill camera.</summary>
+    public void OnVolleyLaunched(List<Knife>? volley)
+    {
+    }
+
+    // ---- outcome ----
+
+    public void Win()
+    {
+        if (stageOver) return;
+        attackActive = false;
+        stageOver = true;
+        stageRunning = false;
+        if (GameData.HighestStageCleared.Value < currentStageIndex) GameData.HighestStageCleared.Value = currentStageIndex;
+        int next = currentStageIndex + 1 < stagePrefabs.Count ? currentStageIndex + 1 : 0;
+        StartSequence(WinAfterDelay(next));
+    }
+
+    public void Lose()
+    {
+        if (stageOver) return;
+        attackActive = false;
+        stageOver = true;
+        stageRunning = false;
+        var killCam = KillCam.Instance;
+        if (killCam is not null && killCam.IsRunning) killCam.End();
+        OnStageFailed?.Invoke();
+        HapticManager.Death();
+        StartSequence(TransitionTo(currentStageIndex));
+    }
+
+    IEnumerator WinAfterDelay(int next)
+    {
+        yield return new WaitRealSeconds(levelCompleteDelay);
+        OnStageCleared?.Invoke();
+        HapticManager.UIConfirm();
+        yield return TransitionTo(next);
+    }
+
+    IEnumerator TransitionTo(int nextIndex)
+    {
+        while (KillCam.Instance is { IsRunning: true }) yield return null;
+        yield return new WaitRealSeconds(bannerHold);
+        yield return Fade(0f, 1f);
+        TimeController.Instance?.SetScale(1f);
+        UnloadStage();
+        yield return null;
+        LoadStage(nextIndex);
+        yield return Fade(1f, 0f);
+    }
+
+    IEnumerator Fade(float from, float to)
+    {
+        float t = 0f;
+        while (t < fadeDuration)
+        {
+            t += Time.UnscaledDeltaTime;
+            OnFade?.Invoke(from + (to - from) * Math.Clamp(t / fadeDuration, 0f, 1f));
+            yield return null;
+        }
+        OnFade?.Invoke(to);
+    }
+}

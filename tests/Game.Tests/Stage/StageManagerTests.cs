@@ -1,0 +1,122 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.Save;
+using BladeVolley.Game.Stage;
+
+namespace BladeVolley.Game.Tests.Stage;
+
+public class StageManagerTests
+{
+    [Theory]
+    [InlineData(7, 4)]
+    [InlineData(-3, 0)]
+    [InlineData(2, 2)]
+    public void The_saved_stage_is_clamped_loaded_and_saved(int saved, int loaded)
+    {
+        using var f = new StageFlowFixture(stageCount: 5, savedIndex: saved);
+        f.Host.Step();
+        Assert.Equal(loaded, f.Manager.CurrentStageIndex);
+        Assert.Equal(loaded, GameData.CurrentStageIndex.Value);
+        Assert.Equal(SaveMode.Preferences, SaveSystem.Mode);
+        Assert.Equal($"started {loaded + 1} @0.02", f.Events.Single());
+        Assert.Contains($"Stage {loaded + 1} registered zero enemies.", f.Lines);
+    }
+
+    [Fact]
+    public void A_win_clears_after_the_delay_then_fades_to_the_next_stage_in_real_time()
+    {
+        using var f = new StageFlowFixture(stageCount: 3);
+        f.Host.Step();
+        f.RegisterAnonymousEnemy();
+        f.Time.SetScale(0.15f); // slow motion must not stretch the transition
+        f.Manager.EnemyKilled(null);
+        Assert.True(f.Manager.IsStageOver());
+
+        f.Host.StepSeconds(3f);
+        f.AssertEvents(("started 1", 0.02f), ("cleared", 0.52f), ("started 2", 0.52f + 1.2f + 0.35f));
+        Assert.Equal(1, GameData.CurrentStageIndex.Value);
+        Assert.Equal(0, GameData.HighestStageCleared.Value);
+        Assert.False(f.Manager.IsStageOver());
+
+        // The fade goes up to opaque, then back to clear, and ends exactly on each end.
+        int top = f.Fades.IndexOf(1f);
+        Assert.True(top > 0);
+        Assert.Equal(0f, f.Fades[^1]);
+        for (int i = 1; i <= top; i++) Assert.True(f.Fades[i] >= f.Fades[i - 1]);
+        for (int i = top + 1; i < f.Fades.Count; i++) Assert.True(f.Fades[i] <= f.Fades[i - 1]);
+    }
+
+    [Fact]
+    public void Winning_the_last_stage_wraps_to_the_first()
+    {
+        using var f = new StageFlowFixture(stageCount: 2, savedIndex: 1);
+        f.Host.Step();
+        f.Manager.Win();
+        f.Host.StepSeconds(3f);
+        Assert.Equal(0, f.Manager.CurrentStageIndex);
+        Assert.Equal(0, GameData.CurrentStageIndex.Value);
+        Assert.Equal(1, GameData.HighestStageCleared.Value);
+    }
+
+    [Fact]
+    public void A_hit_fails_after_the_delay_and_replays_the_same_stage_once()
+    {
+        using var f = new StageFlowFixture(stageCount: 3, savedIndex: 1);
+        f.Host.Step();
+        f.RegisterAnonymousEnemy();
+        f.Manager.OnPlayerHit();
+        f.Manager.OnPlayerHit();
+        Assert.Equal(0.15f, f.Time.TargetScale);
+        f.Host.StepSeconds(3f);
+        f.AssertEvents(("started 2", 0.02f), ("failed", 0.62f), ("started 2", 0.62f + 1.2f + 0.35f));
+        Assert.Equal(0, f.Manager.EnemiesAlive); // counting starts again
+        Assert.Equal(1f, f.Time.TargetScale);
+    }
+
+    [Fact]
+    public void The_last_kill_during_the_failure_delay_wins_and_a_late_punch_changes_nothing()
+    {
+        using var f = new StageFlowFixture(stageCount: 3);
+        f.Host.Step();
+        f.RegisterAnonymousEnemy();
+        f.Manager.OnPlayerHit();
+        f.Host.StepSeconds(0.3f);
+        f.Manager.EnemyKilled(null);
+        f.Manager.OnPlayerHit();
+        f.Host.StepSeconds(3f);
+        f.AssertEvents(("started 1", 0.02f), ("cleared", 0.82f), ("started 2", 0.82f + 1.2f + 0.35f));
+    }
+
+    [Fact]
+    public void Reports_while_the_stage_is_over_are_ignored_but_registration_counts()
+    {
+        using var f = new StageFlowFixture(stageCount: 1);
+        f.Host.Step();
+        f.Manager.Win();
+        f.Manager.EnemyKilled(null);
+        f.Manager.RegisterEnemy(null, 2);
+        Assert.Equal(1, f.Manager.EnemiesAlive);
+        Assert.Equal(3, f.Manager.EnemiesTotal);
+        Assert.Equal(0, f.Manager.EnemiesKilled);
+    }
+
+    [Fact]
+    public void Without_stage_templates_nothing_loads()
+    {
+        using var f = new StageFlowFixture(stageCount: 0);
+        f.Host.Step();
+        Assert.Contains("StageManager has no stage prefabs assigned.", f.Lines);
+        Assert.Empty(f.Events);
+        Assert.True(f.Manager.IsStageOver());
+    }
+
+    [Fact]
+    public void Zero_fade_duration_raises_only_the_end_value()
+    {
+        using var f = new StageFlowFixture(stageCount: 2);
+        f.Manager.fadeDuration = 0f;
+        f.Host.Step();
+        f.Manager.Win();
+        f.Host.StepSeconds(2.5f);
+        Assert.Equal(new[] { 1f, 0f }, f.Fades);
+    }
+}
