@@ -217,4 +217,22 @@ public class EventSystemTests
         Assert.Equal(0f, group.Alpha);
         Assert.Equal(new BladeVolley.Engine.Rendering.Color(1f, 0.2f, 0.2f, 0.5f), image.Color);
     }
+
+    [Fact]
+    public void Over_UI_checks_and_pointer_routing_allocate_nothing_per_frame()
+    {
+        var scene = new UiScene();
+        var panel = scene.Element("panel", Vector2.Zero, new Vector2(1080f, 1920f));
+        for (int i = 0; i < 20; i++) scene.Image("i" + i, new Vector2(i * 40f, i * 60f), new Vector2(200f, 200f), panel.Transform);
+        scene.Image("button", new Vector2(100f, 100f), new Vector2(200f, 200f), panel.Transform).SceneObject.AddComponent<UiButton>();
+        scene.Tap(Inside);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++)
+        {
+            scene.Events.IsPointerOverUI();
+            scene.Events.IsPointerOverUI(0);
+            scene.Tap(i % 2 == 0 ? Inside : Outside);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
