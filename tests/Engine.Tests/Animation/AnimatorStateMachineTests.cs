@@ -205,29 +205,20 @@ public class AnimatorStateMachineTests
     {
         var host = new HeadlessHost();
         var rig = new StickRig();
-        var warnings = new List<string>();
-        void Capture(LogLevel level, string message, object? context) { if (level == LogLevel.Warning) warnings.Add(message); }
-        Log.Written += Capture;
-        try
+        using var log = new LogCapture();
+        for (int i = 0; i < 3; i++)
         {
-            for (int i = 0; i < 3; i++)
-            {
-                rig.Animator.SetTrigger("Dei");
-                rig.Animator.SetBool("Dei", true);
-                rig.Animator.SetBool("Die", true); // a trigger, not a bool
-                rig.Animator.Play("Dance");
-                host.Step();
-            }
-            Assert.False(rig.Animator.GetBool("Dei"));
-            Assert.Equal(0f, rig.Animator.GetFloat("Speed"));
-            Assert.Equal("Idle", rig.Animator.GetCurrentStateName());
-            Assert.Equal(4, warnings.Count); // "Dei", "Die", "Dance" and "Speed", once each
-            Assert.Contains(warnings, w => w.Contains("'Dance'") && w.Contains("Stickman"));
+            rig.Animator.SetTrigger("Dei");
+            rig.Animator.SetBool("Dei", true);
+            rig.Animator.SetBool("Die", true); // a trigger, not a bool
+            rig.Animator.Play("Dance");
+            host.Step();
         }
-        finally
-        {
-            Log.Written -= Capture;
-        }
+        Assert.False(rig.Animator.GetBool("Dei"));
+        Assert.Equal(0f, rig.Animator.GetFloat("Speed"));
+        Assert.Equal("Idle", rig.Animator.GetCurrentStateName());
+        Assert.Equal(4, log.Warnings.Count); // "Dei", "Die", "Dance" and "Speed", once each
+        Assert.Contains(log.Warnings, w => w.Contains("'Dance'") && w.Contains("Stickman"));
     }
 
     [Fact]

@@ -182,12 +182,9 @@ public class EventSystemTests
         obj.AddComponent<UiButton>().OnClick += () => throw new InvalidOperationException("boom");
         int later = 0;
         obj.AddComponent<UiButton>().OnClick += () => later++;
-        var errors = new List<string>();
-        void Capture(LogLevel level, string message, object? context) { if (level == LogLevel.Error) errors.Add(message); }
-        Log.Written += Capture;
-        try { scene.Tap(Inside); }
-        finally { Log.Written -= Capture; }
-        Assert.Single(errors);
+        using var log = new LogCapture();
+        scene.Tap(Inside);
+        Assert.Single(log.Errors);
         Assert.Equal(1, later);
     }
 
