@@ -14,6 +14,7 @@ public sealed class CameraFeel : Component
 
     protected override void Awake() => instance = this;
 
+    public void Shake() { }
     public void SetSway(float normalizedX, float normalizedY) { }
     public void ClearSway() { }
     public void ZoomOut() { }
