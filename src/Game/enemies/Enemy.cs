@@ -1,28 +1,43 @@
+using System.Collections;
 using System.Numerics;
 using BladeVolley.Engine.Animation;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Audio;
+using BladeVolley.Game.Feel;
+using BladeVolley.Game.Stage;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Enemies;
 
 /// <summary>
-/// The stick-figure foe: walks straight ahead, takes knife hits, dies after <see cref="hitsToKill"/> counted
-/// hits (maybe losing its head), and when sent to attack walks to its spot and punches the player.
+/// The stick-figure foe: walks straight ahead along its own forward, takes knife hits, dies after
+/// <see cref="hitsToKill"/> counted hits (losing its head to a high killing hit), and when sent to attack
+/// walks to its spot and punches the player. Other enemy kinds extend it through <see cref="OnDeath"/>,
+/// <see cref="OnHit"/>, <see cref="keepColliderOnDeath"/>, <see cref="externalMovement"/>,
+/// <see cref="BeginSplit"/> and <see cref="SplitDisable"/>.
 /// </summary>
 public sealed class Enemy : Component
 {
+    const float HitReactionStartLimit = 1f;
+
+    static readonly List<SceneObject> detachedHeads = new();
+
     // Movement
+    /// <summary>Units per second, for the free walk and the walk to the attack spot.</summary>
     public float moveSpeed;
 
     // Health
     public int hitsToKill = 1;
 
     // Animation
+    /// <summary>When empty, the first animator on the enemy or its children at creation.</summary>
     public Animator? animator;
     public string deathTrigger = "Die";
     public string deathStateName = "Death";
     public string punchTrigger = "Punch";
+    /// <summary>Names the punch state for content; no code path reads it.</summary>
     public string punchStateName = "Punch";
 
     // Carry (barrel etc.)
@@ -31,43 +46,360 @@ public sealed class Enemy : Component
     public string carryBool = "Carry";
     public string hitReactionTrigger = "HitReaction";
     public string hitReactionStateName = "HitReaction";
-    /// <summary>Seconds of real time.</summary>
+    /// <summary>Longest wait for the death animation, seconds of real time.</summary>
     public float deathFallback = 3f;
 
     // Attack
+    /// <summary>Horizontal distance to the attack spot at which the walk stops and the punch starts.</summary>
     public float arriveDistance = 0.6f;
-    /// <summary>Seconds of game time.</summary>
+    /// <summary>From the punch trigger to the moment it lands, seconds of game time.</summary>
     public float punchImpactTime = 0.4f;
-    /// <summary>Seconds of game time.</summary>
+    /// <summary>Longest walk toward the attack spot, seconds of game time.</summary>
     public float attackTimeout = 4f;
 
+    // Hit Particle
+    public ParticleSystem? hitParticle;
+    /// <summary>How long the particle stays on after the last hit, seconds of real time.</summary>
+    public float hitParticleTime = 1f;
+
+    // Head Detach
+    public bool canDetachHead;
+    [Range(0f, 1f)] public float headHeightThreshold = 0.66f;
+    /// <summary>The head on the body; hidden when the head detaches.</summary>
+    public SceneObject? realHead;
+    /// <summary>A separate head, hidden at creation, that flies off on a head kill.</summary>
+    public Rigidbody? detachHead;
+    /// <summary>Launch speed of the detached head (a velocity change).</summary>
+    public float detachForce = 6f;
+    /// <summary>Spin of the detached head (an angular velocity change).</summary>
+    public float detachTorque = 12f;
+    /// <summary>Weight of world up added to the enemy's forward for the launch.</summary>
+    public float detachUpBias = 2f;
+    /// <summary>The detached head is destroyed this long after launch, seconds of game time.</summary>
+    public float detachLifetime = 4f;
+
     // Collider
+    /// <summary>Disabled at death and measured for the head-hit test.</summary>
     public Collider? bodyCol;
+
+    int hitsTaken;
+    bool dead;
+    bool attacking;
+    bool splitting;
+    bool registered;
+    Sequence? particleRoutine;
+    EnemySplitter? splitter;
+    readonly List<Knife> stuckKnives = new();
 
     /// <summary>Set by other components: keep the body collider and the scene object active after death.</summary>
     public bool keepColliderOnDeath;
+
     /// <summary>Set by other components: something else moves the enemy, so the free walk is suspended.</summary>
     public bool externalMovement;
 
-    /// <summary>Raised once when the enemy is killed (not when it splits).</summary>
+    bool reacting;
+    Vector3 attackSpot;
+    Sequence? attackRoutine;
+
+    /// <summary>Raised once when the enemy is killed (not when it splits), before its collider goes and before the kill is reported.</summary>
     public event Action? OnDeath;
+
     /// <summary>Raised on every hit of a living enemy, with the hit point in world space.</summary>
     public event Action<Vector3>? OnHit;
 
+    /// <summary>True from <see cref="Kill()"/> until the death has finished.</summary>
     public bool IsDying { get; private set; }
-    public bool DeathComplete { get; private set; }
-    public bool OneHitFromDeath => false;
-    public bool IsSplitter => false;
 
-    public void StartAttack(Transform? point) { }
-    public void StartAttack(Transform? point, Vector3 spot) { }
-    public void RegisterHit(Knife? k) { }
-    public void RegisterHit(Knife? k, Vector3 hitPoint) => OnHit?.Invoke(hitPoint);
-    public void Kill() { }
-    public void Kill(bool headshot) => OnDeath?.Invoke();
-    public void BeginSplit() { }
-    public void SplitDisable() { }
+    /// <summary>True once the death has finished or the enemy was split.</summary>
+    public bool DeathComplete { get; private set; }
+
+    public bool OneHitFromDeath => hitsTaken >= hitsToKill - 1;
+
+    public bool IsSplitter => splitter is not null;
+
+    protected override void Awake()
+    {
+        animator ??= GetComponentInChildren<Animator>();
+        if (animator is not null && !string.IsNullOrEmpty(carryBool)) animator.SetBool(carryBool, isCarrying);
+        detachHead?.SceneObject.SetActive(false);
+        splitter = GetComponent<EnemySplitter>();
+        var stage = StageManager.Instance;
+        if (stage is not null)
+        {
+            stage.RegisterEnemy(this, splitter is not null ? splitter.splitCount : 0);
+            registered = true;
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        // Sequences end when the enemy is switched off; an attack order it took meanwhile (or was
+        // carrying out) goes on once it is back, so it is never left standing without punching.
+        if (attacking && !dead && attackRoutine is not { IsRunning: true }) attackRoutine = StartSequence(Attack());
+    }
+
+    protected override void OnDisable()
+    {
+        // The reaction and death sequences stopped with the enemy: leave no state waiting on them.
+        reacting = false;
+        if (IsDying) FinishDeath();
+    }
+
+    protected override void Update()
+    {
+        if (dead || attacking || reacting || externalMovement || moveSpeed <= 0f) return;
+        Transform.Position += Transform.Forward * (moveSpeed * Time.DeltaTime);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!dead) ReleaseKnives();
+    }
+
+    // ---- attack ----
+
+    /// <summary>Attacks toward <paramref name="point"/>'s position, or where the enemy stands when there is none.</summary>
+    public void StartAttack(Transform? point) => StartAttack(point, point.IsAlive() ? point!.Position : Transform.Position);
+
+    /// <summary>Walks to <paramref name="spot"/> (world position) and punches; ignored when dead or already attacking.</summary>
+    public void StartAttack(Transform? point, Vector3 spot)
+    {
+        if (dead || attacking) return;
+        attacking = true;
+        attackSpot = spot;
+        if (IsActiveAndEnabled) attackRoutine = StartSequence(Attack());
+    }
+
+    IEnumerator Attack()
+    {
+        float elapsed = 0f;
+        var spot = new Vector3(attackSpot.X, Transform.Position.Y, attackSpot.Z);
+        while (elapsed < attackTimeout)
+        {
+            if (dead) yield break;
+            var position = Transform.Position;
+            var offset = new Vector3(spot.X - position.X, 0f, spot.Z - position.Z);
+            float distance = offset.Length();
+            if (distance <= arriveDistance) break;
+            var direction = offset / distance;
+            Transform.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
+            Transform.Position = position + direction * (moveSpeed * Time.DeltaTime);
+            elapsed += Time.DeltaTime;
+            yield return null;
+        }
+        if (dead) yield break;
+
+        StageManager.Instance?.OnEnemyPunchStarted();
+        if (animator is not null && !string.IsNullOrEmpty(punchTrigger)) animator.SetTrigger(punchTrigger);
+        yield return new WaitSeconds(punchImpactTime);
+        if (dead) yield break;
+
+        SoundController.PlaySound(Sound.EnemyPunch);
+        CameraFeel.Instance?.HitReaction();
+        StageManager.Instance?.OnPlayerHit();
+    }
+
+    // ---- hits ----
+
+    /// <summary>A hit at the enemy's own position (its feet), so never a head hit.</summary>
+    public void RegisterHit(Knife? k) => RegisterHit(k, Transform.Position);
+
+    /// <summary>A knife struck the enemy at <paramref name="hitPoint"/>: effects, the knife is kept, the hit counts.</summary>
+    public void RegisterHit(Knife? k, Vector3 hitPoint)
+    {
+        if (dead) return;
+        PlayHitParticle(hitPoint);
+        if (k is not null) stuckKnives.Add(k);
+        OnHit?.Invoke(hitPoint);
+        if (dead || splitting) return;
+
+        hitsTaken++;
+        bool headshot = IsHeadHit(hitPoint);
+        if (hitsTaken >= hitsToKill) Kill(headshot);
+        else if (hitsToKill > 1) PlayHitReaction();
+    }
+
+    bool IsHeadHit(Vector3 worldPoint)
+    {
+        if (bodyCol is null) return false;
+        var bounds = bodyCol.Bounds;
+        float bottom = bounds.Center.Y - bounds.Extents.Y;
+        float top = bounds.Center.Y + bounds.Extents.Y;
+        float fraction = top == bottom ? 0f : Math.Clamp((worldPoint.Y - bottom) / (top - bottom), 0f, 1f);
+        return fraction >= headHeightThreshold;
+    }
+
+    void PlayHitParticle(Vector3 worldPoint)
+    {
+        if (hitParticle is null) return;
+        var particle = hitParticle.SceneObject;
+        particle.Transform.Position = worldPoint;
+        particle.SetActive(false);
+        particle.SetActive(true);
+        StopSequence(particleRoutine);
+        // The switch-off runs on the particle itself: it is live right after the restart, while the enemy
+        // component may be switched off (a splitting enemy still shows its hits).
+        particleRoutine = hitParticle.IsActiveAndEnabled ? hitParticle.StartSequence(SwitchOffParticle()) : null;
+    }
+
+    IEnumerator SwitchOffParticle()
+    {
+        yield return new WaitRealSeconds(hitParticleTime);
+        hitParticle.Alive()?.SceneObject.SetActive(false);
+    }
+
+    void PlayHitReaction()
+    {
+        if (reacting || animator is null || string.IsNullOrEmpty(hitReactionTrigger) || !IsActiveAndEnabled) return;
+        StartSequence(HitReaction());
+    }
+
+    IEnumerator HitReaction()
+    {
+        reacting = true;
+        animator!.SetTrigger(hitReactionTrigger);
+        float t = 0f;
+        while (t < HitReactionStartLimit && animator.GetCurrentStateName(0) != hitReactionStateName)
+        {
+            t += Time.DeltaTime;
+            yield return null;
+        }
+        while (!dead && animator.GetCurrentStateName(0) == hitReactionStateName && animator.GetCurrentNormalizedTime(0) < 1f)
+            yield return null;
+        reacting = false;
+    }
+
+    // ---- death ----
+
+    public void Kill() => Kill(false);
+
+    /// <summary>Kills the enemy once; a <paramref name="headshot"/> knocks the head off when the enemy allows it.</summary>
+    public void Kill(bool headshot)
+    {
+        if (dead) return;
+        dead = true;
+        IsDying = true;
+        attacking = false;
+        StopAllSequences();
+        StopSequence(particleRoutine);
+        particleRoutine = null;
+
+        CameraFeel.Instance?.Shake();
+        OnDeath?.Invoke();
+        if (bodyCol is not null && !keepColliderOnDeath) bodyCol.Enabled = false;
+        if (headshot && canDetachHead) DetachHead();
+        ReleaseKnives();
+        if (registered && StageManager.Instance is { } stage)
+        {
+            stage.EnemyKilled(this);
+            registered = false;
+        }
+
+        // A switched-off enemy cannot run the death sequence, so it finishes the death at once.
+        if (animator is null || string.IsNullOrEmpty(deathTrigger) || !IsActiveAndEnabled)
+        {
+            FinishDeath();
+            return;
+        }
+        animator.SetTrigger(deathTrigger);
+        StartSequence(Death());
+    }
+
+    IEnumerator Death()
+    {
+        // Real time, so slow motion does not stretch the limit.
+        float elapsed = 0f;
+        bool entered = false;
+        while (elapsed < deathFallback)
+        {
+            if (animator!.GetCurrentStateName(0) == deathStateName)
+            {
+                entered = true;
+                break;
+            }
+            elapsed += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        if (entered)
+        {
+            while (elapsed < deathFallback)
+            {
+                if (animator!.GetCurrentStateName(0) == deathStateName && animator.GetCurrentNormalizedTime(0) >= 1f) break;
+                elapsed += Time.UnscaledDeltaTime;
+                yield return null;
+            }
+        }
+        FinishDeath();
+    }
+
+    void FinishDeath()
+    {
+        IsDying = false;
+        DeathComplete = true;
+        ReleaseKnives();
+        if (!keepColliderOnDeath) SceneObject.SetActive(false);
+    }
+
+    void DetachHead()
+    {
+        if (detachHead is null) return;
+        realHead?.SetActive(false);
+
+        var head = detachHead.SceneObject;
+        head.Transform.SetParent(null, keepWorldPose: true);
+        head.SetActive(true);
+        detachHead.IsKinematic = false;
+        detachHead.UseGravity = true;
+        detachHead.CollisionDetection = CollisionDetectionMode.Discrete;
+
+        var launch = Transform.Forward + Vector3.UnitY * detachUpBias;
+        float length = launch.Length();
+        launch = length > 0.00001f ? launch / length : Vector3.Zero;
+        detachHead.Velocity = Vector3.Zero;
+        detachHead.AngularVelocity = Vector3.Zero;
+        detachHead.AddForce(launch * detachForce, ForceMode.VelocityChange);
+        detachHead.AddTorque(RandomSource.InsideUnitSphere * detachTorque, ForceMode.VelocityChange);
+
+        detachedHeads.Add(head);
+        Destroy(head, detachLifetime);
+    }
+
+    void ReleaseKnives()
+    {
+        for (int i = 0; i < stuckKnives.Count; i++) stuckKnives[i].Alive()?.DissolveAndDespawn();
+        stuckKnives.Clear();
+    }
+
+    // ---- split ----
+
+    /// <summary>From now on hits still show, record their knife and raise <see cref="OnHit"/>, but do not count.</summary>
+    public void BeginSplit() => splitting = true;
+
+    /// <summary>Takes the enemy out of play without a death: no <see cref="OnDeath"/>, no death animation.</summary>
+    public void SplitDisable()
+    {
+        if (dead) return;
+        IsDying = false;
+        dead = true;
+        attacking = false;
+        DeathComplete = true;
+        StopAllSequences();
+        StopSequence(particleRoutine);
+        particleRoutine = null;
+        if (bodyCol is not null) bodyCol.Enabled = false;
+        ReleaseKnives();
+        if (registered && StageManager.Instance is { } stage)
+        {
+            stage.EnemySplit(this);
+            registered = false;
+        }
+        SceneObject.SetActive(false);
+    }
 
     /// <summary>Hides every launched head that still exists; the stage manager calls it when a stage unloads.</summary>
-    public static void ClearDetachedHeads() { }
+    public static void ClearDetachedHeads()
+    {
+        for (int i = 0; i < detachedHeads.Count; i++) detachedHeads[i].Alive()?.SetActive(false);
+        detachedHeads.Clear();
+    }
 }

@@ -1,0 +1,38 @@
+using System.Numerics;
+using BladeVolley.Engine.Rendering;
+using static BladeVolley.Content.Templates.StickFigureProportions;
+
+namespace BladeVolley.Content.Templates;
+
+/// <summary>
+/// The few meshes and materials every stick figure shares, so all figures of a stage draw in a handful of
+/// batches (the renderer batches by mesh and material): dark limbs that read as strokes against a light
+/// sky and ground, a red head that pops, and the amber band and steel helmet of tougher enemies.
+/// </summary>
+internal static class StickFigureParts
+{
+    static Mesh? torso, upperArm, lowerArm, leg, head, band, helmet;
+    static Material? limbMaterial, headMaterial, bandMaterial, helmetMaterial;
+
+    public static Mesh Torso => torso ??= Segment(SpineLength);
+    public static Mesh UpperArm => upperArm ??= Segment(UpperArmLength);
+    public static Mesh LowerArm => lowerArm ??= Segment(LowerArmLength);
+    public static Mesh Leg => leg ??= Segment(LegSegmentLength);
+    public static Mesh Head => head ??= Mesh.Sphere(HeadRadius, 18, 12);
+    public static Mesh Band => band ??= Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 16);
+
+    /// <summary>A domed cap with a brim, sitting on the head's upper half.</summary>
+    public static Mesh Helmet => helmet ??= Mesh.Combine(
+    [
+        MeshPart.At(Mesh.Sphere(HeadRadius * 1.1f, 18, 10), new Vector3(0f, HeadRadius * 0.22f, 0f), Quaternion.Identity, new Vector3(1f, 0.8f, 1f), Color.White),
+        MeshPart.At(Mesh.Cylinder(HeadRadius * 1.28f, 0.035f, 18), new Vector3(0f, HeadRadius * 0.12f, 0.02f), Color.White),
+    ], "Helmet");
+
+    public static Material Limb => limbMaterial ??= new Material(Color.FromHex("#1c1c24"), "StickFigure Limb");
+    public static Material HeadColour => headMaterial ??= new Material(Color.FromHex("#e8412f"), "StickFigure Head");
+    public static Material BandColour => bandMaterial ??= new Material(Color.FromHex("#ffb319"), "StickFigure Band");
+    public static Material HelmetColour => helmetMaterial ??= new Material(Color.FromHex("#6f7a88"), "StickFigure Helmet");
+
+    /// <summary>A limb segment hanging from its joint: centred on the origin, round caps past both joints.</summary>
+    static Mesh Segment(float length) => Mesh.Capsule(LimbRadius, length + 2f * LimbRadius, 10, 3);
+}
