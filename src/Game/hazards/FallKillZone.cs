@@ -1,11 +1,11 @@
-using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
 
 namespace BladeVolley.Game.Hazards;
 
-/// <summary>Kills every enemy whose own body falls into it (a pit under a gap, water, the void).</summary>
+/// <summary>Kills every enemy whose own body falls into it (a pit under a gap, the void).</summary>
 public sealed class FallKillZone : Component
 {
     // Gizmo Settings
@@ -17,7 +17,11 @@ public sealed class FallKillZone : Component
 
     public Collider? Volume => _collider;
 
-    protected override void Awake() => _collider = ZoneRules.MakeTrigger<Collider>(this);
+    protected override void Awake()
+    {
+        _collider = GetComponent<Collider>();
+        if (_collider is not null) _collider.IsTrigger = true;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,0 +1,45 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Stage;
+
+namespace BladeVolley.Game.Hazards;
+
+/// <summary>
+/// A box volume that fires once, for the first living enemy (a collider tagged "Enemy", or its limb)
+/// that enters while the stage is in play. Entries while the stage is over leave it armed.
+/// </summary>
+public abstract class EnemyZone : Component
+{
+    // Gizmo
+    public Color gizmoColor;
+    public bool alwaysDraw = true;
+
+    BoxCollider? box;
+    bool triggered;
+
+    protected EnemyZone(Color gizmo) => gizmoColor = gizmo;
+
+    public BoxCollider? Box => box;
+    public bool Triggered => triggered;
+
+    protected override void Awake()
+    {
+        box = GetComponent<BoxCollider>();
+        if (box is not null) box.IsTrigger = true;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (triggered || !other.CompareTag("Enemy")) return;
+        var enemy = other.GetComponentInParent<Enemy>();
+        if (enemy is null || enemy.IsDying) return;
+        var manager = StageManager.Instance;
+        if (manager is not null && manager.IsStageOver()) return;
+        triggered = true;
+        Fire(manager);
+    }
+
+    protected abstract void Fire(StageManager? manager);
+}
