@@ -35,7 +35,8 @@ internal static class ContactPass
 
     static ContactEvent Describe(Arbiter arbiter, ref ContactData data, Collider a, Collider b)
     {
-        // A is the collider on the arbiter's first body: the library's normals point toward it.
+        // A is the collider on the arbiter's first body. The library's normal runs from the point on the
+        // second body to the point on the first; while the shapes overlap that is away from A, into B.
         if (a.shape?.RigidBody != arbiter.Body1) (a, b) = (b, a);
         var e = new ContactEvent { A = a, B = b, RelativeVelocity = VelocityOf(b) - VelocityOf(a) };
         var origin = arbiter.Body1.Position.ToNumerics();
@@ -43,7 +44,7 @@ internal static class ContactPass
         {
             if ((data.UsageMask & (ContactData.MaskContact0 << k)) == 0) continue;
             ref var contact = ref Contact(ref data, k);
-            if (e.ContactCount == 0) e.Normal = contact.Normal.ToNumerics();
+            if (e.ContactCount == 0) e.Normal = -contact.Normal.ToNumerics();
             e.Points[e.ContactCount++] = origin + contact.RelativePosition1.ToNumerics();
         }
         return e;

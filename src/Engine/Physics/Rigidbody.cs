@@ -156,10 +156,13 @@ public sealed class Rigidbody : Component
         }
     }
 
-    /// <summary>The body's position. Setting it teleports body and transform: no sweep, no trigger on the way.</summary>
+    /// <summary>
+    /// The body's position: its transform's, once a script moved that since the last step. Setting it
+    /// teleports body and transform: no sweep, no trigger on the way.
+    /// </summary>
     public Vector3 Position
     {
-        get => body is null ? Transform.Position : body.Position.ToNumerics();
+        get => body is null || Transform.Version != syncedVersion ? Transform.Position : body.Position.ToNumerics();
         set
         {
             Transform.Position = Collider.CheckedFinite(value, nameof(Position));
@@ -170,7 +173,7 @@ public sealed class Rigidbody : Component
     /// <summary>The body's rotation. Setting it teleports body and transform.</summary>
     public Quaternion Rotation
     {
-        get => body is null ? Transform.Rotation : body.Orientation.ToNumerics();
+        get => body is null || Transform.Version != syncedVersion ? Transform.Rotation : body.Orientation.ToNumerics();
         set
         {
             Transform.Rotation = value;

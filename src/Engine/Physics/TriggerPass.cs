@@ -8,6 +8,8 @@ namespace BladeVolley.Engine.Physics;
 /// it swept this step, then an exact test: a linear sweep of both shapes from their last step's pose
 /// to this one (so a fast thin knife cannot jump over a thin limb), or a plain overlap when neither
 /// moved. Pairs touching this step are kept; a pair absent last step is new, and raises one enter.
+/// Two colliders without a rigidbody begin touching only when one of them moves (a zone laid on the
+/// ground at load says nothing about the ground), and stay touching while they overlap.
 /// </summary>
 internal static class TriggerPass
 {
@@ -35,13 +37,17 @@ internal static class TriggerPass
                 if (candidates[k] is not ColliderShape { Owner: var other } || other == trigger || !other.registered) continue;
                 if (!LayerFilter.MayInteract(trigger, other)) continue;
                 ulong key = PairKey.Of(trigger.id, other.id);
-                if (touching.Contains(key) || !Touching(trigger, other)) continue;
+                if (touching.Contains(key)) continue;
+                if (trigger.attached is null && other.attached is null && !previous.Contains(key) && !Moved(trigger) && !Moved(other)) continue;
+                if (!Touching(trigger, other)) continue;
                 touching.Add(key);
                 if (!previous.Contains(key)) events.Add(new ContactEvent { A = trigger, B = other, IsTrigger = true });
             }
         }
         candidates.Clear();
     }
+
+    static bool Moved(Collider c) => c.shape!.RigidBody!.Position != c.lastPosition;
 
     static bool Touching(Collider a, Collider b)
     {

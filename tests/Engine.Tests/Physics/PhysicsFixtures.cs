@@ -54,9 +54,9 @@ internal static class Build
         return box;
     }
 
-    /// <summary>A 20×1×20 ground box whose top face is y = 0.</summary>
-    public static BoxCollider Ground(float x = 0f, float width = 20f) =>
-        Box("Ground", new Vector3(x, -0.5f, 0f), new Vector3(width, 1f, 20f), Layers.Ground);
+    /// <summary>A square ground box, <paramref name="size"/> wide and 1 thick, whose top face is y = 0.</summary>
+    public static BoxCollider Ground(float size = 20f) =>
+        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), Layers.Ground);
 
     public static CapsuleCollider Capsule(string name, Vector3 position, float radius, float height, int direction = 1, int layer = Layers.Enemy, Transform? parent = null)
     {
@@ -96,4 +96,52 @@ internal static class Build
     }
 
     public static ContactRecorder Recorder(Component c) => c.GetComponent<ContactRecorder>() ?? c.SceneObject.AddComponent<ContactRecorder>();
+}
+
+/// <summary>Swings its object's local position to and fro, like an animated bone.</summary>
+public sealed class Swing : Component
+{
+    public Vector3 Rest;
+    public Vector3 Amplitude;
+    public float Frequency = 2f;
+    float phase;
+
+    protected internal override void Awake() => Rest = Transform.LocalPosition;
+
+    protected internal override void Update()
+    {
+        phase += Time.DeltaTime * Frequency * MathF.Tau;
+        Transform.LocalPosition = Rest + Amplitude * MathF.Sin(phase);
+    }
+}
+
+/// <summary>An enemy-like rig: a dynamic root with a capsule body and static limb capsules on child bones.</summary>
+internal sealed class EnemyRig
+{
+    public required Rigidbody Body;
+    public required CapsuleCollider Torso;
+    public required CapsuleCollider Arm;
+    public required CapsuleCollider Leg;
+    public required ContactRecorder RootRecorder;
+
+    public static EnemyRig Create(Vector3 position, float walkSpeed = 0f)
+    {
+        var root = new SceneObject("Enemy") { Layer = Layers.Enemy, Tag = "Enemy" };
+        root.Transform.Position = position;
+        var body = root.AddComponent<Rigidbody>();
+        body.FreezeRotation = true;
+        var torso = root.AddComponent<CapsuleCollider>();
+        torso.Radius = 0.3f;
+        torso.Height = 1.8f;
+        torso.Center = new Vector3(0f, 0.9f, 0f);
+        var recorder = root.AddComponent<ContactRecorder>();
+        if (walkSpeed != 0f) root.AddComponent<Walker>().Velocity = new Vector3(0f, 0f, walkSpeed);
+
+        // The arm pokes out of the torso, the leg reaches below the feet into the ground: neither may push the body.
+        var arm = Build.Capsule("Arm", position + new Vector3(0.35f, 1.3f, 0f), 0.06f, 0.7f, direction: 0, parent: root.Transform);
+        arm.SceneObject.AddComponent<Swing>().Amplitude = new Vector3(0f, 0f, 0.2f);
+        var leg = Build.Capsule("Leg", position + new Vector3(0.12f, 0.35f, 0f), 0.07f, 0.9f, parent: root.Transform);
+        leg.SceneObject.AddComponent<Swing>().Amplitude = new Vector3(0f, 0f, 0.15f);
+        return new EnemyRig { Body = body, Torso = torso, Arm = arm, Leg = leg, RootRecorder = recorder };
+    }
 }
