@@ -55,7 +55,7 @@ public sealed class BoxCollider : Collider
         var local = Vector3.Transform(position - worldCenter, Quaternion.Conjugate(rotation));
         var half = Vector3.Abs(size * scale) * 0.5f;
         var clamped = Vector3.Clamp(local, -half, half);
-        return worldCenter + Vector3.Transform(clamped, rotation);
+        return clamped == local ? position : worldCenter + Vector3.Transform(clamped, rotation);
     }
 
     internal override RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 center, out JMatrix orientation)

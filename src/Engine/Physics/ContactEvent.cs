@@ -8,6 +8,8 @@ internal struct ContactEvent
 {
     public Collider A, B;
     public bool IsTrigger;
+    /// <summary>Fraction of the step at which a trigger pair first touched (0: already overlapping).</summary>
+    public float When;
     public int ContactCount;
     public ContactPoints Points;
     /// <summary>Toward A.</summary>

@@ -32,6 +32,7 @@ internal static class TriggerPass
             candidates.Clear();
             var sink = new ProxySink(candidates);
             tree.Query(ref sink, swept);
+            int first = events.Count;
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not ColliderShape { Owner: var other } || other == trigger || !other.registered) continue;
@@ -39,18 +40,36 @@ internal static class TriggerPass
                 ulong key = PairKey.Of(trigger.id, other.id);
                 if (touching.Contains(key)) continue;
                 if (trigger.attached is null && other.attached is null && !previous.Contains(key) && !Moved(trigger) && !Moved(other)) continue;
-                if (!Touching(trigger, other)) continue;
+                if (!Touching(trigger, other, out float when)) continue;
                 touching.Add(key);
-                if (!previous.Contains(key)) events.Add(new ContactEvent { A = trigger, B = other, IsTrigger = true });
+                if (!previous.Contains(key)) events.Add(new ContactEvent { A = trigger, B = other, IsTrigger = true, When = when });
             }
+            SortByTime(events, first);
         }
         candidates.Clear();
     }
 
     static bool Moved(Collider c) => c.shape!.RigidBody!.Position != c.lastPosition;
 
-    static bool Touching(Collider a, Collider b)
+    /// <summary>A knife crossing two limbs in one step hears of the one it reached first, first.</summary>
+    static void SortByTime(List<ContactEvent> events, int first)
     {
+        for (int i = first + 1; i < events.Count; i++)
+        {
+            var e = events[i];
+            int j = i - 1;
+            while (j >= first && events[j].When > e.When)
+            {
+                events[j + 1] = events[j];
+                j--;
+            }
+            events[j + 1] = e;
+        }
+    }
+
+    static bool Touching(Collider a, Collider b, out float when)
+    {
+        when = 0f;
         var sa = a.shape!;
         var sb = b.shape!;
         var ba = sa.RigidBody!;
@@ -64,8 +83,8 @@ internal static class TriggerPass
         if ((sweepA - sweepB).LengthSquared() < 1e-12f)
             return NarrowPhase.Overlap(sa, sb, oriA, oriB, posA, posB);
         return NarrowPhase.Sweep(sa, sb, oriA, oriB, a.lastPosition, b.lastPosition, sweepA, sweepB,
-                   out _, out _, out _, out float lambda)
-               && lambda <= 1f;
+                   out _, out _, out _, out when)
+               && when <= 1f;
     }
 
     public static void Reset()

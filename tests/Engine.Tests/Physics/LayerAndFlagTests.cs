@@ -1,0 +1,118 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Physics;
+
+namespace BladeVolley.Engine.Tests.Physics;
+
+using Physics = BladeVolley.Engine.Physics.Physics;
+
+/// <summary>The layer table, and changes of layer, trigger and enabled flags taking effect at once.</summary>
+public class LayerAndFlagTests
+{
+    [Fact]
+    public void The_built_in_layer_table()
+    {
+        new HeadlessHost();
+        string[] names = ["Default", "Ground", "Enemy", "DeadKnife", "DeadBody", "Obstacle"];
+        for (int i = 0; i < names.Length; i++)
+        {
+            Assert.Equal(i, LayerMask.NameToLayer(names[i]));
+            Assert.Equal(names[i], LayerMask.LayerToName(i));
+        }
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+        Assert.Equal("", LayerMask.LayerToName(20));
+        Assert.Equal("", LayerMask.LayerToName(99));
+        Assert.Equal((1 << Layers.Enemy) | (1 << Layers.Obstacle), LayerMask.GetMask("Enemy", "Obstacle", "Nope"));
+
+        LayerMask.SetLayerName(10, "Shield");
+        Assert.Equal(10, LayerMask.NameToLayer("Shield"));
+        new HeadlessHost();
+        Assert.Equal(-1, LayerMask.NameToLayer("Shield")); // a reset restores the table
+    }
+
+    [Theory]
+    [InlineData(Layers.DeadKnife, Layers.Ground, true)]
+    [InlineData(Layers.DeadKnife, Layers.Default, false)]
+    [InlineData(Layers.DeadKnife, Layers.Enemy, false)]
+    [InlineData(Layers.DeadKnife, Layers.DeadKnife, false)]
+    [InlineData(Layers.DeadBody, Layers.Obstacle, false)]
+    [InlineData(Layers.DeadBody, Layers.Ground, true)]
+    [InlineData(Layers.Enemy, Layers.Enemy, false)]
+    [InlineData(Layers.Enemy, Layers.Default, true)]
+    [InlineData(Layers.Obstacle, Layers.Ground, true)]
+    [InlineData(Layers.Default, Layers.Default, true)]
+    public void The_default_matrix(int a, int b, bool meet)
+    {
+        new HeadlessHost();
+        Assert.Equal(!meet, Physics.GetIgnoreLayerCollision(a, b));
+        Assert.Equal(!meet, Physics.GetIgnoreLayerCollision(b, a));
+    }
+
+    static (Rigidbody ball, BoxCollider ground, HeadlessHost host) RestingBall()
+    {
+        var host = new HeadlessHost();
+        var ground = Build.Ground();
+        var sphere = Build.Sphere("Ball", new Vector3(0f, 1f, 0f), 0.5f);
+        var ball = sphere.SceneObject.AddComponent<Rigidbody>();
+        host.StepSeconds(1.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+        return (ball, ground, host);
+    }
+
+    [Fact]
+    public void A_layer_change_while_resting_takes_effect_at_the_next_step()
+    {
+        var (ball, ground, host) = RestingBall();
+        ball.SceneObject.Layer = Layers.DeadKnife; // still meets the ground
+        host.StepSeconds(0.5f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+
+        ground.SceneObject.Layer = Layers.Obstacle; // a dead knife does not meet obstacles
+        host.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
+    }
+
+    [Fact]
+    public void Ignoring_a_layer_pair_drops_the_contact_at_once()
+    {
+        var (ball, _, host) = RestingBall();
+        Physics.IgnoreLayerCollision(Layers.Default, Layers.Ground);
+        Assert.True(Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Default));
+        host.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
+    }
+
+    [Fact]
+    public void Turning_a_resting_collider_into_a_trigger_drops_it_through_and_reports_the_overlap()
+    {
+        var (ball, ground, host) = RestingBall();
+        var recorder = Build.Recorder(ball);
+        ball.GetComponent<Collider>()!.IsTrigger = true;
+        host.Step();
+        Assert.Equal([ground], recorder.Triggers);
+        host.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
+        Assert.Single(recorder.Triggers);
+    }
+
+    [Fact]
+    public void Disabling_the_ground_collider_drops_what_rests_on_it()
+    {
+        var (ball, ground, host) = RestingBall();
+        ground.Enabled = false;
+        host.StepSeconds(0.5f);
+        Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
+    }
+
+    [Fact]
+    public void A_body_that_detects_no_collisions_falls_through_and_triggers_nothing()
+    {
+        var (ball, _, host) = RestingBall();
+        var zone = Build.Box("Zone", new Vector3(0f, -2f, 0f), new Vector3(3f, 1f, 3f), trigger: true);
+        ball.DetectCollisions = false;
+        host.StepSeconds(1f);
+        Assert.True(ball.Transform.Position.Y < -3f, "fell through ground and zone");
+        Assert.Empty(Build.Recorder(zone).Triggers);
+    }
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Physics;
+
+namespace BladeVolley.Engine.Tests.Physics;
+
+using Physics = BladeVolley.Engine.Physics.Physics;
+
+/// <summary>Bodies leave the world with their objects at once, come back with them, and stop with time.</summary>
+public class LifetimeTests
+{
+    static Rigidbody Ball(Vector3 position)
+    {
+        var sphere = Build.Sphere("Ball", position, 0.5f);
+        return sphere.SceneObject.AddComponent<Rigidbody>();
+    }
+
+    [Fact]
+    public void A_destroyed_object_leaves_the_world_at_once_and_its_body_is_safe_to_read()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+        var limb = Build.Capsule("Limb", new Vector3(5f, 1f, 0f), 0.06f, 1.8f);
+        host.Step(10);
+        var velocity = ball.Velocity;
+
+        SceneObject.Destroy(ball.SceneObject);
+        SceneObject.Destroy(limb.SceneObject);
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
+        Assert.False(Physics.Raycast(new Vector3(5f, 1f, -5f), Vector3.UnitZ, 20f), "the limb is gone for queries");
+        var knife = Build.Knife(new Vector3(5f, 1f, -2.33f), new Vector3(0f, 0f, 40f));
+
+        host.Step(); // removal happens before the step; OnDisable only at this frame's end
+        Assert.Equal(2, PhysicsWorld.ColliderCount);     // the ground and the knife
+        Assert.Equal(1, PhysicsWorld.BodyCount);         // the knife
+        Assert.Equal(velocity, ball.Velocity);           // the last state, read without touching the removed body
+        ball.AddForce(Vector3.UnitY, ForceMode.Impulse); // and nothing throws
+        host.Step(30);
+        Assert.Empty(knife.GetComponent<ContactRecorder>()!.Triggers);
+    }
+
+    [Fact]
+    public void Deactivation_removes_at_once_and_reactivation_brings_the_body_back()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+        host.Step(10);
+        float y = ball.Transform.Position.Y;
+
+        ball.SceneObject.SetActive(false);
+        Assert.Equal(0, PhysicsWorld.BodyCount);
+        Assert.Equal(1, PhysicsWorld.ColliderCount);
+        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, 20f, 1 << Layers.Default));
+        host.Step(30);
+        Assert.Equal(y, ball.Transform.Position.Y);
+
+        ball.SceneObject.SetActive(true);
+        Assert.Equal(1, PhysicsWorld.BodyCount);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
+        Assert.Same(ball.GetComponent<Collider>(), hit.Collider);
+        host.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f); // it fell on, and landed
+    }
+
+    [Fact]
+    public void Removing_the_rigidbody_leaves_its_collider_static_and_adding_one_simulates_it()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+        var collider = ball.GetComponent<Collider>()!;
+        host.Step(10);
+
+        ball.Enabled = false;
+        Assert.Null(collider.AttachedRigidbody);
+        float y = ball.Transform.Position.Y;
+        host.Step(30);
+        Assert.Equal(y, ball.Transform.Position.Y);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
+
+        ball.Enabled = true;
+        Assert.Same(ball, collider.AttachedRigidbody);
+        host.StepSeconds(3f);
+        Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
+    }
+
+    [Fact]
+    public void Time_scale_zero_steps_nothing()
+    {
+        var host = new HeadlessHost();
+        var ball = Ball(new Vector3(0f, 3f, 0f));
+        var knife = Build.Knife(new Vector3(0f, 1f, -3f), new Vector3(0f, 0f, 40f));
+        host.Step(2);
+        var ballAt = ball.Transform.Position;
+        var knifeAt = knife.Transform.Position;
+
+        Time.TimeScale = 0f;
+        host.Step(60);
+        Assert.Equal(ballAt, ball.Transform.Position);
+        Assert.Equal(knifeAt, knife.Transform.Position);
+
+        Time.TimeScale = 1f;
+        host.Step();
+        Assert.NotEqual(knifeAt, knife.Transform.Position);
+    }
+}
