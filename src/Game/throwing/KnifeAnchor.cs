@@ -9,5 +9,25 @@ public sealed class KnifeAnchor : Component
     [Tooltip("Bones a knife may stick to. Drag them in from the rig.")]
     public Transform?[] anchors = [];
 
-    public Transform GetAnchor(Vector3 worldPoint) => Transform;
+    /// <summary>The listed bone nearest <paramref name="worldPoint"/> (the earlier one on a tie), else this object's transform.</summary>
+    public Transform GetAnchor(Vector3 worldPoint)
+    {
+        Transform? best = null;
+        float bestDistance = float.PositiveInfinity;
+        if (anchors is not null)
+        {
+            for (int i = 0; i < anchors.Length; i++)
+            {
+                var a = anchors[i].Alive();
+                if (a is null) continue;
+                float d = Vector3.DistanceSquared(a.Position, worldPoint);
+                if (d < bestDistance)
+                {
+                    bestDistance = d;
+                    best = a;
+                }
+            }
+        }
+        return best ?? Transform;
+    }
 }

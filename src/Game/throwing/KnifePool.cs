@@ -3,21 +3,91 @@ using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Game.Throwing;
 
-/// <summary>Keeps every knife of the game scene and hands them out, so throwing never creates objects once warm.</summary>
+/// <summary>
+/// Keeps every knife of the game scene and hands them out, so throwing never creates or destroys objects
+/// once the pool is warm. Spare knives wait inactive under the pool; the least recently returned goes out first.
+/// </summary>
 public sealed class KnifePool : Component
 {
     static KnifePool? instance;
 
     // Pool
+    /// <summary>The template copied for every knife; it carries a <see cref="Knife"/>.</summary>
     public Template? knifePrefab;
     public int initialSize = 60;
 
+    readonly Queue<Knife> available = new();
+    readonly List<Knife> inUse = new();
+    readonly List<Knife> returnAllScratch = new();
+
     public static KnifePool? Instance => instance.Alive();
 
-    protected override void Awake() => instance = this;
+    public int AvailableCount => available.Count;
+    public int InUseCount => inUse.Count;
+    public IReadOnlyList<Knife> InUse => inUse;
 
-    public Knife Get(Vector3 pos, Vector3 targetPoint) => throw new NotImplementedException();
-    public Knife SpawnAlongside(Knife source, Vector3 pos) => throw new NotImplementedException();
-    public void Return(Knife k) { }
-    public void ReturnAll() { }
+    protected override void Awake()
+    {
+        instance = this;
+        for (int i = 0; i < initialSize; i++) available.Enqueue(CreateNew());
+    }
+
+    /// <summary>An active, reset, unlaunched knife at <paramref name="pos"/> aimed at <paramref name="targetPoint"/>.</summary>
+    public Knife Get(Vector3 pos, Vector3 targetPoint)
+    {
+        var knife = TakeOut(pos);
+        knife.ResetKnife();
+        knife.AimAt(targetPoint);
+        return knife;
+    }
+
+    /// <summary>A launched knife at <paramref name="pos"/> flying the way <paramref name="source"/> flies; nothing else is copied.</summary>
+    public Knife SpawnAlongside(Knife source, Vector3 pos)
+    {
+        var knife = TakeOut(pos);
+        knife.ResetKnife();
+        knife.AimAt(pos + source.FlightDir);
+        knife.Launch();
+        return knife;
+    }
+
+    /// <summary>Takes a knife back; reached through <see cref="Knife.Despawn"/>, which returns an active knife only.</summary>
+    public void Return(Knife k)
+    {
+        // A knife that was not handed out (or came back already) must never sit in the queue twice.
+        if (!inUse.Remove(k)) return;
+        k.SceneObject.SetActive(false);
+        k.Transform.SetParent(Transform, keepWorldPose: true);
+        available.Enqueue(k);
+    }
+
+    /// <summary>Every knife in use, stuck, tumbling or fading, is despawned (stage unload).</summary>
+    public void ReturnAll()
+    {
+        returnAllScratch.Clear();
+        returnAllScratch.AddRange(inUse);
+        for (int i = 0; i < returnAllScratch.Count; i++)
+            returnAllScratch[i].Alive()?.Despawn();
+        returnAllScratch.Clear();
+        inUse.Clear();
+    }
+
+    Knife TakeOut(Vector3 pos)
+    {
+        var knife = available.Count > 0 ? available.Dequeue() : CreateNew();
+        knife.Transform.SetParent(null, keepWorldPose: true);
+        knife.Transform.Position = pos;
+        knife.SceneObject.SetActive(true);
+        inUse.Add(knife);
+        return knife;
+    }
+
+    Knife CreateNew()
+    {
+        if (knifePrefab is null) throw new InvalidOperationException("KnifePool '" + SceneObject.Name + "' has no knife template");
+        var copy = Instantiate(knifePrefab, Transform);
+        copy.SetActive(false);
+        return copy.GetComponent<Knife>()
+            ?? throw new InvalidOperationException("knife template '" + knifePrefab.Name + "' carries no Knife");
+    }
 }
