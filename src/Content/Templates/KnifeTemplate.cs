@@ -1,0 +1,101 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Content.Templates;
+
+/// <summary>
+/// The thrown knife, about 0.7 long with its tip along +z and the blade lying flat, so a camera above
+/// and behind sees its whole face: a silver blade with a bright edge, a steel guard and a dark handle.
+/// One merged mesh per skin keeps a volley of sixty knives in a single instanced draw; a short
+/// white-blue streak follows it in flight. The root carries the rigid body, a trigger box and the
+/// <see cref="Knife"/>; the knife configures the body itself on every reset.
+/// </summary>
+public static class KnifeTemplate
+{
+    /// <summary>World units from pommel to tip.</summary>
+    public const float Length = 0.7f;
+
+    static readonly Color Silver = new(0.86f, 0.88f, 0.92f);
+    static readonly Color Edge = new(1f, 1f, 1f);
+    static readonly Color Steel = new(0.52f, 0.55f, 0.6f);
+    static readonly Color Grip = new(0.13f, 0.1f, 0.1f);
+    static readonly Color Pommel = new(0.28f, 0.28f, 0.32f);
+
+    /// <summary>The one skin there is so far; <see cref="Knife.skins"/> is indexed by the saved skin number.</summary>
+    public static readonly Mesh SteelMesh = BuildMesh(Silver, Edge, Steel, Grip, Pommel, "Knife_Steel");
+
+    /// <summary>White so the vertex colours show as they are; a cool glow and a strong rim keep the blade readable small.</summary>
+    public static readonly Material SteelMaterial = new(Color.White, "Knife_Steel")
+    {
+        EmissionColor = new Color(0.07f, 0.08f, 0.11f),
+        RimStrength = 0.55f,
+    };
+
+    public static readonly Template Template = new("Knife", Build);
+
+    static void Build(SceneObject root)
+    {
+        root.Layer = Layers.Default;
+
+        var rb = root.AddComponent<Rigidbody>();
+        rb.Mass = 0.2f;
+
+        var col = root.AddComponent<BoxCollider>();
+        col.Center = new Vector3(0f, 0f, 0.04f);
+        col.Size = new Vector3(0.16f, 0.12f, Length);
+        col.IsTrigger = true;
+
+        var skinObject = new SceneObject("Skin_Steel", root.Transform);
+        var skin = skinObject.AddComponent<MeshRenderer>();
+        skin.Mesh = SteelMesh;
+        skin.Material = SteelMaterial;
+
+        var trailObject = new SceneObject("Trail", root.Transform);
+        trailObject.Transform.LocalPosition = new Vector3(0f, 0f, -0.04f);
+        var trail = trailObject.AddComponent<TrailRenderer>();
+        trail.Time = 0.14f;
+        trail.MinVertexDistance = 0.04f;
+        trail.StartWidth = 0.07f;
+        trail.EndWidth = 0f;
+        trail.StartColor = new Color(0.88f, 0.95f, 1f, 0.8f);
+        trail.EndColor = new Color(0.5f, 0.75f, 1f, 0f);
+        trail.Blend = EffectBlend.Alpha;
+        trail.Emitting = false;
+
+        var knife = root.AddComponent<Knife>();
+        knife.rb = rb;
+        knife.col = col;
+        knife.trail = trail;
+        knife.skins = [skin];
+        knife.meshRenderer = skin;
+    }
+
+    /// <summary>Blade and tip, one bright edge, guard, grip and pommel, merged along +z.</summary>
+    static Mesh BuildMesh(Color blade, Color edge, Color guard, Color grip, Color pommel, string name)
+    {
+        const float bladeWidth = 0.1f, bladeThickness = 0.02f;
+        const float bladeStart = -0.03f, bladeEnd = 0.27f, tipLength = 0.12f;
+        var alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // the shapes' +y becomes +z
+
+        float bladeLength = bladeEnd - bladeStart;
+        // A four-sided cone, flattened to the blade's thickness, makes a diamond tip.
+        var tip = Mesh.Cone(bladeWidth / 2f, tipLength, 4);
+        var flatTip = new Vector3(1f, 1f, bladeThickness / bladeWidth);
+
+        ReadOnlySpan<MeshPart> parts =
+        [
+            MeshPart.At(Mesh.Box(new Vector3(bladeWidth, bladeThickness, bladeLength)),
+                new Vector3(0f, 0f, (bladeStart + bladeEnd) / 2f), blade),
+            MeshPart.At(Mesh.Box(new Vector3(0.014f, bladeThickness * 0.7f, bladeLength)),
+                new Vector3(bladeWidth / 2f, 0f, (bladeStart + bladeEnd) / 2f), edge),
+            MeshPart.At(tip, new Vector3(0f, 0f, bladeEnd + tipLength / 2f), alongZ, flatTip, blade),
+            MeshPart.At(Mesh.Box(new Vector3(0.16f, 0.04f, 0.035f)), new Vector3(0f, 0f, -0.05f), guard),
+            MeshPart.At(Mesh.Cylinder(0.028f, 0.2f, 8), new Vector3(0f, 0f, -0.165f), alongZ, Vector3.One, grip),
+            MeshPart.At(Mesh.Sphere(0.036f, 8, 4), new Vector3(0f, 0f, -0.285f), pommel),
+        ];
+        return Mesh.Combine(parts, name);
+    }
+}
