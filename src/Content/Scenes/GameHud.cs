@@ -1,0 +1,108 @@
+using System.Numerics;
+using BladeVolley.Content.Look;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.UI;
+using BladeVolley.Game.Stage;
+
+namespace BladeVolley.Content.Scenes;
+
+/// <summary>
+/// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
+/// centre, the cleared and failed banners across the upper middle (clear of the figures walking in
+/// below), and the full-screen fade on top of everything.
+/// </summary>
+public static class GameHud
+{
+    static readonly Vector2 TopCenter = new(0.5f, 1f);
+    static readonly Vector2 Middle = new(0.5f, 0.5f);
+
+    /// <summary>Builds the canvas with its event system and the stage view wired to it; call inside a template build.</summary>
+    public static StageView Build(SceneObject root)
+    {
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        canvas.MatchWidthOrHeight = 0.5f;
+        new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
+
+        var label = LevelLabel(root.Transform);
+        var cleared = Banner(root.Transform, "Cleared Panel", "CLEARED!", "NICE THROWING", Palette.BannerCleared);
+        var failed = Banner(root.Transform, "Failed Panel", "FAILED", "TRY AGAIN", Palette.BannerFailed);
+        var fade = Element(root.Transform, "Fade Overlay").Stretch();
+        var overlay = fade.SceneObject.AddComponent<UiImage>();
+        overlay.Color = Palette.Fade.WithAlpha(0f);
+        overlay.RaycastTarget = false;
+
+        var view = root.AddComponent<StageView>();
+        view.stageLabel = label;
+        view.clearedPanel = cleared;
+        view.failedPanel = failed;
+        view.fadeOverlay = overlay;
+        return view;
+    }
+
+    static UiText LevelLabel(Transform parent)
+    {
+        var pill = Element(parent, "Level Pill").Place(TopCenter, new Vector2(0f, -70f), new Vector2(520f, 130f));
+        var back = pill.SceneObject.AddComponent<UiImage>();
+        back.Shape = UiShape.RoundedRect;
+        back.CornerRadius = 65f;
+        back.Color = new Color(0.06f, 0.09f, 0.14f, 0.35f);
+        back.RaycastTarget = false;
+
+        var text = Element(pill.Transform, "Stage Label").Stretch();
+        var label = text.SceneObject.AddComponent<UiText>();
+        label.FontSize = 80f;
+        label.OutlineWidth = 6f;
+        label.Text = "LEVEL";
+        return label;
+    }
+
+    /// <summary>A rounded ribbon with a darker drop edge, a light top band, a big word and a small line under it.</summary>
+    static SceneObject Banner(Transform parent, string name, string word, string line, Color color)
+    {
+        var panel = Element(parent, name).Place(Middle, new Vector2(0f, 330f), new Vector2(900f, 300f));
+        panel.SceneObject.AddComponent<BannerPop>();
+
+        var drop = Element(panel.Transform, "Drop").Stretch(bottom: -22f, top: 22f);
+        Image(drop, MeshKit.Shade(color, 0.62f), outline: 0f);
+        var body = Element(panel.Transform, "Body").Stretch();
+        Image(body, color, outline: 10f);
+        var shine = Element(panel.Transform, "Shine").Stretch(left: 36f, bottom: 170f, right: 36f, top: 24f);
+        Image(shine, new Color(1f, 1f, 1f, 0.22f), outline: 0f).CornerRadius = 40f;
+
+        var big = Element(panel.Transform, "Word").Stretch(bottom: 90f, top: 20f);
+        var bigText = big.SceneObject.AddComponent<UiText>();
+        bigText.Text = word;
+        bigText.FontSize = 150f;
+        bigText.OutlineWidth = 9f;
+        bigText.OutlineColor = Palette.BannerEdge;
+        bigText.ShadowOffset = new Vector2(0f, -10f);
+
+        var small = Element(panel.Transform, "Line").Stretch(bottom: 26f, top: 210f);
+        var smallText = small.SceneObject.AddComponent<UiText>();
+        smallText.Text = line;
+        smallText.FontSize = 52f;
+        smallText.OutlineWidth = 5f;
+        smallText.OutlineColor = Palette.BannerEdge;
+        smallText.Color = new Color(1f, 0.97f, 0.88f);
+
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
+    }
+
+    static UiImage Image(UiRect rect, Color color, float outline)
+    {
+        var image = rect.SceneObject.AddComponent<UiImage>();
+        image.Shape = UiShape.RoundedRect;
+        image.CornerRadius = 70f;
+        image.Color = color;
+        image.OutlineWidth = outline;
+        image.OutlineColor = Palette.BannerEdge;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+
+    static UiRect Element(Transform parent, string name) => new SceneObject(name, parent).AddComponent<UiRect>();
+}

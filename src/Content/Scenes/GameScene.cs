@@ -1,0 +1,123 @@
+using System.Numerics;
+using BladeVolley.Content.Look;
+using BladeVolley.Content.Stages;
+using BladeVolley.Content.Templates;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Feel;
+using BladeVolley.Game.Stage;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Content.Scenes;
+
+/// <summary>
+/// The gameplay scene: the player's camera at the near end of the stage looking down +z, the stage
+/// root and the attack point in front of the camera, the time controller, the knife pool, the draw
+/// controller with its trail, the stage manager with the stages read from the stage files, and the HUD.
+/// </summary>
+public static class GameScene
+{
+    public const string Name = "Game";
+
+    /// <summary>The player's eye: a little behind the attack point and above the figures' heads.</summary>
+    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -1f);
+    /// <summary>Pitch down, in degrees: enough to put the horizon in the upper third.</summary>
+    public const float CameraPitch = 14f;
+    public const float CameraFieldOfView = 60f;
+    /// <summary>Where the enemies line up to punch: just in front of the camera, on the ground.</summary>
+    public static readonly Vector3 AttackPointPosition = new(0f, 0f, 1.8f);
+
+    /// <summary>Adds the scene to the build list under <see cref="Name"/>.</summary>
+    public static int Register() => SceneManager.Register(Name, () => Build());
+
+    /// <summary>
+    /// Builds the scene into the active scene. Each part is built whole before it wakes, so it works both
+    /// inside a scene load and when a test or tool calls it directly on a headless host.
+    /// </summary>
+    public static GameSceneParts Build(GameSceneOptions? options = null)
+    {
+        options ??= new GameSceneOptions();
+        var problems = new List<StageFileException>();
+        var files = new List<StageDefinition>();
+        var stages = new List<Template>();
+        if (options.Stages is not null) stages.AddRange(options.Stages);
+        else
+        {
+            files = StageCatalog.Read(options.StagesFolder, options.Library, problems);
+            foreach (var f in files) stages.Add(f.ToTemplate());
+        }
+
+        GameLook.ApplyEnvironment();
+
+        Camera camera = null!;
+        Part("Main Camera", root =>
+        {
+            root.Tag = Camera.MainCameraTag;
+            root.Transform.Position = CameraPosition;
+            root.Transform.Rotation = Rotations.Euler(CameraPitch, 0f, 0f);
+            camera = root.AddComponent<Camera>();
+            camera.FieldOfView = CameraFieldOfView;
+            camera.BackgroundColor = Palette.SkyHorizon;
+            root.AddComponent<CameraFeel>();
+        });
+
+        var time = Part("Time Controller", root => root.AddComponent<TimeController>()).GetComponent<TimeController>()!;
+        var stageRoot = Part("Stage Root", _ => { }).Transform;
+        var attackPoint = SceneObject.Instantiate(ZoneTemplates.AttackPoint, null, AttackPointPosition, Quaternion.Identity);
+        attackPoint.Name = "Attack Point";
+
+        var pool = Part("Knife Pool", root =>
+        {
+            var p = root.AddComponent<KnifePool>();
+            p.knifePrefab = options.Knife ?? KnifeTemplate.Template;
+            p.initialSize = options.KnifePoolSize;
+        }).GetComponent<KnifePool>()!;
+
+        var manager = Part("Stage Manager", root =>
+        {
+            var m = root.AddComponent<StageManager>();
+            m.stagePrefabs.AddRange(stages);
+            m.stageRoot = stageRoot;
+            m.attackPoint = attackPoint.Transform;
+        }).GetComponent<StageManager>()!;
+
+        DrawTrail trail = null!;
+        var draw = Part("Draw Controller", root =>
+        {
+            var trailObject = new SceneObject("Draw Trail", root.Transform);
+            var line = trailObject.AddComponent<LineRenderer>();
+            line.StartWidth = 0.045f;
+            line.EndWidth = 0.02f;
+            line.StartColor = new Color(1f, 1f, 1f, 0.35f);
+            line.EndColor = new Color(1f, 1f, 1f, 0.9f);
+            trail = trailObject.AddComponent<DrawTrail>();
+            trail.cam = camera;
+
+            var d = root.AddComponent<DrawController>();
+            d.cam = camera;
+            d.trail = trail;
+            d.enemyLayerMask = new LayerMask(1 << Layers.Enemy);
+        }).GetComponent<DrawController>()!;
+
+        // After the stage manager, so the view subscribes before the first stage loads.
+        var hud = Part("HUD", root => GameHud.Build(root)).GetComponent<StageView>()!;
+
+        return new GameSceneParts
+        {
+            Camera = camera,
+            StageManager = manager,
+            TimeController = time,
+            DrawController = draw,
+            Trail = trail,
+            KnifePool = pool,
+            Hud = hud,
+            StageRoot = stageRoot,
+            AttackPoint = attackPoint.Transform,
+            StageFiles = files,
+            Problems = problems,
+        };
+    }
+
+    static SceneObject Part(string name, Action<SceneObject> build) => SceneObject.Instantiate(new Template(name, build));
+}

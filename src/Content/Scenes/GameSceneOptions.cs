@@ -1,0 +1,22 @@
+using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Content.Scenes;
+
+/// <summary>What a build of the gameplay scene may change; the defaults are the shipped game.</summary>
+public sealed class GameSceneOptions
+{
+    /// <summary>Folder of stage files; the shipped "stages" folder beside the executable when null.</summary>
+    public string? StagesFolder { get; init; }
+
+    /// <summary>Stage templates to play instead of the stage files (tests, tools).</summary>
+    public IReadOnlyList<Template>? Stages { get; init; }
+
+    /// <summary>The templates stage files may place; the full content library when null.</summary>
+    public TemplateLibrary? Library { get; init; }
+
+    /// <summary>The knife every throw takes from the pool; the game's knife when null.</summary>
+    public Template? Knife { get; init; }
+
+    public int KnifePoolSize { get; init; } = 60;
+}

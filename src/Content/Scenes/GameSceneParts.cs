@@ -1,0 +1,27 @@
+using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Stage;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Content.Scenes;
+
+/// <summary>The pieces of a built gameplay scene that tests, the bot and tools reach for.</summary>
+public sealed class GameSceneParts
+{
+    public required Camera Camera { get; init; }
+    public required StageManager StageManager { get; init; }
+    public required TimeController TimeController { get; init; }
+    public required DrawController DrawController { get; init; }
+    public required DrawTrail Trail { get; init; }
+    public required KnifePool KnifePool { get; init; }
+    public required StageView Hud { get; init; }
+    public required Transform StageRoot { get; init; }
+    public required Transform AttackPoint { get; init; }
+
+    /// <summary>The stage files that were read, in play order (empty when the stages came from the options).</summary>
+    public required IReadOnlyList<StageDefinition> StageFiles { get; init; }
+
+    /// <summary>Stage files that were skipped, each naming its file, path and field.</summary>
+    public required IReadOnlyList<StageFileException> Problems { get; init; }
+}

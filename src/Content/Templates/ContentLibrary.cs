@@ -1,0 +1,45 @@
+using BladeVolley.Content.Look;
+using BladeVolley.Content.Stages;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Hazards;
+
+namespace BladeVolley.Content.Templates;
+
+/// <summary>
+/// Every template a stage file may place, under the name the files use, with the component types
+/// whose settings the files may override (stages/README.md lists them).
+/// </summary>
+public static class ContentLibrary
+{
+    public static TemplateLibrary Create()
+    {
+        var lib = new TemplateLibrary();
+
+        lib.Add("Ground", GroundTemplates.Ground, typeof(GroundSurface));
+        lib.Add("Bridge", GroundTemplates.Bridge);
+        lib.Add("Water", GroundTemplates.Water);
+
+        lib.Add("Obstacle", ObstacleTemplates.Obstacle, typeof(PropLook));
+        lib.Add("Crate", ObstacleTemplates.Crate, typeof(PropLook));
+        lib.Add("Wall", ObstacleTemplates.Wall, typeof(PropLook));
+        lib.Add("Pillar", ObstacleTemplates.Pillar, typeof(PropLook));
+
+        lib.Add("AttackTrigger", ZoneTemplates.AttackTrigger, typeof(AttackTrigger));
+        lib.Add("FailZone", ZoneTemplates.FailZone, typeof(FailZone));
+        lib.Add("FinalFailZone", ZoneTemplates.FinalFailZone, typeof(FinalFailZone));
+        lib.Add("FallKillZone", ZoneTemplates.FallKillZone, typeof(FallKillZone));
+        lib.Add("AttackPoint", ZoneTemplates.AttackPoint, typeof(AttackPoint));
+
+        lib.Add("Enemy", StickFigureTemplate.Create(), typeof(Enemy));
+
+        lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
+        lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));
+        lib.Add("Rock", DecorTemplates.Rock, typeof(PropLook));
+        lib.Add("Bush", DecorTemplates.Bush, typeof(PropLook));
+        lib.Add("Fence", DecorTemplates.Fence, typeof(PropLook));
+        lib.Add("Column", DecorTemplates.Column, typeof(PropLook));
+        lib.Add("DangerLine", DecorTemplates.DangerLine, typeof(PropLook));
+
+        return lib;
+    }
+}
