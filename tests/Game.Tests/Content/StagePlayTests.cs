@@ -1,0 +1,30 @@
+using BladeVolley.Content.Scenes;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Save;
+
+namespace BladeVolley.Game.Tests.Content;
+
+/// <summary>Each shipped stage played in the real scene: nobody may win it by waiting.</summary>
+public class StagePlayTests
+{
+    const float PassiveLimitSeconds = 60f;
+
+    [Theory]
+    [MemberData(nameof(ShippedStagesTests.StageFiles), MemberType = typeof(ShippedStagesTests))]
+    public void A_player_who_never_touches_the_screen_loses(string file)
+    {
+        var host = new HeadlessHost();
+        var parts = GameScene.Build();
+        int index = parts.StageFiles.ToList().FindIndex(s => s.File == file);
+        GameData.CurrentStageIndex.Value = index;
+        bool failed = false, cleared = false;
+        parts.StageManager.OnStageFailed += () => failed = true;
+        parts.StageManager.OnStageCleared += () => cleared = true;
+
+        host.StepUntil(() => failed || cleared, (int)(PassiveLimitSeconds / host.FrameDelta));
+
+        Assert.True(failed, $"{file}: still in play after {PassiveLimitSeconds} s without a touch");
+        Assert.False(cleared);
+        Assert.Equal(index, parts.StageManager.CurrentStageIndex);
+    }
+}
