@@ -70,7 +70,7 @@ public static class GameScene
         var pool = Part("Knife Pool", root =>
         {
             var p = root.AddComponent<KnifePool>();
-            p.knifePrefab = options.Knife ?? KnifeTemplate.Template;
+            p.knifePrefab = options.Knife;
             p.initialSize = options.KnifePoolSize;
         }).GetComponent<KnifePool>()!;
 
@@ -92,12 +92,7 @@ public static class GameScene
             line.StartColor = new Color(1f, 1f, 1f, 0.35f);
             line.EndColor = new Color(1f, 1f, 1f, 0.9f);
             trail = trailObject.AddComponent<DrawTrail>();
-            trail.cam = camera;
-
-            var d = root.AddComponent<DrawController>();
-            d.cam = camera;
-            d.trail = trail;
-            d.enemyLayerMask = new LayerMask(1 << Layers.Enemy);
+            root.AddComponent<DrawController>();
         }).GetComponent<DrawController>()!;
 
         // After the stage manager, so the view subscribes before the first stage loads.
