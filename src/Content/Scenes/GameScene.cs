@@ -70,7 +70,7 @@ public static class GameScene
         var pool = Part("Knife Pool", root =>
         {
             var p = root.AddComponent<KnifePool>();
-            p.knifePrefab = options.Knife;
+            p.knifePrefab = options.Knife ?? KnifeTemplate.Template;
             p.initialSize = options.KnifePoolSize;
         }).GetComponent<KnifePool>()!;
 
@@ -92,7 +92,12 @@ public static class GameScene
             line.StartColor = new Color(1f, 1f, 1f, 0.35f);
             line.EndColor = new Color(1f, 1f, 1f, 0.9f);
             trail = trailObject.AddComponent<DrawTrail>();
-            root.AddComponent<DrawController>();
+            trail.cam = camera;
+
+            var d = root.AddComponent<DrawController>();
+            d.cam = camera;
+            d.trail = trail;
+            d.enemyLayerMask = new LayerMask(1 << Layers.Enemy);
         }).GetComponent<DrawController>()!;
 
         // After the stage manager, so the view subscribes before the first stage loads.

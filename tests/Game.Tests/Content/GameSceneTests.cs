@@ -2,6 +2,7 @@ using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Save;
@@ -39,6 +40,11 @@ public class GameSceneTests
         Assert.InRange(onScreen.X, 0.3f, 0.7f);
         Assert.InRange(onScreen.Y, 0.2f, 0.8f);
         Assert.True(parts.AttackPoint.Position.Z > parts.Camera.Transform.Position.Z, "the attack point lies in front of the camera");
+
+        Assert.Equal(60, parts.KnifePool.AvailableCount + parts.KnifePool.InUseCount);
+        Assert.Same(parts.Camera, parts.DrawController.cam);
+        Assert.Same(parts.Trail, parts.DrawController.trail);
+        Assert.True(parts.DrawController.enemyLayerMask.Contains(Layers.Enemy));
 
         Assert.Equal("<color=#FFEB04>LEVEL</color> <color=#FFFFFF>1</color>", parts.Hud.stageLabel!.Text);
         Assert.False(parts.Hud.clearedPanel!.ActiveSelf);

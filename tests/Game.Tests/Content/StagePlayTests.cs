@@ -8,6 +8,7 @@ namespace BladeVolley.Game.Tests.Content;
 public class StagePlayTests
 {
     const float PassiveLimitSeconds = 60f;
+    const float BotLimitSeconds = 60f;
 
     [Theory]
     [MemberData(nameof(ShippedStagesTests.StageFiles), MemberType = typeof(ShippedStagesTests))]
@@ -26,5 +27,23 @@ public class StagePlayTests
         Assert.True(failed, $"{file}: still in play after {PassiveLimitSeconds} s without a touch");
         Assert.False(cleared);
         Assert.Equal(index, parts.StageManager.CurrentStageIndex);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedStagesTests.StageFiles), MemberType = typeof(ShippedStagesTests))]
+    public void A_player_who_taps_the_nearest_enemy_wins(string file)
+    {
+        var host = new HeadlessHost();
+        var parts = GameScene.Build();
+        GameData.CurrentStageIndex.Value = parts.StageFiles.ToList().FindIndex(s => s.File == file);
+        bool failed = false, cleared = false;
+        parts.StageManager.OnStageFailed += () => failed = true;
+        parts.StageManager.OnStageCleared += () => cleared = true;
+        var bot = new TapBot(host, parts);
+
+        for (int frame = 0; frame < BotLimitSeconds / host.FrameDelta && !failed && !cleared; frame++) bot.Step();
+
+        Assert.False(failed, $"{file}: the bot lost");
+        Assert.True(cleared, $"{file}: the bot did not win within {BotLimitSeconds} s");
     }
 }
