@@ -20,6 +20,8 @@ public sealed class AppOptions
           --headless         no window: run the scene with a fixed 1/60 s frame
           --size WxH         window size in pixels (default 540x960)
           --fps N            target frame rate; 0 runs uncapped (default 60)
+          --msaa             smooth edges with 4x multisampling (costly under software GL)
+          --scene NAME       start this scene of the build list instead of the first
           --help             show this text
         """;
 
@@ -32,6 +34,9 @@ public sealed class AppOptions
     /// <summary>Target frame rate; null keeps the engine's default.</summary>
     public int? TargetFps { get; private set; }
     public bool Help { get; private set; }
+    public bool Msaa { get; private set; }
+    /// <summary>The scene to start instead of the first in the build list.</summary>
+    public string? Scene { get; private set; }
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -46,9 +51,11 @@ public sealed class AppOptions
             {
                 case "--help": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--msaa": o.Msaa = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;
+                case "--scene": o.Scene = Value(args, ref i, arg); break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }

@@ -11,7 +11,9 @@ public static class HeadlessRun
     {
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         SceneList.Register();
-        SceneManager.LoadScene(SceneList.FirstScene);
+        string scene = SceneList.StartScene(options);
+        if (SceneManager.IndexOf(scene) < 0) return SceneList.ReportUnknown(scene);
+        SceneManager.LoadScene(scene);
         int frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
         var clock = Stopwatch.StartNew();
         host.Step(frames);

@@ -1,7 +1,11 @@
+using BladeVolley.Engine.Hosting;
+
 namespace BladeVolley.App;
 
 public static class Program
 {
+    public const string NoDisplayAdvice = "Run under a desktop session, or on a server: xvfb-run -a dotnet run --project src/App -c Release";
+
     public static int Main(string[] args)
     {
         AppOptions options;
@@ -21,6 +25,12 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        return HeadlessRun.Run(options);
+        if (options.Headless) return HeadlessRun.Run(options);
+        if (!DisplayCheck.TryFind(out string problem))
+        {
+            Console.Error.WriteLine($"Blade Volley needs a display: {problem}. {NoDisplayAdvice}");
+            return 1;
+        }
+        return WindowRun.Run(options);
     }
 }

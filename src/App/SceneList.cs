@@ -8,8 +8,21 @@ public static class SceneList
 {
     public static string FirstScene => TestScene.Name;
 
+    /// <summary>The first scene, or the one named with --scene.</summary>
+    public static string StartScene(AppOptions options) => options.Scene ?? FirstScene;
+
     public static void Register()
     {
         SceneManager.Register(TestScene.Name, TestScene.Build);
+        SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
+    }
+
+    /// <summary>Says which scenes there are when --scene names none of them; the exit code for a bad argument.</summary>
+    public static int ReportUnknown(string scene)
+    {
+        var names = new string[SceneManager.SceneCountInBuildSettings];
+        for (int i = 0; i < names.Length; i++) names[i] = SceneManager.NameOf(i);
+        Console.Error.WriteLine($"BladeVolley: no scene named '{scene}'; the build list has: {string.Join(", ", names)}");
+        return 2;
     }
 }

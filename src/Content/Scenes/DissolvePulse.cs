@@ -11,7 +11,7 @@ public sealed class DissolvePulse : Component
     MeshRenderer? meshRenderer;
 
     /// <summary>Seconds for one fade out and back.</summary>
-    public float period = 4f;
+    public float period = 6f;
 
     protected override void Awake() => meshRenderer = GetComponent<MeshRenderer>();
 

@@ -1,0 +1,46 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Storage;
+
+namespace BladeVolley.App;
+
+/// <summary>The scene in a desktop window, logging to stderr and to "blade-volley.log" in the data folder.</summary>
+public static class WindowRun
+{
+    public const string LogFileName = "blade-volley.log";
+
+    public static int Run(AppOptions options)
+    {
+        using var log = new LogSink(LogFilePath());
+        // Runs of a fixed length are measurements: never wait for the display's refresh.
+        var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
+        if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
+        SceneList.Register();
+        string scene = SceneList.StartScene(options);
+        if (SceneManager.IndexOf(scene) < 0) return SceneList.ReportUnknown(scene);
+        SceneManager.LoadScene(scene);
+
+        host.Run(options.Frames, options.ScreenshotPath);
+
+        if (options.Frames is not null) FrameReport.Print(host.FramesRun, host.ElapsedSeconds);
+        if (options.ScreenshotPath is not null)
+        {
+            if (host.LastScreenshot is null) return 1;
+            Console.WriteLine($"screenshot: {Path.GetFullPath(host.LastScreenshot)}");
+        }
+        return 0;
+    }
+
+    static string? LogFilePath()
+    {
+        try
+        {
+            return PersistentData.GetFilePath(LogFileName);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[Log] no data folder ({e.Message}); logging to stderr only");
+            return null;
+        }
+    }
+}

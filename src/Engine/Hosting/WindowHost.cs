@@ -1,0 +1,130 @@
+using System.Diagnostics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Rendering.Gl;
+using Raylib_cs;
+
+namespace BladeVolley.Engine.Hosting;
+
+/// <summary>
+/// The frame loop in a desktop window: raylib's devices as input, the real frame time as delta, and
+/// drawing as 3D scene → UI canvas → OnGui overlay. Build the first scene before <see cref="Run"/>;
+/// check <see cref="DisplayCheck"/> first, because raylib ends the process when there is no display.
+/// </summary>
+public sealed class WindowHost
+{
+    readonly WindowOptions options;
+    SceneRenderer? scene;
+    string? screenshotPath;
+    int appliedTargetFps = int.MinValue;
+
+    public WindowHost(WindowOptions? options = null)
+    {
+        this.options = options ?? new WindowOptions();
+        FrameLoop.ResetEngine();
+        Screen.SetSize(this.options.Width, this.options.Height);
+        Input.Input.Source = new RaylibInput();
+        Loop.Render = DrawFrame;
+    }
+
+    public FrameLoop Loop { get; } = new();
+
+    /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Real seconds the last <see cref="Run"/> spent in its frames.</summary>
+    public double ElapsedSeconds { get; private set; }
+
+    /// <summary>Where the last screenshot went, once it has been written.</summary>
+    public string? LastScreenshot { get; private set; }
+
+    /// <summary>Writes a PNG of the next frame drawn, as it appears on screen.</summary>
+    public void RequestScreenshot(string path)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(path);
+        screenshotPath = path;
+    }
+
+    /// <summary>
+    /// Opens the window and runs frames until it is closed or <paramref name="maxFrames"/> have run;
+    /// <paramref name="finalScreenshot"/> captures the last of them. Raises Application.Quitting on the way out.
+    /// </summary>
+    public void Run(int? maxFrames = null, string? finalScreenshot = null)
+    {
+        var flags = (options.Msaa ? ConfigFlags.Msaa4xHint : 0) | (options.Resizable ? ConfigFlags.ResizableWindow : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        try
+        {
+            scene = new SceneRenderer();
+            Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            FramesRun = 0;
+            var clock = Stopwatch.StartNew();
+            while (!Raylib.WindowShouldClose() && (maxFrames is null || FramesRun < maxFrames))
+            {
+                if (finalScreenshot is not null && maxFrames is not null && FramesRun == maxFrames - 1) RequestScreenshot(finalScreenshot);
+                ApplyTargetFrameRate();
+                if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                Loop.Tick(FramesRun == 0 ? 0f : Raylib.GetFrameTime());
+                FramesRun++;
+            }
+            // Closed by the user before the planned last frame: the frame on screen now is the last one.
+            if (finalScreenshot is not null && LastScreenshot is null)
+            {
+                RequestScreenshot(finalScreenshot);
+                Loop.Tick(Raylib.GetFrameTime());
+                FramesRun++;
+            }
+            ElapsedSeconds = clock.Elapsed.TotalSeconds;
+            Application.RaiseQuitting();
+        }
+        finally
+        {
+            scene?.Dispose();
+            scene = null;
+            Raylib.CloseWindow();
+        }
+    }
+
+    void ApplyTargetFrameRate()
+    {
+        int fps = Math.Max(0, Time.TargetFrameRate);
+        if (fps == appliedTargetFps) return;
+        Raylib.SetTargetFPS(fps);
+        appliedTargetFps = fps;
+    }
+
+    void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        scene!.Draw(Screen.Width, Screen.Height);
+        UI.UiRenderer.Render();
+        Overlay.ScreenHeight = Screen.Height;
+        Overlay.Drawing = true;
+        try { Runtime.RunGuis(); }
+        finally { Overlay.Drawing = false; }
+        if (screenshotPath is not null) Capture(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    void Capture(string path)
+    {
+        screenshotPath = null;
+        // Everything queued must reach the framebuffer before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            if (Raylib.ExportImage(image, path)) LastScreenshot = path;
+            else Log.Error($"[Screenshot] could not write '{path}'");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+}

@@ -1,0 +1,14 @@
+namespace BladeVolley.Engine.Hosting;
+
+/// <summary>How the window opens.</summary>
+public sealed record WindowOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public string Title { get; init; } = "Blade Volley";
+    public bool Resizable { get; init; } = true;
+    /// <summary>4× multisampling: smoother edges, but under software GL it more than doubles the frame time, so it is asked for.</summary>
+    public bool Msaa { get; init; }
+    /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
+    public bool VSync { get; init; }
+}

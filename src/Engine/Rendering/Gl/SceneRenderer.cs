@@ -1,0 +1,130 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using Raylib_cs;
+
+namespace BladeVolley.Engine.Rendering.Gl;
+
+/// <summary>
+/// The 3D pass over raylib: sky, opaque batches, self-drawing renderers, then everything transparent,
+/// all from <see cref="Camera.Main"/>. Window host only: it needs a GL context.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    const int CullFaceFront = 0;
+    const int CullFaceBack = 1;
+
+    readonly RenderQueue queue = new();
+    readonly RenderContext context = new();
+    readonly GpuMeshCache meshes = new();
+    readonly InstanceBuffer instances = new();
+    readonly LitShader lit = new();
+    readonly SkyPass sky = new();
+    int drawCalls;
+
+    public void Draw(int width, int height)
+    {
+        drawCalls = 0;
+        var camera = Camera.Main;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            Publish();
+            return;
+        }
+
+        Raylib.ClearBackground(Overlay.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        context.Set(camera, width, height, Time.RealTime);
+        queue.Build(context.ViewProjection, context.CameraPosition, context.CameraForward);
+
+        if (RenderSettings.Skybox is { } skybox)
+        {
+            sky.Draw(skybox, camera, context, width, height);
+            drawCalls++;
+        }
+
+        Begin3D();
+        instances.Upload(queue.InstanceBuffer);
+
+        // The view mirrors x, which turns every outward face clockwise on screen: cull the other side.
+        Rlgl.SetCullFace(CullFaceFront);
+        Rlgl.EnableBackfaceCulling();
+        DrawBatches(queue.Opaque);
+        Rlgl.DisableBackfaceCulling();
+        DrawCustom(queue.CustomOpaque);
+
+        Rlgl.DisableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        DrawBatches(queue.Transparent);
+        Rlgl.DisableBackfaceCulling();
+        DrawCustom(queue.CustomTransparent);
+        Rlgl.EnableDepthMask();
+
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        meshes.EndFrame();
+        Publish();
+    }
+
+    /// <summary>What BeginMode3D does, with our own (mirrored) view and GL projection loaded.</summary>
+    void Begin3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(context.Projection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(context.View));
+        Rlgl.EnableDepthTest();
+    }
+
+    unsafe void DrawBatches(IReadOnlyList<RenderBatch> batches)
+    {
+        if (batches.Count == 0) return;
+        lit.Begin(context);
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            var gpu = meshes.Get(b.Mesh);
+            lit.SetMaterial(b.Material);
+            Rlgl.EnableVertexArray(gpu.Vao);
+            instances.Bind(b.FirstInstance);
+            Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, b.Count);
+            Rlgl.DisableVertexArray();
+            drawCalls++;
+        }
+        LitShader.End();
+    }
+
+    void DrawCustom(IReadOnlyList<Renderer> renderers)
+    {
+        if (renderers.Count == 0) return;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            try { r.Render(context); }
+            catch (Exception e) { Runtime.Report(r, "Render", e); }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        drawCalls++;
+    }
+
+    void Publish()
+    {
+        RenderStats.DrawCalls = drawCalls;
+        RenderStats.Triangles = queue.Triangles + (RenderSettings.Skybox is null ? 0 : sky.Triangles);
+        RenderStats.VisibleRenderers = queue.InstanceCount;
+        RenderStats.CulledRenderers = queue.Culled;
+        RenderStats.Batches = queue.Opaque.Count + queue.Transparent.Count;
+    }
+
+    public void Dispose()
+    {
+        meshes.ReleaseAll();
+        instances.Release();
+        lit.Dispose();
+    }
+}
