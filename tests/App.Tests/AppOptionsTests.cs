@@ -1,0 +1,68 @@
+namespace BladeVolley.App.Tests;
+
+public class AppOptionsTests
+{
+    [Fact]
+    public void No_arguments_open_the_default_window_until_it_is_closed()
+    {
+        var o = AppOptions.Parse([]);
+        Assert.Null(o.Frames);
+        Assert.Null(o.ScreenshotPath);
+        Assert.False(o.Headless);
+        Assert.Equal((540, 960), (o.Width, o.Height));
+        Assert.Null(o.TargetFps);
+        Assert.Null(o.Scene);
+        Assert.False(o.Msaa);
+    }
+
+    [Fact]
+    public void Every_option_is_read()
+    {
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa"]);
+        Assert.Equal(120, o.Frames);
+        Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
+        Assert.Equal((720, 1280), (o.Width, o.Height));
+        Assert.Equal(0, o.TargetFps);
+        Assert.Equal("RenderStress", o.Scene);
+        Assert.True(o.Msaa);
+    }
+
+    [Fact]
+    public void Headless_runs_600_frames_unless_told_otherwise()
+    {
+        Assert.Equal(600, AppOptions.Parse(["--headless"]).Frames);
+        Assert.Equal(5, AppOptions.Parse(["--headless", "--frames", "5"]).Frames);
+        Assert.True(AppOptions.Parse(["--help", "--frames", "3"]).Help);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fast'", "--fast")]
+    [InlineData("unexpected argument 'frames'", "frames", "10")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames needs a value", "--frames", "--headless")]
+    [InlineData("--frames expects a whole number of at least 1, not '0'", "--frames", "0")]
+    [InlineData("--frames expects a whole number of at least 1, not '-5'", "--frames", "-5")]
+    [InlineData("--frames expects a whole number of at least 1, not '1e3'", "--frames", "1e3")]
+    [InlineData("--frames expects a whole number of at least 1, not '99999999999'", "--frames", "99999999999")]
+    [InlineData("--fps expects a whole number of at least 0, not 'max'", "--fps", "max")]
+    [InlineData("--size expects WIDTHxHEIGHT", "--size", "540")]
+    [InlineData("--size expects WIDTHxHEIGHT", "--size", "0x960")]
+    [InlineData("--size expects WIDTHxHEIGHT", "--size", "540x")]
+    [InlineData("--size expects WIDTHxHEIGHT", "--size", "20000x960")]
+    [InlineData("--screenshot writes PNG files", "--screenshot", "shot.jpg")]
+    [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
+    {
+        var e = Assert.Throws<AppOptionsException>(() => AppOptions.Parse(args));
+        Assert.StartsWith(message, e.Message);
+    }
+
+    [Theory]
+    [InlineData(120, 2.0, "frames: 120  mean frame: 16.67 ms  fps: 60.0")]
+    [InlineData(0, 0.0, "frames: 0  mean frame: 0.00 ms  fps: 0.0")]
+    public void The_frame_report_gives_count_mean_time_and_rate(int frames, double seconds, string expected)
+    {
+        Assert.Equal(expected, FrameReport.Format(frames, seconds));
+    }
+}

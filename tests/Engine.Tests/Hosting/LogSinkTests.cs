@@ -1,0 +1,47 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+
+namespace BladeVolley.Engine.Tests.Hosting;
+
+public class LogSinkTests
+{
+    [Fact]
+    public void Lines_go_to_stderr_and_are_appended_to_the_file()
+    {
+        string path = Path.Combine(Path.GetTempPath(), $"blade-volley-log-{Guid.NewGuid():N}.log");
+        File.WriteAllText(path, "earlier run\n");
+        var stderr = new StringWriter();
+        try
+        {
+            using (new LogSink(path, stderr))
+            {
+                Log.Info("[SaveSystem] loaded");
+                Log.Warning("slow frame");
+            }
+            Log.Info("after the sink closed");
+
+            Assert.Equal($"[SaveSystem] loaded{Environment.NewLine}Warning: slow frame{Environment.NewLine}", stderr.ToString());
+            var lines = File.ReadAllLines(path);
+            Assert.Equal(3, lines.Length);
+            Assert.Equal("earlier run", lines[0]);
+            Assert.EndsWith(" [SaveSystem] loaded", lines[1]);
+            Assert.EndsWith(" Warning: slow frame", lines[2]);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_log_file_that_cannot_be_opened_leaves_stderr_logging()
+    {
+        var stderr = new StringWriter();
+        string path = Path.Combine(Path.GetTempPath(), $"no-such-folder-{Guid.NewGuid():N}", "x.log");
+        using (new LogSink(path, stderr)) Log.Error("boom");
+
+        string text = stderr.ToString();
+        Assert.Contains("cannot write the log file", text);
+        Assert.EndsWith($"Error: boom{Environment.NewLine}", text);
+    }
+}
