@@ -5,6 +5,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
 {
     ["frame-loop"] = FrameLoopBench.Run,
     ["render-queue"] = RenderQueueBench.Run,
+    ["physics"] = PhysicsBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

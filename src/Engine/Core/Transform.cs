@@ -27,8 +27,6 @@ public sealed class Transform : IEngineObject
     /// <summary>Bumped on every pose change of this transform or an ancestor; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>Bumped on any pose change of any transform: lets physics skip its sync when nothing moved.</summary>
-    internal static int PoseEpoch;
     /// <summary>Bumped on any re-parenting: lets physics re-find which rigidbody carries each collider.</summary>
     internal static int HierarchyEpoch;
 
@@ -224,7 +222,6 @@ public sealed class Transform : IEngineObject
     void MarkStale()
     {
         Version++;
-        PoseEpoch++;
         if (stale) { MarkChildrenStale(); return; }
         stale = true;
         MarkChildrenStale();

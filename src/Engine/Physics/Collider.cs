@@ -32,6 +32,8 @@ public abstract class Collider : Component
     internal Rigidbody? carrier;
     internal Rigidbody? attached;
     internal int layer;
+    /// <summary>The own body is being driven toward a moved transform (kinematic, with velocity).</summary>
+    internal bool moving;
     internal int syncedVersion;
     internal Vector3 syncedScale;
     /// <summary>The carrying body's pose at the end of the last step: the start of this step's trigger sweep.</summary>

@@ -10,8 +10,8 @@ namespace BladeVolley.Engine.Physics;
 /// </summary>
 internal static class ContactPass
 {
-    static HashSet<ulong> touching = new();
-    static HashSet<ulong> previous = new();
+    static HashSet<ulong> touching = new(1024);
+    static HashSet<ulong> previous = new(1024);
 
     public static void Run(List<Rigidbody> bodies, List<ContactEvent> events)
     {

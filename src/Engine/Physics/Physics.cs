@@ -6,9 +6,10 @@ using Jitter2.LinearMath;
 namespace BladeVolley.Engine.Physics;
 
 /// <summary>
-/// World-wide physics settings and queries. Queries see every transform's current pose (bodies are
-/// brought up to date first), skip destroyed and disabled colliders, skip triggers unless asked, and
-/// ignore a collider that the ray or sphere starts inside. Main thread only; nothing here allocates.
+/// World-wide physics settings and queries. Queries see the poses of the last physics step (call
+/// <see cref="SyncTransforms"/> to see a script's moves before then), skip destroyed and disabled
+/// colliders at once, skip triggers unless asked, and ignore a collider that a ray or sphere cast starts
+/// inside. Main thread only; nothing here allocates.
 /// </summary>
 public static class Physics
 {
@@ -113,6 +114,12 @@ public static class Physics
         candidates.Clear();
         return results.Count;
     }
+
+    /// <summary>
+    /// Moves every body and collider to its transform's pose now. Queries otherwise see the poses of the
+    /// last physics step (a script's move shows once the next step has run).
+    /// </summary>
+    public static void SyncTransforms() => PhysicsWorld.SyncTransforms();
 
     /// <summary>Stops (or restores) contacts and trigger events between two layers, both ways; existing contacts end now.</summary>
     public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)

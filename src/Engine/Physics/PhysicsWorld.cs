@@ -23,6 +23,9 @@ public static class PhysicsWorld
 {
     public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
 
+    /// <summary>Smallest body movement (units; about radians for turns) written back to its transform.</summary>
+    const float WriteBackEpsilon = 1e-4f;
+
     static World? world;
     static Vector3 gravity = DefaultGravity;
     static readonly List<Rigidbody> bodies = new();
@@ -30,11 +33,10 @@ public static class PhysicsWorld
     static readonly Dictionary<ulong, Collider> shapeOwners = new();
     static readonly List<Arbiter> arbiterScratch = new();
     static readonly List<Collider> colliderScratch = new();
-    static readonly List<ContactEvent> events = new();
+    static readonly List<ContactEvent> events = new(256);
     static int nextColliderId;
     static bool topologyDirty;
     static int seenHierarchyEpoch = -1;
-    static int seenPoseEpoch = -1;
 
     /// <summary>Rigidbodies in the world.</summary>
     public static int BodyCount => bodies.Count;
@@ -77,13 +79,19 @@ public static class PhysicsWorld
         if (world is null && colliders.Count == 0) return;
         if (!(dt > 0f)) return;
         var w = World;
-        SyncTransforms();
+        RemoveDestroyed();
+        ResolveIfNeeded();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Transform.Version != rb.syncedVersion) MoveBodyToTransform(rb);
+        }
+        DriveColliders(dt);
         RefreshLayers();
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
         w.Step(dt, multiThread: false);
         for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
-        SyncColliders();
-        seenPoseEpoch = Transform.PoseEpoch;
+        PlaceColliders();
 
         TriggerPass.Run(colliders, events);
         ContactPass.Run(bodies, events);
@@ -91,34 +99,77 @@ public static class PhysicsWorld
         EventDispatch.Run(events);
     }
 
-    /// <summary>Brings bodies up to date with transforms before a query, when anything moved since the last sync.</summary>
+    /// <summary>
+    /// Before a query: colliders that left or changed carrier do so now. Poses are those of the last step
+    /// (scripts' moves show at the next step), as in the reference engines; <see cref="SyncTransforms"/> forces them.
+    /// </summary>
     internal static void SyncForQuery()
     {
-        if (world is null) return;
-        if (!topologyDirty && seenPoseEpoch == Transform.PoseEpoch && seenHierarchyEpoch == Transform.HierarchyEpoch) return;
-        SyncTransforms();
+        if (world is not null) ResolveIfNeeded();
     }
 
-    static void SyncTransforms()
+    /// <summary>Moves every body and collider to its transform's current pose now.</summary>
+    internal static void SyncTransforms()
     {
+        if (world is null) return;
         RemoveDestroyed();
-        if (topologyDirty || seenHierarchyEpoch != Transform.HierarchyEpoch)
-        {
-            topologyDirty = false;
-            seenHierarchyEpoch = Transform.HierarchyEpoch;
-            for (int i = 0; i < colliders.Count; i++) Resolve(colliders[i]);
-        }
+        ResolveIfNeeded();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.Transform.Version != rb.syncedVersion) MoveBodyToTransform(rb);
         }
-        SyncColliders();
-        seenPoseEpoch = Transform.PoseEpoch;
+        PlaceColliders();
     }
 
-    /// <summary>Static colliders follow their transforms; any collider whose scale changed gets a new shape.</summary>
-    static void SyncColliders()
+    static void ResolveIfNeeded()
+    {
+        if (!topologyDirty && seenHierarchyEpoch == Transform.HierarchyEpoch) return;
+        topologyDirty = false;
+        seenHierarchyEpoch = Transform.HierarchyEpoch;
+        for (int i = 0; i < colliders.Count; i++) Resolve(colliders[i]);
+    }
+
+    /// <summary>
+    /// Static colliders that scripts or animation moved since the last step become kinematic bodies
+    /// driven at the velocity that takes them to their transform's pose by the end of this step: cheaper
+    /// than placing each one (the library re-files a placed body in its tree at once), and dynamic bodies
+    /// in the way are pushed rather than overlapped. One that stops is stopped.
+    /// </summary>
+    static void DriveColliders(float dt)
+    {
+        float inverseDt = 1f / dt;
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            var t = c.Transform;
+            var body = c.ownBody;
+            if (t.Version == c.syncedVersion)
+            {
+                if (c.moving && body is not null)
+                {
+                    c.moving = false;
+                    body.Velocity = JVector.Zero;
+                    body.AngularVelocity = JVector.Zero;
+                }
+                continue;
+            }
+            c.syncedVersion = t.Version;
+            if (t.LossyScale != c.syncedScale)
+            {
+                Rebuild(c);
+                continue;
+            }
+            if (body is null) continue;
+            if (body.MotionType != MotionType.Kinematic) body.MotionType = MotionType.Kinematic;
+            body.Velocity = ((t.Position.ToJ() - body.Position) * inverseDt);
+            body.AngularVelocity = AngularVelocityTo(body.Orientation.ToNumerics(), t.Rotation, inverseDt).ToJ();
+            c.moving = true;
+        }
+    }
+
+    /// <summary>After the step, colliders carried along by a body's write-back are placed exactly.</summary>
+    static void PlaceColliders()
     {
         for (int i = 0; i < colliders.Count; i++)
         {
@@ -133,9 +184,23 @@ public static class PhysicsWorld
             }
             var body = c.ownBody;
             if (body is null) continue;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
+            var position = t.Position.ToJ();
+            var orientation = t.Rotation.ToJ();
+            if (body.Position != position) body.Position = position;
+            if (body.Orientation != orientation) body.Orientation = orientation;
         }
+    }
+
+    /// <summary>The angular velocity turning <paramref name="from"/> into <paramref name="to"/> over 1/<paramref name="inverseDt"/> seconds.</summary>
+    static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float inverseDt)
+    {
+        var delta = to * Quaternion.Conjugate(from);
+        if (delta.W < 0f) delta = -delta;
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sin = axis.Length();
+        if (!(sin > 1e-7f)) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sin, delta.W);
+        return axis * (angle * inverseDt / sin);
     }
 
     static void MoveBodyToTransform(Rigidbody rb)
@@ -167,15 +232,7 @@ public static class PhysicsWorld
         if (rb.IsKinematic)
         {
             if (rb.hasMoveTarget) body.Velocity = ((rb.moveTarget - body.Position.ToNumerics()) / dt).ToJ();
-            if (rb.hasRotateTarget)
-            {
-                var delta = rb.rotateTarget * Quaternion.Conjugate(body.Orientation.ToNumerics());
-                if (delta.W < 0f) delta = -delta;
-                var axis = new Vector3(delta.X, delta.Y, delta.Z);
-                float sin = axis.Length();
-                float angle = 2f * MathF.Atan2(sin, delta.W);
-                body.AngularVelocity = (sin > 1e-9f ? axis / sin * (angle / dt) : Vector3.Zero).ToJ();
-            }
+            if (rb.hasRotateTarget) body.AngularVelocity = AngularVelocityTo(body.Orientation.ToNumerics(), rb.rotateTarget, 1f / dt).ToJ();
         }
         else
         {
@@ -227,9 +284,15 @@ public static class PhysicsWorld
         }
         else if (body.IsActive)
         {
+            // A resting body trembles by far less than this; writing those trembles would move every
+            // child collider each step. The body stays the truth; the transform catches up once it counts.
             var position = body.Position.ToNumerics();
-            if (position != t.Position) t.Position = position;
-            if (!rb.FreezeRotation) t.Rotation = body.Orientation.ToNumerics();
+            if (Vector3.DistanceSquared(position, t.Position) > WriteBackEpsilon * WriteBackEpsilon) t.Position = position;
+            if (!rb.FreezeRotation)
+            {
+                var rotation = body.Orientation.ToNumerics();
+                if (MathF.Abs(Quaternion.Dot(rotation, t.Rotation)) < 1f - WriteBackEpsilon * WriteBackEpsilon) t.Rotation = rotation;
+            }
         }
         rb.syncedVersion = t.Version;
     }
@@ -361,6 +424,7 @@ public static class PhysicsWorld
         var primitive = c.CreatePrimitive(scale, out var center, out var orientation);
         var shape = new ColliderShape(c, primitive, center.ToJ(), orientation);
         c.shape = shape;
+        c.moving = false;
         c.syncedScale = scale;
         c.syncedVersion = t.Version;
         var rb = c.attached;
@@ -492,6 +556,6 @@ public static class PhysicsWorld
         LayerMask.ResetNames();
         nextColliderId = 0;
         topologyDirty = false;
-        seenHierarchyEpoch = seenPoseEpoch = -1;
+        seenHierarchyEpoch = -1;
     }
 }

@@ -13,9 +13,10 @@ namespace BladeVolley.Engine.Physics;
 /// </summary>
 internal static class TriggerPass
 {
-    static HashSet<ulong> touching = new();
-    static HashSet<ulong> previous = new();
-    static readonly List<IDynamicTreeProxy> candidates = new();
+    // Sized for a busy stage up front, so the sets do not grow (allocate) in the middle of play.
+    static HashSet<ulong> touching = new(1024);
+    static HashSet<ulong> previous = new(1024);
+    static readonly List<IDynamicTreeProxy> candidates = new(256);
 
     public static void Run(List<Collider> colliders, List<ContactEvent> events)
     {

@@ -77,14 +77,14 @@ public class BodyMotionTests
         var recorder = knifeObj.AddComponent<ContactRecorder>();
 
         host.StepSeconds(3f);
-        Assert.InRange(knifeObj.Transform.Position.Y, 0.015f, 0.06f); // lying flat on the ground (0.025 half-thickness)
+        Assert.InRange(knifeObj.Transform.Position.Y, 0.01f, 0.06f); // lying on the ground (0.025 half-thickness, less the allowed penetration)
         Assert.True(rb.Velocity.Length() < 0.05f, $"at rest, v = {rb.Velocity}");
         Assert.Equal([ground], recorder.Collisions);
         Assert.Empty(Build.Recorder(enemy).Collisions);
         Assert.Empty(Build.Recorder(obstacle).Collisions);
 
         host.StepSeconds(2f);
-        Assert.InRange(knifeObj.Transform.Position.Y, 0.015f, 0.06f);
+        Assert.InRange(knifeObj.Transform.Position.Y, 0.01f, 0.06f);
     }
 
     [Fact]

@@ -62,19 +62,29 @@ public class QueryTests
     }
 
     [Fact]
-    public void A_moved_or_destroyed_collider_is_seen_where_it_is_now()
+    public void A_moved_collider_is_seen_after_a_step_or_a_sync_and_a_destroyed_one_is_gone_at_once()
     {
         var host = new HeadlessHost();
-        var (_, obstacle, near, _) = Row();
+        var (_, obstacle, near, far) = Row();
         host.Step();
 
         obstacle.Transform.Position = new Vector3(5f, 0f, 2f); // moved by script, no step since
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.Same(obstacle, hit.Collider);
+        host.Step();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(near, hit.Collider);
+
+        far.Transform.Position = new Vector3(0f, 0f, 3f);
+        Physics.SyncTransforms();
+        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.Same(far, hit.Collider);
+        far.Transform.Position = new Vector3(0f, 0f, 6f);
+        Physics.SyncTransforms();
 
         SceneObject.Destroy(near.SceneObject); // gone at once, though removed at the frame's end
         Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
-        Assert.Equal("Far", hit.Collider.Name);
+        Assert.Same(far, hit.Collider);
     }
 
     [Fact]

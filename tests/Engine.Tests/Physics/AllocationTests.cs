@@ -1,0 +1,57 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Physics;
+
+namespace BladeVolley.Engine.Tests.Physics;
+
+using Physics = BladeVolley.Engine.Physics.Physics;
+
+public class AllocationTests
+{
+    sealed class Looper : Component
+    {
+        public Rigidbody Body = null!;
+        public Vector3 Home;
+
+        protected internal override void FixedUpdate()
+        {
+            if (Body.Position.Z > 4f) Body.Position = Home;
+        }
+    }
+
+    [Fact]
+    public void Steady_steps_and_queries_allocate_nothing()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var enemies = new List<EnemyRig>();
+        for (int i = 0; i < 3; i++) enemies.Add(EnemyRig.Create(new Vector3(i * 1.5f - 1.5f, 0f, 0f)));
+        for (int i = 0; i < 6; i++)
+        {
+            var home = new Vector3(i * 0.5f - 1.5f, 1.3f, -4f - i);
+            var knife = Build.Knife(home, new Vector3(0f, 0f, 40f));
+            var looper = knife.SceneObject.AddComponent<Looper>();
+            looper.Body = knife;
+            looper.Home = home;
+        }
+        var hits = new List<RaycastHit>();
+        var found = new List<Collider>();
+        void Frame()
+        {
+            host.Step();
+            Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, out _, 20f, LayerMask.GetMask("Enemy"));
+            Physics.RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, hits);
+            Physics.OverlapSphere(Vector3.Zero, 2f, found);
+            Physics.SphereCast(new Vector3(0f, 1f, -5f), 0.2f, Vector3.UnitZ, out _, 20f);
+            enemies[0].Torso.Raycast(new Ray(new Vector3(-1.5f, 1f, -5f), Vector3.UnitZ), out _, 20f);
+        }
+        for (int i = 0; i < 300; i++) Frame();
+        Assert.NotEmpty(enemies[0].RootRecorder.Triggers);
+        foreach (var recorder in SceneObject.FindObjectsOfType<ContactRecorder>()) recorder.Triggers.Capacity = 10_000; // the fixture's own lists
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 300; i++) Frame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
