@@ -3,16 +3,17 @@ using BladeVolley.Engine.Core;
 
 namespace BladeVolley.App;
 
-/// <summary>The build list, in build order, and the scene the app starts with: the one place to change when the game scenes arrive.</summary>
+/// <summary>The build list, in build order, and the scene the app starts with.</summary>
 public static class SceneList
 {
-    public static string FirstScene => TestScene.Name;
+    public static string FirstScene => GameScene.Name;
 
     /// <summary>The first scene, or the one named with --scene.</summary>
     public static string StartScene(AppOptions options) => options.Scene ?? FirstScene;
 
     public static void Register()
     {
+        GameScene.Register();
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
     }

@@ -15,7 +15,7 @@ public class WindowSmokeTests
         string shot = Path.Combine(Path.GetTempPath(), $"blade-volley-smoke-{Guid.NewGuid():N}.png");
         try
         {
-            var (code, output, error) = RunApp("--frames", "20", "--screenshot", shot, "--size", "270x480");
+            var (code, output, error) = RunApp("--scene", "TestScene", "--frames", "20", "--screenshot", shot, "--size", "270x480");
             Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
             Assert.Contains("frames: 20", output);
 
