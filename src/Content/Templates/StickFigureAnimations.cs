@@ -37,6 +37,9 @@ public static class StickFigureAnimations
     /// <summary>Seconds from the punch state's start to the fist reaching full reach; the enemy lands the punch 0.4 s after its trigger.</summary>
     public const float PunchStrikeTime = 0.4f;
 
+    /// <summary>Height of the pivot while the figure lies on its back, so the head rests on the ground, not in it.</summary>
+    const float LyingHeight = 0.13f;
+
     static AnimatorController? controller;
 
     public static AnimatorController Controller => controller ??= Build();
@@ -144,15 +147,16 @@ public static class StickFigureAnimations
         // Wind-up.
         Legs(c, 0.3f, true, front: (-18f, 22f), back: (16f, 26f));
         Arm(c, 0.3f, left: true, shoulder: -75f, elbow: -80f);
-        Arm(c, 0.3f, left: false, shoulder: 30f, elbow: -120f);
-        Trunk(c, 0.3f, hips: HipHeight - 0.06f, lean: -8f, twist: 30f, nod: 0f);
-        c.Rotate(Pivot, 0.3f, new Vector3(-4f, 0f, 0f));
+        // The fist cocked high and out to the side while the body rocks back, so the wind-up reads face on.
+        Arm(c, 0.3f, left: false, shoulder: -125f, elbow: -115f, spread: 50f);
+        Trunk(c, 0.3f, hips: HipHeight - 0.06f, lean: -14f, twist: 30f, nod: 4f);
+        c.Rotate(Pivot, 0.3f, new Vector3(-9f, 0f, 0f));
         // Strike: a snap forward, the right arm straight out, the left pulled back.
         Legs(c, PunchStrikeTime, true, front: (-28f, 18f), back: (22f, 10f), ease: Ease.OutCubic);
         Arm(c, PunchStrikeTime, left: true, shoulder: -15f, elbow: -115f, ease: Ease.OutCubic);
         Arm(c, PunchStrikeTime, left: false, shoulder: -90f, elbow: -3f, spread: -14f, ease: Ease.OutCubic);
-        Trunk(c, PunchStrikeTime, hips: HipHeight - 0.04f, lean: 18f, twist: -34f, nod: -6f, ease: Ease.OutCubic);
-        c.Rotate(Pivot, PunchStrikeTime, new Vector3(7f, 0f, 0f), Ease.OutCubic);
+        Trunk(c, PunchStrikeTime, hips: HipHeight - 0.04f, lean: 18f, twist: -24f, nod: -6f, ease: Ease.OutCubic);
+        c.Rotate(Pivot, PunchStrikeTime, new Vector3(14f, 0f, 0f), Ease.OutCubic);
         // Hold the reach a beat, then back to guard.
         Arm(c, 0.55f, left: false, shoulder: -88f, elbow: -6f, spread: -14f);
         Legs(c, 0.85f, true, front: (-16f, 10f), back: (14f, 14f));
@@ -194,14 +198,14 @@ public static class StickFigureAnimations
         // The fall gathers speed until the back hits the ground.
         Legs(c, 0.48f, true, front: (-30f, 40f), back: (-8f, 12f), ease: Ease.InQuad);
         Arms(c, 0.48f, true, forward: (-165f, -10f), backward: (-155f, -16f), spread: 55f, ease: Ease.InQuad);
-        Trunk(c, 0.48f, hips: HipHeight, lean: -6f, twist: 6f, nod: -12f, ease: Ease.InQuad);
-        c.Rotate(Pivot, 0.48f, new Vector3(-90f, 0f, 0f), Ease.InQuad).Move(Pivot, 0.48f, new Vector3(0f, LimbRadius * 1.4f, 0f), Ease.InQuad);
+        Trunk(c, 0.48f, hips: HipHeight, lean: -6f, twist: 6f, nod: 24f, ease: Ease.InQuad);
+        c.Rotate(Pivot, 0.48f, new Vector3(-90f, 0f, 0f), Ease.InQuad).Move(Pivot, 0.48f, new Vector3(0f, LyingHeight, 0f), Ease.InQuad);
         // A small bounce, then it settles and lies still.
-        c.Rotate(Pivot, 0.58f, new Vector3(-80f, 0f, 0f), Ease.OutQuad).Move(Pivot, 0.58f, new Vector3(0f, 0.12f, 0f), Ease.OutQuad);
-        c.Rotate(Pivot, 0.7f, new Vector3(-90f, 0f, 0f), Ease.InQuad).Move(Pivot, 0.7f, new Vector3(0f, LimbRadius * 1.4f, 0f), Ease.InQuad);
+        c.Rotate(Pivot, 0.58f, new Vector3(-80f, 0f, 0f), Ease.OutQuad).Move(Pivot, 0.58f, new Vector3(0f, LyingHeight + 0.06f, 0f), Ease.OutQuad);
+        c.Rotate(Pivot, 0.7f, new Vector3(-90f, 0f, 0f), Ease.InQuad).Move(Pivot, 0.7f, new Vector3(0f, LyingHeight, 0f), Ease.InQuad);
         Legs(c, 0.75f, true, front: (-26f, 34f), back: (-6f, 8f));
         Arms(c, 0.75f, true, forward: (-170f, -6f), backward: (-160f, -8f), spread: 62f);
-        Trunk(c, 0.75f, hips: HipHeight, lean: -4f, twist: 4f, nod: -8f);
+        Trunk(c, 0.75f, hips: HipHeight, lean: -4f, twist: 4f, nod: 28f);
         return c;
     }
 

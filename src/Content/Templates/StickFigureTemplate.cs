@@ -102,6 +102,10 @@ public static class StickFigureTemplate
         enemy.realHead = realHead;
         enemy.detachHead = detachHead;
 
+        var freeze = root.AddComponent<FreezeOnDeath>();
+        freeze.enemy = enemy;
+        freeze.body = body;
+
         var look = root.AddComponent<StickFigureLook>();
         look.enemy = enemy;
         look.limbs = limbs.ToArray();
@@ -172,11 +176,11 @@ public static class StickFigureTemplate
         var obj = new SceneObject("HitParticle", root.Transform);
         var p = obj.AddComponent<ParticleSystem>();
         p.Duration = 0.5f;
-        p.BurstCount = 16;
+        p.BurstCount = 18;
         p.MaxParticles = 24;
         p.StartLifetime = new FloatRange(0.25f, 0.55f);
         p.StartSpeed = new FloatRange(1.8f, 4f);
-        p.StartSize = new FloatRange(0.07f, 0.16f);
+        p.StartSize = new FloatRange(0.1f, 0.22f);
         p.StartColor = Color.FromHex("#ff3b2a");
         p.SecondStartColor = Color.FromHex("#9e1010");
         p.GravityModifier = 1.2f;

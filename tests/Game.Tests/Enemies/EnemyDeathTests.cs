@@ -20,6 +20,7 @@ public class EnemyDeathTests
         scene.StepSeconds(realSeconds - 0.4f);
         Assert.True(enemy.IsDying);
         Assert.True(enemy.SceneObject.ActiveSelf);
+        Assert.Equal(0f, enemy.Transform.Position.Y, 0.02f); // without its collider the body must not drop through the floor
         scene.StepSeconds(0.4f);
 
         Assert.False(enemy.IsDying);
