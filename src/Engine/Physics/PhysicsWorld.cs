@@ -231,8 +231,9 @@ public static class PhysicsWorld
         var body = rb.body!;
         if (rb.IsKinematic)
         {
-            if (rb.hasMoveTarget) body.Velocity = ((rb.moveTarget - body.Position.ToNumerics()) / dt).ToJ();
-            if (rb.hasRotateTarget) body.AngularVelocity = AngularVelocityTo(body.Orientation.ToNumerics(), rb.rotateTarget, 1f / dt).ToJ();
+            // A kinematic body goes where its transform or MovePosition sends it, never by a velocity of its own.
+            body.Velocity = rb.hasMoveTarget ? ((rb.moveTarget - body.Position.ToNumerics()) / dt).ToJ() : JVector.Zero;
+            body.AngularVelocity = rb.hasRotateTarget ? AngularVelocityTo(body.Orientation.ToNumerics(), rb.rotateTarget, 1f / dt).ToJ() : JVector.Zero;
         }
         else
         {

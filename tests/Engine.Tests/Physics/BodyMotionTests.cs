@@ -50,6 +50,7 @@ public class BodyMotionTests
         knife.GetComponent<Collider>()!.Enabled = false;
         knife.Transform.SetParent(bone.Transform);
         knife.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        knife.Velocity = new Vector3(5f, 0f, 0f); // a kinematic body ignores a velocity of its own
 
         host.StepSeconds(2f); // the bone carries it through the obstacle
         Assert.Equal(bone.Transform.Position + new Vector3(0f, 0.1f, 0f), knife.Transform.Position);
@@ -122,5 +123,42 @@ public class BodyMotionTests
         Assert.Equal(ground, recorder.Collisions[0]);
         Assert.True(recorder.CollisionNormals[0].Y > 0.9f, "the normal points from the ground to the head");
         Assert.True(recorder.RelativeVelocities[0].Y > 3f, "the ground approached the head from below");
+    }
+
+    [Theory]
+    [InlineData(ForceMode.Force, 10f / 2f / 60f)]
+    [InlineData(ForceMode.Acceleration, 10f / 60f)]
+    [InlineData(ForceMode.Impulse, 10f / 2f)]
+    [InlineData(ForceMode.VelocityChange, 10f)]
+    public void AddForce_modes_change_velocity_by_mass_and_step_as_named(ForceMode mode, float expected)
+    {
+        var host = new HeadlessHost();
+        var rb = Build.Sphere("Ball", Vector3.Zero, 0.5f).SceneObject.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Mass = 2f;
+        rb.AddForce(new Vector3(10f, 0f, 0f), mode);
+        host.Step();
+        Assert.Equal(expected, rb.Velocity.X, 4);
+        host.Step();
+        Assert.Equal(expected, rb.Velocity.X, 4); // once only, and no drag
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_MovePosition_arrives_exactly_and_pushes_a_dynamic_one()
+    {
+        var host = new HeadlessHost();
+        var paddle = Build.Box("Paddle", new Vector3(-2f, 0.5f, 0f), new Vector3(0.2f, 1f, 1f));
+        var rb = paddle.SceneObject.AddComponent<Rigidbody>();
+        rb.IsKinematic = true;
+        var ball = Build.Sphere("Ball", new Vector3(0f, 0.5f, 0f), 0.3f).SceneObject.AddComponent<Rigidbody>();
+        ball.UseGravity = false;
+
+        for (int i = 1; i <= 60; i++)
+        {
+            rb.MovePosition(new Vector3(-2f + i * 0.05f, 0.5f, 0f));
+            host.Step();
+            Assert.Equal(new Vector3(-2f + i * 0.05f, 0.5f, 0f), paddle.Transform.Position);
+        }
+        Assert.True(ball.Transform.Position.X > 1.1f, $"pushed ahead of the paddle, x = {ball.Transform.Position.X}");
     }
 }
