@@ -16,6 +16,7 @@ public static class SceneList
         GameScene.Register();
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
+        SceneManager.Register(EffectsScene.Name, EffectsScene.Build);
     }
 
     /// <summary>Says which scenes there are when --scene names none of them; the exit code for a bad argument.</summary>

@@ -48,13 +48,13 @@ internal static class EffectTextures
         return pixels;
     }
 
-    // A gaussian shifted so it reaches exactly zero at the rim: soft, with a bright middle.
+    // (1 − r²)²: a bright, nearly flat middle that rolls off smoothly to nothing at the rim, so even a
+    // small particle reads at about its nominal size and never shows an edge.
     static float Disc(float r)
     {
         if (r >= 1f) return 0f;
-        const float k = 3.5f;
-        float floor = MathF.Exp(-k);
-        return (MathF.Exp(-k * r * r) - floor) / (1f - floor);
+        float k = 1f - r * r;
+        return k * k;
     }
 
     // Solid to 60 % of the radius, then a smooth roll-off: crisp enough to read as a line, no jagged edge.
