@@ -18,10 +18,7 @@ public static class EffectsScene
         TestSceneLook.Apply();
         TestSceneLook.AddCamera();
 
-        var ground = new SceneObject("Ground");
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = Mesh.Plane(60f, 60f, 4);
-        groundRenderer.Material = new Material(Color.FromHex("#8fa37a"), "Ground");
+        TestSceneLook.AddGround();
 
         var target = new SceneObject("Target");
         target.Transform.Position = new Vector3(-1.6f, 0.9f, 2.5f);

@@ -18,10 +18,7 @@ public static class RenderStressScene
     {
         TestSceneLook.Apply();
         TestSceneLook.AddCamera();
-        var ground = new SceneObject("Ground");
-        var groundRenderer = ground.AddComponent<MeshRenderer>();
-        groundRenderer.Mesh = Mesh.Plane(60f, 60f, 4);
-        groundRenderer.Material = new Material(Color.FromHex("#8fa37a"), "Ground");
+        TestSceneLook.AddGround();
 
         var limb = Mesh.Capsule(0.5f, 2f, 8, 2);
         var head = Mesh.Sphere(0.5f, 12, 8);

@@ -32,6 +32,16 @@ public static class TestSceneLook
         return camera;
     }
 
+    /// <summary>The test scenes' grass-green ground, 60 units square, at y = 0.</summary>
+    public static SceneObject AddGround()
+    {
+        var ground = new SceneObject("Ground");
+        var renderer = ground.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Plane(60f, 60f, 4);
+        renderer.Material = new Material(Color.FromHex("#8fa37a"), "Ground");
+        return ground;
+    }
+
     /// <summary>Blade, tip, guard and handle merged into one mesh, so a knife is one instance of one draw.</summary>
     public static Mesh KnifeMesh()
     {
