@@ -6,6 +6,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["frame-loop"] = FrameLoopBench.Run,
     ["render-queue"] = RenderQueueBench.Run,
     ["physics"] = PhysicsBench.Run,
+    ["drag"] = DragBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

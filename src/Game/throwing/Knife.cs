@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
@@ -75,6 +74,10 @@ public sealed class Knife : Component
     float homingStrength;
     Vector3 homingOffset;
 
+    bool fading;
+    float fadeTime;
+    float fadeDuration;
+    int fadeStartFrame;
     Action despawnAction = null!;
 
     /// <summary>Raised once when the knife stops flying, then emptied.</summary>
@@ -109,7 +112,7 @@ public sealed class Knife : Component
     {
         ApplySkin();
 
-        multiplied = launched = resolved = dissolving = false;
+        multiplied = launched = resolved = dissolving = fading = false;
         climbHeight = 0f;
         homingTarget = null;
         homingEnemy = null;
@@ -200,6 +203,12 @@ public sealed class Knife : Component
 
     protected override void Update()
     {
+        if (fading)
+        {
+            // Started this frame: its first step already ran.
+            if (fadeStartFrame != Time.FrameCount) DissolveStep();
+            return;
+        }
         if (!launched || resolved) return;
         if (homingTarget is not null) UpdateHoming();
         else UpdateClimb();
@@ -459,24 +468,28 @@ public sealed class Knife : Component
         }
         // A stuck knife has its per-frame step off; its fade still has to run.
         Enabled = true;
-        StartSequence(DissolveRoutine(duration));
+        fading = true;
+        fadeStartFrame = Time.FrameCount;
+        fadeTime = 0f;
+        fadeDuration = duration;
+        DissolveStep();
     }
 
-    IEnumerator DissolveRoutine(float duration)
+    /// <summary>
+    /// One step of the fade, on real time: the first runs as the fade starts, then one a frame. The fade is
+    /// stepped from <see cref="Update"/> rather than a timed sequence so a trimmed drag knife costs no garbage.
+    /// </summary>
+    void DissolveStep()
     {
-        float t = 0f;
-        while (true)
+        if (fadeTime >= fadeDuration)
         {
-            if (t >= duration)
-            {
-                SetDissolve(1f);
-                Despawn();
-                yield break;
-            }
-            t += Time.UnscaledDeltaTime;
-            SetDissolve(t / duration);
-            yield return null;
+            fading = false;
+            SetDissolve(1f);
+            Despawn();
+            return;
         }
+        fadeTime += Time.UnscaledDeltaTime;
+        SetDissolve(fadeTime / fadeDuration);
     }
 
     /// <summary>Back to the pool at once; harmless on a knife already returned.</summary>
@@ -484,6 +497,7 @@ public sealed class Knife : Component
     {
         if (!SceneObject.ActiveSelf) return;
         resolved = true;
+        fading = false;
         Enabled = true;
         StopAllSequences();
         CancelInvoke();

@@ -49,6 +49,18 @@ public sealed class ThrowingScene
     public DrawTrail Trail { get; } = null!;
     public DrawController Controller { get; } = null!;
 
+    /// <summary>A stage manager over <paramref name="stages"/> empty stages; it loads the first at the next frame.</summary>
+    public StageManager AddStageManager(int stages = 1)
+    {
+        Game.Save.SaveSystem.ResetForTests();
+        var root = new SceneObject("Stage Manager");
+        var manager = root.AddComponent<StageManager>();
+        manager.stageRoot = new SceneObject("Stage Root", root.Transform).Transform;
+        for (int i = 0; i < stages; i++)
+            manager.stagePrefabs.Add(new Template("Stage " + (i + 1), o => o.AddComponent<Game.Stage.Stage>()));
+        return manager;
+    }
+
     /// <summary>The pixel a world point shows at.</summary>
     public Vector2 ScreenOf(Vector3 world)
     {
@@ -94,8 +106,9 @@ public sealed class ThrowingScene
     /// <summary>
     /// A standing capsule tagged "Enemy" (2 tall, feet at <paramref name="feet"/>) with an <see cref="Enemy"/>
     /// and a <see cref="KnifeAnchor"/> listing a hip bone at 0.9 and a chest bone at 1.5 above the feet.
+    /// Tough by default, so knives stay stuck in it.
     /// </summary>
-    public static TestEnemy Enemy(Vector3 feet)
+    public static TestEnemy Enemy(Vector3 feet, int hitsToKill = 99)
     {
         var root = new SceneObject("Enemy") { Tag = "Enemy", Layer = Layers.Enemy };
         root.Transform.Position = feet;
@@ -110,6 +123,8 @@ public sealed class ThrowingScene
         var anchor = root.AddComponent<KnifeAnchor>();
         anchor.anchors = [hips.Transform, chest.Transform];
         var enemy = root.AddComponent<Enemy>();
+        enemy.hitsToKill = hitsToKill;
+        enemy.bodyCol = body;
         var hits = new List<Vector3>();
         enemy.OnHit += hits.Add;
         return new TestEnemy(enemy, body, hips.Transform, chest.Transform, hits);

@@ -1,0 +1,60 @@
+using System.Numerics;
+using BladeVolley.Content.Templates;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Stage;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Bench;
+
+/// <summary>
+/// A finger circling the screen in a long drag: knives laid, the oldest trimmed and faded, the pool
+/// recycling them, the trail growing. Measured after the pool has grown to what the drag needs.
+/// </summary>
+public static class DragBench
+{
+    const int Frames = 6_000;
+
+    public static BenchResult Run()
+    {
+        var host = new HeadlessHost();
+        var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
+        rig.Transform.Position = new Vector3(0f, 3f, -6f);
+        rig.Transform.LookAt(new Vector3(0f, 1f, 8f));
+        rig.AddComponent<Camera>();
+        new SceneObject("Time").AddComponent<TimeController>();
+        SceneObject.Instantiate(new Template("Knife Pool", o =>
+        {
+            var p = o.AddComponent<KnifePool>();
+            p.knifePrefab = KnifeTemplate.Template;
+            p.initialSize = 60;
+        }));
+        var ground = new SceneObject("Ground") { Tag = "Ground", Layer = Layers.Ground };
+        ground.Transform.Position = new Vector3(0f, -0.5f, 20f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 80f);
+        for (int i = 0; i < 5; i++)
+            SceneObject.Instantiate(StickFigureTemplate.Create(), null, new Vector3(-4f + 2f * i, 0f, 10f), Rotations.Euler(0f, 180f, 0f));
+
+        var draw = new SceneObject("Draw");
+        var trail = draw.AddComponent<DrawTrail>();
+        var controller = draw.AddComponent<DrawController>();
+        controller.trail = trail;
+        controller.enemyLayerMask = 1 << Layers.Enemy;
+
+        var centre = new Vector2(270f, 480f);
+        float angle = 0f;
+        host.Pointer.Press(centre + new Vector2(150f, 0f));
+        host.Step();
+        void Frame()
+        {
+            angle += 20f / 150f; // 20 pixels a frame along a circle of 150
+            host.Pointer.MoveTo(centre + 150f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            host.Step();
+        }
+
+        var (ms, bytes) = FrameMeter.Measure(Frame, warmup: 600, frames: Frames);
+        return new BenchResult("drag (40 knives pending, trimming, 5 enemies)", Frames, ms, bytes, "0 bytes per steady frame", bytes == 0);
+    }
+}
