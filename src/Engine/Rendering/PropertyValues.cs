@@ -1,71 +1,65 @@
 namespace BladeVolley.Engine.Rendering;
 
-/// <summary>A small id → value table without allocation once its entries exist (materials have a handful).</summary>
+/// <summary>The floats and colours of a material or a property block, by property id.</summary>
 internal sealed class PropertyValues
 {
-    int[] floatIds = new int[4];
-    float[] floats = new float[4];
-    int floatCount;
-    int[] colorIds = new int[2];
-    Color[] colors = new Color[2];
-    int colorCount;
+    readonly IdTable<float> floats = new();
+    readonly IdTable<Color> colors = new();
 
-    public int FloatCount => floatCount;
-    public int ColorCount => colorCount;
-    public bool IsEmpty => floatCount == 0 && colorCount == 0;
+    public bool IsEmpty => floats.Count == 0 && colors.Count == 0;
 
-    public void SetFloat(int id, float value)
-    {
-        for (int i = 0; i < floatCount; i++)
-            if (floatIds[i] == id) { floats[i] = value; return; }
-        if (floatCount == floatIds.Length)
-        {
-            Array.Resize(ref floatIds, floatCount * 2);
-            Array.Resize(ref floats, floatCount * 2);
-        }
-        floatIds[floatCount] = id;
-        floats[floatCount++] = value;
-    }
-
-    public bool TryGetFloat(int id, out float value)
-    {
-        for (int i = 0; i < floatCount; i++)
-            if (floatIds[i] == id) { value = floats[i]; return true; }
-        value = 0f;
-        return false;
-    }
-
-    public void SetColor(int id, Color value)
-    {
-        for (int i = 0; i < colorCount; i++)
-            if (colorIds[i] == id) { colors[i] = value; return; }
-        if (colorCount == colorIds.Length)
-        {
-            Array.Resize(ref colorIds, colorCount * 2);
-            Array.Resize(ref colors, colorCount * 2);
-        }
-        colorIds[colorCount] = id;
-        colors[colorCount++] = value;
-    }
-
-    public bool TryGetColor(int id, out Color value)
-    {
-        for (int i = 0; i < colorCount; i++)
-            if (colorIds[i] == id) { value = colors[i]; return true; }
-        value = default;
-        return false;
-    }
+    public void SetFloat(int id, float value) => floats.Set(id, value);
+    public bool TryGetFloat(int id, out float value) => floats.TryGet(id, out value);
+    public void SetColor(int id, Color value) => colors.Set(id, value);
+    public bool TryGetColor(int id, out Color value) => colors.TryGet(id, out value);
 
     public void CopyTo(PropertyValues target)
     {
-        target.Clear();
-        for (int i = 0; i < floatCount; i++) target.SetFloat(floatIds[i], floats[i]);
-        for (int i = 0; i < colorCount; i++) target.SetColor(colorIds[i], colors[i]);
+        floats.CopyTo(target.floats);
+        colors.CopyTo(target.colors);
     }
 
     public void Clear()
     {
-        floatCount = 0;
-        colorCount = 0;
+        floats.Clear();
+        colors.Clear();
+    }
+
+    /// <summary>A small id → value list searched in order (a handful of entries); no allocation once it has grown.</summary>
+    sealed class IdTable<T>
+    {
+        int[] ids = new int[4];
+        T[] values = new T[4];
+
+        public int Count { get; private set; }
+
+        public void Set(int id, T value)
+        {
+            for (int i = 0; i < Count; i++)
+                if (ids[i] == id) { values[i] = value; return; }
+            if (Count == ids.Length)
+            {
+                Array.Resize(ref ids, Count * 2);
+                Array.Resize(ref values, Count * 2);
+            }
+            ids[Count] = id;
+            values[Count++] = value;
+        }
+
+        public bool TryGet(int id, out T value)
+        {
+            for (int i = 0; i < Count; i++)
+                if (ids[i] == id) { value = values[i]; return true; }
+            value = default!;
+            return false;
+        }
+
+        public void CopyTo(IdTable<T> target)
+        {
+            target.Clear();
+            for (int i = 0; i < Count; i++) target.Set(ids[i], values[i]);
+        }
+
+        public void Clear() => Count = 0;
     }
 }
