@@ -8,8 +8,10 @@ namespace BladeVolley.Engine.Hosting;
 
 /// <summary>
 /// The frame loop in a desktop window: raylib's devices as input, the real frame time as delta, and
-/// drawing as 3D scene → UI canvas → OnGui overlay. Build the first scene before <see cref="Run"/>;
-/// check <see cref="DisplayCheck"/> first, because raylib ends the process when there is no display.
+/// drawing as 3D scene → UI canvas → OnGui overlay. The constructor resets the engine (like the
+/// headless host), so create the host first, then build the first scene, then <see cref="Run"/>.
+/// Check <see cref="DisplayCheck"/> before Run: raylib ends the process when there is no display.
+/// Nothing here touches the GPU until Run opens the window.
 /// </summary>
 public sealed class WindowHost
 {
