@@ -49,15 +49,24 @@ public sealed class Camera : Component
     /// <summary>What the screen is cleared to when the scene has no sky material.</summary>
     public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f);
 
-    /// <summary>The camera the scene is drawn from: the first enabled one tagged "MainCamera", else the first enabled one.</summary>
+    /// <summary>
+    /// The camera the scene is drawn from: the first enabled one tagged "MainCamera", else the first
+    /// enabled one. A camera destroyed this frame no longer counts.
+    /// </summary>
     public static Camera? Main
     {
         get
         {
             var cameras = RenderRegistry.Cameras;
+            Camera? first = null;
             for (int i = 0; i < cameras.Count; i++)
-                if (cameras[i].CompareTag(MainCameraTag)) return cameras[i];
-            return cameras.Count > 0 ? cameras[0] : null;
+            {
+                var c = cameras[i];
+                if (c.IsDestroyed || c.SceneObject.IsDestroyed) continue;
+                if (c.CompareTag(MainCameraTag)) return c;
+                first ??= c;
+            }
+            return first;
         }
     }
 

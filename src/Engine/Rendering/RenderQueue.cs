@@ -44,6 +44,8 @@ internal sealed class RenderQueue
         for (int i = 0; i < RenderRegistry.Count; i++)
         {
             var r = RenderRegistry.Get(i);
+            // Destroyed this frame: gone from the picture now, though removed only at the frame's end.
+            if (r.IsDestroyed || r.SceneObject.IsDestroyed) continue;
             if (r is IInstancedRenderer item)
             {
                 var mesh = item.InstanceMesh;

@@ -108,7 +108,10 @@ public class CameraTests
 
         tagged.Enabled = false;
         Assert.Same(first, Camera.Main);
-        first.SceneObject.SetActive(false);
+        var second = MakeCamera(Vector3.One, Quaternion.Identity);
+        SceneObject.Destroy(first.SceneObject);
+        Assert.Same(second, Camera.Main);
+        second.SceneObject.SetActive(false);
         Assert.Null(Camera.Main);
     }
 

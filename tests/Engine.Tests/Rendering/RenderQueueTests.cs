@@ -50,6 +50,8 @@ public class RenderQueueTests
         f.Add(box, m, new Vector3(-0.5f, 0f, 5f)).SceneObject.SetActive(false);
         f.Add(box, m, new Vector3(0f, 1f, 5f)).Material = null;
         f.Add(box, m, new Vector3(0f, 2f, 5f)).Mesh = null;
+        SceneObject.Destroy(f.Add(box, m, new Vector3(0f, -1f, 5f)).SceneObject);
+        SceneObject.Destroy(f.Add(box, m, new Vector3(0f, -2f, 5f)));
         var edge = f.Add(box, m, new Vector3(0f, 0f, 5f));
         edge.Transform.Position = new Vector3(-2f, 0f, 5f); // the view is ±1.62 wide here: only its inner edge shows
         f.Build();
