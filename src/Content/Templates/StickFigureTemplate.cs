@@ -45,9 +45,7 @@ public static class StickFigureTemplate
         bodyCol.Center = new Vector3(0f, Height * 0.5f, 0f);
         bodyCol.Height = Height;
         bodyCol.Radius = BodyRadius;
-        var shadow = root.AddComponent<BlobShadow>();
-        shadow.Radius = 0.42f;
-        shadow.Opacity = 0.5f;
+        Visuals.Shadow(root, 0.42f, 0.5f);
 
         var rig = new SceneObject("Rig", root.Transform);
         var animator = rig.AddComponent<Animator>();
@@ -67,9 +65,8 @@ public static class StickFigureTemplate
         var realHead = Visual(head, StickFigureParts.Head, StickFigureParts.HeadColour, HeadCentre).SceneObject;
         var helmet = Helmet(realHead);
 
-        var band = new SceneObject("Band", spine.Transform);
-        band.Transform.LocalPosition = new Vector3(0f, SpineLength * 0.7f, 0f);
-        Render(band, StickFigureParts.Band, StickFigureParts.BandColour);
+        var band = Visuals.Mesh(spine, StickFigureParts.Band, StickFigureParts.BandColour, "Band").SceneObject;
+        band.Transform.LocalPosition = Visuals.Up(SpineLength * 0.7f);
 
         foreach (bool left in (ReadOnlySpan<bool>)[true, false])
         {
@@ -133,23 +130,14 @@ public static class StickFigureTemplate
 
     static Transform Visual(SceneObject bone, Mesh mesh, Material material, float centreY)
     {
-        var visual = new SceneObject(bone.Name + " Mesh", bone.Transform);
-        visual.Transform.LocalPosition = new Vector3(0f, centreY, 0f);
-        Render(visual, mesh, material);
-        return visual.Transform;
-    }
-
-    static void Render(SceneObject obj, Mesh mesh, Material material)
-    {
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
+        var visual = Visuals.Mesh(bone, mesh, material, bone.Name + " Mesh").Transform;
+        visual.LocalPosition = Visuals.Up(centreY);
+        return visual;
     }
 
     static SceneObject Helmet(SceneObject head)
     {
-        var helmet = new SceneObject("Helmet", head.Transform);
-        Render(helmet, StickFigureParts.Helmet, StickFigureParts.HelmetColour);
+        var helmet = Visuals.Mesh(head, StickFigureParts.Helmet, StickFigureParts.HelmetColour, "Helmet").SceneObject;
         helmet.SetActive(false);
         return helmet;
     }
@@ -158,8 +146,8 @@ public static class StickFigureTemplate
     static Rigidbody DetachableHead(SceneObject headBone, out SceneObject helmet)
     {
         var head = new SceneObject("DetachHead", headBone.Transform) { Layer = Layers.DeadBody };
-        head.Transform.LocalPosition = new Vector3(0f, HeadCentre, 0f);
-        Render(head, StickFigureParts.Head, StickFigureParts.HeadColour);
+        head.Transform.LocalPosition = Visuals.Up(HeadCentre);
+        Visuals.Mesh(head, StickFigureParts.Head, StickFigureParts.HeadColour);
         helmet = Helmet(head);
         var body = head.AddComponent<Rigidbody>();
         body.IsKinematic = true;
