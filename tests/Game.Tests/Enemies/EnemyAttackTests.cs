@@ -59,4 +59,21 @@ public class EnemyAttackTests
         Assert.True(scene.Manager.InputBlocked);
         Assert.True(Vector3.Dot(enemy.Transform.Forward, -Vector3.UnitZ) > 0.99f, "it turned toward the first spot");
     }
+
+    [Fact]
+    public void An_enemy_switched_off_when_sent_to_attack_attacks_once_it_is_back()
+    {
+        var scene = new EnemyScene();
+        var enemy = scene.Spawn();
+        scene.Host.Step();
+        enemy.SceneObject.SetActive(false); // waiting in a portal
+
+        enemy.StartAttack(null, enemy.Transform.Position);
+        scene.StepSeconds(0.5f);
+        Assert.False(scene.Manager.InputBlocked);
+        enemy.SceneObject.SetActive(true);
+
+        Assert.True(scene.Manager.InputBlocked);
+        Assert.True(scene.Host.StepUntil(() => scene.Manager.IsFailing, 60));
+    }
 }

@@ -28,6 +28,22 @@ public class EnemyDeathTests
         Assert.False(enemy.SceneObject.ActiveSelf);
     }
 
+    [Fact]
+    public void A_death_cut_short_by_switching_the_enemy_off_still_completes()
+    {
+        var scene = new EnemyScene();
+        var enemy = scene.Spawn();
+        scene.Host.Step();
+        enemy.Kill();
+        scene.StepSeconds(0.2f);
+
+        enemy.Enabled = false;
+
+        Assert.True(enemy.DeathComplete);
+        Assert.False(enemy.IsDying);
+        Assert.False(enemy.SceneObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
