@@ -1,4 +1,5 @@
 using System.Globalization;
+using BladeVolley.Content.Bot;
 
 namespace BladeVolley.App;
 
@@ -22,6 +23,11 @@ public sealed class AppOptions
           --fps N            target frame rate; 0 runs uncapped (default 60)
           --msaa             smooth edges with 4x multisampling (costly under software GL)
           --scene NAME       start this scene of the build list instead of the first
+          --autoplay         the built-in player plays
+          --passive          nobody touches the screen
+          --stages LIST      play these stages once each, in order, from a fresh start:
+                             "all" or numbers such as 1,4,7; prints one line per stage
+          --stage-timeout S  game seconds a stage of --stages may last (default 120)
           --help             show this text
         """;
 
@@ -37,6 +43,13 @@ public sealed class AppOptions
     public bool Msaa { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
+    public PlayerKind Player { get; private set; } = PlayerKind.Human;
+    /// <summary>The stages of a --stages run (numbers from 1), or null for the ordinary game.</summary>
+    public StageSelection? Stages { get; private set; }
+    /// <summary>Game seconds each stage of a --stages run may last before it counts as timed out.</summary>
+    public float StageTimeout { get; private set; } = DefaultStageTimeout;
+
+    public const float DefaultStageTimeout = 120f;
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -57,11 +70,18 @@ public sealed class AppOptions
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;
                 case "--scene": o.Scene = Value(args, ref i, arg); break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); break;
+                case "--autoplay": o.Player = o.Player == PlayerKind.Passive ? throw BothPlayers() : PlayerKind.Autoplay; break;
+                case "--passive": o.Player = o.Player == PlayerKind.Autoplay ? throw BothPlayers() : PlayerKind.Passive; break;
+                case "--stages": o.Stages = ParseStages(Value(args, ref i, arg)); break;
+                case "--stage-timeout": o.StageTimeout = ParseSeconds(arg, Value(args, ref i, arg)); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
-        if (o.Headless && o.Frames is null) o.Frames = DefaultHeadlessFrames;
+        if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
+        if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");
+        // A --stages run ends when its last stage does; --frames may still cut it short.
+        if (o.Headless && o.Frames is null && o.Stages is null) o.Frames = DefaultHeadlessFrames;
         return o;
     }
 
@@ -77,6 +97,29 @@ public sealed class AppOptions
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
             throw new AppOptionsException($"{option} expects a whole number of at least {min}, not '{text}'");
         return n;
+    }
+
+    static AppOptionsException BothPlayers() => new("--autoplay and --passive exclude each other");
+
+    static StageSelection ParseStages(string text)
+    {
+        if (text == "all") return StageSelection.All;
+        var numbers = new List<int>();
+        foreach (string part in text.Split(','))
+        {
+            if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+                throw new AppOptionsException($"--stages expects \"all\" or stage numbers from 1 separated by commas, e.g. 1,4,7, not '{text}'");
+            if (numbers.Contains(n)) throw new AppOptionsException($"--stages lists stage {n} twice");
+            numbers.Add(n);
+        }
+        return StageSelection.Of(numbers);
+    }
+
+    static float ParseSeconds(string option, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f)
+            throw new AppOptionsException($"{option} expects a number of seconds above 0, e.g. 120 or 30.5, not '{text}'");
+        return s;
     }
 
     static string ParseScreenshot(string path)
