@@ -1,0 +1,150 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Stage;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Content.Bot;
+
+/// <summary>
+/// The built-in player's eyes: which live enemies a knife can reach from the screen now, and where to
+/// touch so that the draw controller's own aiming ray lands on them with nothing in the way.
+/// </summary>
+internal sealed class TargetFinder
+{
+    // Heights on the body's collider to try, as fractions of its half height from the centre: chest first.
+    static readonly float[] AimHeights = [0.35f, 0.6f, 0f, 0.8f, -0.35f];
+    /// <summary>Pixels kept clear of the draw controller's vertical limits, so a touch is never clamped.</summary>
+    const float BandMargin = 4f;
+
+    readonly List<RaycastHit> hits = new();
+    readonly List<Enemy> flyingAt = new();
+
+    /// <summary>Fills <paramref name="into"/> with every reachable enemy that still wants knives; <paramref name="lead"/> game seconds of motion are added to moving ones.</summary>
+    public void Find(StageManager manager, DrawController controller, Camera cam, EnemyMotion motion, float lead, List<BotTarget> into)
+    {
+        into.Clear();
+        CountKnivesInFlight();
+        var live = manager.LiveEnemies;
+        for (int i = 0; i < live.Count; i++)
+        {
+            var e = live[i].Alive();
+            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy) continue;
+            int needed = HitsLeft(e) - Count(flyingAt, e);
+            if (needed <= 0) continue;
+            if (!TryAim(controller, cam, e, motion.Velocity(e) * lead, out var screen, out float distance)) continue;
+            into.Add(new BotTarget { Enemy = e, Screen = screen, Distance = distance, Needed = needed });
+        }
+    }
+
+    /// <summary>A screen point over <paramref name="e"/> (shifted by <paramref name="lead"/> in the world when that still lands on it) whose ray reaches it unblocked.</summary>
+    public bool TryAim(DrawController controller, Camera cam, Enemy e, Vector3 lead, out Vector2 screen, out float distance)
+    {
+        screen = default;
+        distance = 0f;
+        var body = Body(e);
+        if (body is null) return false;
+        var bounds = body.Bounds;
+        for (int pass = 0; pass < 2; pass++)
+        {
+            var shift = pass == 0 ? lead : Vector3.Zero;
+            if (pass == 1 && lead == Vector3.Zero) break;
+            foreach (float h in AimHeights)
+            {
+                var world = bounds.Center + new Vector3(0f, h * bounds.Extents.Y, 0f) + shift;
+                var s = cam.WorldToScreenPoint(world);
+                if (s.Z <= cam.NearClip) continue;
+                var p = new Vector2(s.X, s.Y);
+                if (!OnScreen(controller, p)) continue;
+                // With a lead the touch lies ahead of the body: only the unled ray must land on it.
+                var check = pass == 0 && shift != Vector3.Zero ? ToScreen(cam, world - shift) : p;
+                if (check is null || !Reaches(controller, cam, e, check.Value, out distance)) continue;
+                screen = p;
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>The enemy whose collider the draw controller's aiming ray through <paramref name="screen"/> meets, if any.</summary>
+    public static Enemy? EnemyUnder(DrawController controller, Camera cam, Vector2 screen)
+    {
+        var ray = cam.ScreenPointToRay(screen);
+        if (!Physics.Raycast(ray, out var hit, controller.maxAimRange, controller.enemyLayerMask)) return null;
+        return hit.Collider.GetComponentInParent<Enemy>();
+    }
+
+    static Vector2? ToScreen(Camera cam, Vector3 world)
+    {
+        var s = cam.WorldToScreenPoint(world);
+        return s.Z <= cam.NearClip ? null : new Vector2(s.X, s.Y);
+    }
+
+    static bool OnScreen(DrawController controller, Vector2 p)
+    {
+        float h = Screen.Height;
+        return p.X >= BandMargin && p.X <= Screen.Width - BandMargin
+            && p.Y >= controller.minScreenYPercent * h + BandMargin && p.Y <= controller.maxScreenYPercent * h - BandMargin;
+    }
+
+    /// <summary>The aiming ray meets this enemy, and the straight flight from the spawn point to it crosses nothing solid first.</summary>
+    bool Reaches(DrawController controller, Camera cam, Enemy e, Vector2 screen, out float distance)
+    {
+        distance = 0f;
+        var ray = cam.ScreenPointToRay(screen);
+        if (!Physics.Raycast(ray, out var hit, controller.maxAimRange, controller.enemyLayerMask)) return false;
+        if (hit.Collider.GetComponentInParent<Enemy>() != e) return false;
+        distance = hit.Distance;
+
+        var spawn = ray.GetPoint(controller.spawnDistance);
+        var toHit = hit.Point - spawn;
+        float length = toHit.Length();
+        if (length < 1e-4f) return true;
+        Physics.RaycastAll(spawn, toHit / length, hits, length);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var c = hits[i].Collider;
+            if (c.GetComponentInParent<Knife>() is not null) continue;
+            return c.GetComponentInParent<Enemy>() == e;
+        }
+        return true;
+    }
+
+    static Collider? Body(Enemy e)
+    {
+        var body = e.bodyCol.Alive();
+        if (body is not null && body.Enabled && body.SceneObject.ActiveInHierarchy) return body;
+        return e.GetComponentInChildren<Collider>();
+    }
+
+    /// <summary>
+    /// Hits the enemy may still take. Only "one hit from death" is visible from outside, so a tough enemy
+    /// counts as unhurt until then: a few knives too many rather than one too few.
+    /// </summary>
+    static int HitsLeft(Enemy e) => e.OneHitFromDeath ? 1 : Math.Max(1, e.hitsToKill);
+
+    void CountKnivesInFlight()
+    {
+        flyingAt.Clear();
+        var pool = KnifePool.Instance;
+        if (pool is null) return;
+        var knives = pool.InUse;
+        for (int i = 0; i < knives.Count; i++)
+        {
+            var k = knives[i];
+            if (!k.IsFlying || k.HomingTarget.Alive() is not { } target) continue;
+            var e = target.SceneObject.GetComponentInParent<Enemy>();
+            if (e is not null) flyingAt.Add(e);
+        }
+    }
+
+    static int Count(List<Enemy> list, Enemy e)
+    {
+        int n = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (list[i] == e) n++;
+        return n;
+    }
+}
