@@ -1,3 +1,5 @@
+using BladeVolley.Content.Bot;
+using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.App;
@@ -9,9 +11,11 @@ public static class Program
     public static int Main(string[] args)
     {
         AppOptions options;
+        int[]? stageNumbers = null;
         try
         {
             options = AppOptions.Parse(args);
+            if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);
         }
         catch (AppOptionsException e)
         {
@@ -25,12 +29,17 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
-        if (options.Headless) return HeadlessRun.Run(options);
-        if (!DisplayCheck.TryFind(out string problem))
+        if (!options.Headless && !DisplayCheck.TryFind(out string problem))
         {
             Console.Error.WriteLine($"Blade Volley needs a display: {problem}. {NoDisplayAdvice}");
             return 1;
         }
-        return WindowRun.Run(options);
+        // Runs that play by themselves rewrite the save: never the player's own.
+        using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null ? new ScratchDataFolder() : null;
+        return options.Headless ? HeadlessRun.Run(options, stageNumbers) : WindowRun.Run(options, stageNumbers);
     }
+
+    /// <summary>The selection against the shipped stage files: a stage that does not exist is a bad option.</summary>
+    static int[] ResolveStages(StageSelection selection) =>
+        selection.Resolve(StageCatalog.Read().Count, out string problem) ?? throw new AppOptionsException("--stages: " + problem);
 }

@@ -9,19 +9,20 @@ public static class WindowRun
 {
     public const string LogFileName = "blade-volley.log";
 
-    public static int Run(AppOptions options)
+    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null)
     {
         using var log = new LogSink(LogFilePath());
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
         SceneList.Register();
-        string scene = SceneList.StartScene(options);
-        if (SceneManager.IndexOf(scene) < 0) return SceneList.ReportUnknown(scene);
-        SceneManager.LoadScene(scene);
+        var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
+        if (exitCode is int code) return code;
+        if (runner is not null) runner.Finished += host.Close;
 
         host.Run(options.Frames, options.ScreenshotPath);
 
+        // A stage run prints its stage lines only, unless frames were asked for.
         if (options.Frames is not null) FrameReport.Print(host.FramesRun, host.ElapsedSeconds);
         if (options.ScreenshotPath is not null)
         {

@@ -19,6 +19,7 @@ public sealed class WindowHost
     SceneRenderer? scene;
     string? screenshotPath;
     int appliedTargetFps = int.MinValue;
+    bool closeRequested;
 
     public WindowHost(WindowOptions? options = null)
     {
@@ -47,6 +48,9 @@ public sealed class WindowHost
         screenshotPath = path;
     }
 
+    /// <summary>Ends <see cref="Run"/> after the current frame, as closing the window does.</summary>
+    public void Close() => closeRequested = true;
+
     /// <summary>
     /// Opens the window and runs frames until it is closed or <paramref name="maxFrames"/> have run;
     /// <paramref name="finalScreenshot"/> captures the last of them. Raises Application.Quitting on the way out.
@@ -63,8 +67,9 @@ public sealed class WindowHost
             scene = new SceneRenderer();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FramesRun = 0;
+            closeRequested = false;
             var clock = Stopwatch.StartNew();
-            while (!Raylib.WindowShouldClose() && (maxFrames is null || FramesRun < maxFrames))
+            while (!closeRequested && !Raylib.WindowShouldClose() && (maxFrames is null || FramesRun < maxFrames))
             {
                 if (finalScreenshot is not null && maxFrames is not null && FramesRun == maxFrames - 1) RequestScreenshot(finalScreenshot);
                 ApplyTargetFrameRate();
