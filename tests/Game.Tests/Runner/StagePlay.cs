@@ -1,0 +1,35 @@
+using BladeVolley.Content.Bot;
+using BladeVolley.Content.Scenes;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Stage;
+
+namespace BladeVolley.Game.Tests.Runner;
+
+/// <summary>One shipped stage played through the stage runner on the headless host, as `--headless --stages N` plays it.</summary>
+sealed class StagePlay
+{
+    public StageResult Result { get; private init; }
+    /// <summary>Some enemy of the stage walked when it started (a moveSpeed above 0).</summary>
+    public bool EnemiesWalk { get; private init; }
+    public AutoPlayer? Bot { get; private init; }
+
+    public static StagePlay Run(int stageNumber, PlayerKind player, float timeout = 120f)
+    {
+        var host = new HeadlessHost();
+        GameScene.Register();
+        var bot = player == PlayerKind.Autoplay ? AutoPlayer.Create() : null;
+        var runner = StageRunner.Begin([stageNumber], timeout);
+        bool walk = false, seen = false;
+        // Frames enough for the limit at the slowest time scale; the runner's own real-time cap ends it sooner.
+        Assert.True(host.StepUntil(() =>
+        {
+            if (!seen && StageManager.Instance is { } m && !m.IsStageOver())
+            {
+                seen = true;
+                foreach (var e in m.LiveEnemies) walk |= e.moveSpeed > 0f;
+            }
+            return runner.IsFinished;
+        }, maxFrames: (int)(timeout * 60f * 30f)), "the runner never finished");
+        return new StagePlay { Result = runner.Results[0], EnemiesWalk = walk, Bot = bot };
+    }
+}
