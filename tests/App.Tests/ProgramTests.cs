@@ -3,7 +3,7 @@ namespace BladeVolley.App.Tests;
 /// <summary>The executable's entry point, run in-process: exit codes and what it prints.</summary>
 public class ProgramTests
 {
-    static (int Code, string Out, string Err) Run(params string[] args)
+    internal static (int Code, string Out, string Err) Run(params string[] args)
     {
         var stdout = Console.Out;
         var stderr = Console.Error;

@@ -1,9 +1,8 @@
-using BladeVolley.App;
 using BladeVolley.Content.Bot;
 
-namespace BladeVolley.Game.Tests.Runner;
+namespace BladeVolley.App.Tests;
 
-public class AppOptionsTests
+public class PlayerOptionsTests
 {
     [Theory]
     [InlineData("--autoplay", PlayerKind.Autoplay, null, AppOptions.DefaultStageTimeout)]

@@ -1,0 +1,56 @@
+using BladeVolley.Engine.Storage;
+
+namespace BladeVolley.App.Tests;
+
+/// <summary>Stage runs from the command line: what they print, their exit codes, and whose save they touch.</summary>
+public class StageRunProgramTests
+{
+    static (int Code, string Out, string Err) Run(params string[] args) => ProgramTests.Run(args);
+
+    [Fact]
+    public void A_headless_stage_run_prints_one_line_per_stage_in_order_and_succeeds()
+    {
+        var (code, output, _) = Run("--headless", "--autoplay", "--stages", "2,1");
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^stage 2: won after \d+\.\d s$", lines[0]);
+        Assert.Matches(@"^stage 1: won after \d+\.\d s$", lines[1]);
+    }
+
+    [Fact]
+    public void A_stage_that_does_not_exist_is_a_bad_argument()
+    {
+        var (code, output, err) = Run("--headless", "--stages", "1,99");
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("BladeVolley: --stages: there is no stage 99: the game has ", err);
+        Assert.Contains("Usage: BladeVolley", err);
+    }
+
+    [Fact]
+    public void A_run_that_plays_by_itself_leaves_the_players_own_data_folder_alone()
+    {
+        string mine = Directory.CreateTempSubdirectory("blade-volley-mine-").FullName;
+        string? before = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, mine);
+        try
+        {
+            File.WriteAllText(Path.Combine(mine, "GameSave.json"), "mine");
+
+            var (code, _, _) = Run("--headless", "--autoplay", "--stages", "1");
+
+            Assert.Equal(0, code);
+            Assert.Equal(["GameSave.json"], Directory.GetFiles(mine).Select(Path.GetFileName));
+            Assert.Equal("mine", File.ReadAllText(Path.Combine(mine, "GameSave.json")));
+            Assert.Equal(mine, Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, before);
+            Directory.Delete(mine, recursive: true);
+        }
+    }
+}
