@@ -33,7 +33,7 @@ public static class GameLook
         RenderSettings.Skybox = SkyMaterial.Create(Palette.SkyTop, Palette.SkyHorizon, Palette.SkyBottom);
         RenderSettings.LightDirection = SunDirection;
         RenderSettings.LightColor = Palette.Sun;
-        RenderSettings.LightIntensity = 0.9f;
+        RenderSettings.LightIntensity = 0.62f;
         RenderSettings.AmbientSky = Palette.AmbientSky;
         RenderSettings.AmbientGround = Palette.AmbientGround;
         RenderSettings.Fog = true;

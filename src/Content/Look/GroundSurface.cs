@@ -1,3 +1,4 @@
+using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 
@@ -17,7 +18,16 @@ public sealed class GroundSurface : Component
     {
         var renderer = SceneObject.GetComponentInChildren<MeshRenderer>(includeInactive: true);
         if (renderer is null) return;
-        float depth = MathF.Abs(Transform.LossyScale.Z);
+        var size = Transform.LossyScale;
+        float depth = MathF.Abs(size.Z);
         renderer.Mesh = PropMeshes.Ground(style, (int)MathF.Round(depth / stripeLength));
+
+        if (MathF.Abs(size.X) < 1e-3f || MathF.Abs(size.Y) < 1e-3f || depth < 1e-3f) return;
+        // The tufts are sized in world units, so their child undoes the slab's stretch.
+        var tufts = new SceneObject("Tufts", Transform);
+        tufts.Transform.LocalScale = new Vector3(1f / size.X, 1f / size.Y, 1f / size.Z);
+        var r = tufts.AddComponent<MeshRenderer>();
+        r.Mesh = PropMeshes.Tufts(style, MathF.Abs(size.X), depth);
+        r.Material = renderer.Material;
     }
 }

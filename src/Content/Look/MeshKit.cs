@@ -32,6 +32,23 @@ internal sealed class MeshKit
         indices.Add(start); indices.Add(start + 1); indices.Add(start + 2);
     }
 
+    /// <summary>
+    /// A thin blade seen from both sides, shaded as if it faced straight up: grass then lights like the
+    /// ground it grows from instead of going dark on the side turned from the sun.
+    /// </summary>
+    public void Blade(Vector3 a, Vector3 b, Vector3 tip, Color root, Color top)
+    {
+        int s = vertices.Count;
+        for (int side = 0; side < 2; side++)
+        {
+            vertices.Add(a); vertices.Add(b); vertices.Add(tip);
+            for (int i = 0; i < 3; i++) normals.Add(Vector3.UnitY);
+            colors.Add(root); colors.Add(root); colors.Add(top);
+        }
+        indices.Add(s); indices.Add(s + 1); indices.Add(s + 2);
+        indices.Add(s + 3); indices.Add(s + 5); indices.Add(s + 4);
+    }
+
     /// <summary>A quad a-b-c-d (in order around its edge) with one colour per corner.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color ca, Color cb, Color cc, Color cd, Vector3 inside)
     {

@@ -9,17 +9,17 @@ namespace BladeVolley.Content.Look;
 public static class Palette
 {
     // Sky and air
-    public static readonly Color SkyTop = Color.FromHex("#3f7fd8");
-    public static readonly Color SkyHorizon = Color.FromHex("#ffd7a6");
-    public static readonly Color SkyBottom = Color.FromHex("#e7a985");
-    public static readonly Color Haze = Color.FromHex("#f6dcc0");
-    public static readonly Color Sun = Color.FromHex("#fff1dc");
-    public static readonly Color AmbientSky = Color.FromHex("#a5b8d6");
-    public static readonly Color AmbientGround = Color.FromHex("#8a6e58");
+    public static readonly Color SkyTop = Color.FromHex("#1c86f2");
+    public static readonly Color SkyHorizon = Color.FromHex("#ffe2b8");
+    public static readonly Color SkyBottom = Color.FromHex("#f2b98e");
+    public static readonly Color Haze = Color.FromHex("#fbe3c0");
+    public static readonly Color Sun = Color.FromHex("#fff0d8");
+    public static readonly Color AmbientSky = Color.FromHex("#8590a6");
+    public static readonly Color AmbientGround = Color.FromHex("#5e4d42");
 
     // Grounds: two stripe shades, the grass lip on the sides, dirt fading darker downwards
-    public static readonly Color MeadowA = Color.FromHex("#86c95c");
-    public static readonly Color MeadowB = Color.FromHex("#74b94f");
+    public static readonly Color MeadowA = Color.FromHex("#8fd061");
+    public static readonly Color MeadowB = Color.FromHex("#72b64b");
     public static readonly Color MeadowLip = Color.FromHex("#5ea443");
     public static readonly Color SavannaA = Color.FromHex("#cfc56a");
     public static readonly Color SavannaB = Color.FromHex("#bfb45c");

@@ -11,6 +11,7 @@ namespace BladeVolley.Content.Look;
 public static class PropMeshes
 {
     static readonly Dictionary<(GroundStyle, int), Mesh> grounds = new();
+    static readonly Dictionary<(GroundStyle, int, int), Mesh> tufts = new();
     static Mesh? crate, wall, pillar, block, tree, pine, rock, bush, fence, column, bridge, water, dangerLine;
 
     /// <summary>Wall at scale 1: 2 wide, 1.2 high, 0.5 deep.</summary>
@@ -26,6 +27,22 @@ public static class PropMeshes
         {
             if (!grounds.TryGetValue((style, stripes), out var mesh))
                 grounds[(style, stripes)] = mesh = BuildGround(style, stripes);
+            return mesh;
+        }
+    }
+
+    /// <summary>
+    /// Grass tufts (pebbles on sand, snow lumps on frost) scattered over a top of the given size in
+    /// world units, centred on the origin at y = 0. Sizes are rounded to whole units, so slabs of one
+    /// size share a mesh; the scatter is the same every run.
+    /// </summary>
+    public static Mesh Tufts(GroundStyle style, float width, float depth)
+    {
+        int w = Math.Clamp((int)MathF.Round(width), 1, 200), d = Math.Clamp((int)MathF.Round(depth), 1, 200);
+        lock (tufts)
+        {
+            if (!tufts.TryGetValue((style, w, d), out var mesh))
+                tufts[(style, w, d)] = mesh = BuildTufts(style, w, d);
             return mesh;
         }
     }
@@ -87,6 +104,49 @@ public static class PropMeshes
         var bottom = new Vector3(0f, -1f, 0f);
         k.Quad(p, q, q + down, p + down, lip, inside);
         k.Quad(p + down, q + down, q + bottom, p + bottom, side, side, deep, deep, inside);
+    }
+
+    static Mesh BuildTufts(GroundStyle style, int width, int depth)
+    {
+        // About one tuft per two square units, kept a little inside the edges.
+        int count = width * depth / 2;
+        var (a, b, lip, _, _) = Colors(style);
+        var k = new MeshKit();
+        int seed = (int)style * 1000 + width * 37 + depth;
+        for (int i = 0; i < count; i++)
+        {
+            float x = MeshKit.Noise(seed, i * 3) * 0.5f * (width - 0.6f);
+            float z = MeshKit.Noise(seed, i * 3 + 1) * 0.5f * (depth - 0.6f);
+            float t = MeshKit.Noise(seed, i * 3 + 2);
+            var at = new Vector3(x, 0f, z);
+            switch (style)
+            {
+                case GroundStyle.Desert:
+                    k.Blob(at, new Vector3(0.11f, 0.06f, 0.09f) * (1.2f + t * 0.5f), 5, 3, 0.2f, i, Palette.SandstoneDark, Palette.DesertLip);
+                    break;
+                case GroundStyle.Frost:
+                    k.Blob(at, new Vector3(0.18f, 0.07f, 0.14f) * (1.1f + t * 0.4f), 5, 3, 0.15f, i, Palette.FrostA, b);
+                    break;
+                default:
+                    Tuft(k, at, 0.2f + 0.07f * t, lip, t > 0f ? MeshKit.Shade(a, 1.1f) : b, i);
+                    break;
+            }
+        }
+        return k.Build($"Tufts {style} {width}x{depth}");
+    }
+
+    /// <summary>Five blades fanning out from a point, darker at the root.</summary>
+    static void Tuft(MeshKit k, Vector3 at, float height, Color root, Color top, int seed)
+    {
+        const int Blades = 5;
+        for (int j = 0; j < Blades; j++)
+        {
+            float phi = (j + 0.4f * MeshKit.Noise(seed, j)) * MathF.PI * 2f / Blades;
+            var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
+            var side = new Vector3(-dir.Z, 0f, dir.X) * 0.04f;
+            float h = height * (0.75f + 0.25f * MeshKit.Noise(seed + 7, j));
+            k.Blade(at - side, at + side, at + dir * (h * 0.45f) + new Vector3(0f, h, 0f), root, top);
+        }
     }
 
     static Mesh BuildCrate()

@@ -74,7 +74,7 @@ public static class GameHud
         var big = Element(panel.Transform, "Word").Stretch(bottom: 90f, top: 20f);
         var bigText = big.SceneObject.AddComponent<UiText>();
         bigText.Text = word;
-        bigText.FontSize = 150f;
+        bigText.FontSize = 128f;
         bigText.OutlineWidth = 9f;
         bigText.OutlineColor = Palette.BannerEdge;
         bigText.ShadowOffset = new Vector2(0f, -10f);

@@ -6,6 +6,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Save;
 using BladeVolley.Game.Stage;
 using BladeVolley.Game.Throwing;
 
@@ -21,9 +22,9 @@ public static class GameScene
     public const string Name = "Game";
 
     /// <summary>The player's eye: a little behind the attack point and above the figures' heads.</summary>
-    public static readonly Vector3 CameraPosition = new(0f, 3.2f, -1f);
+    public static readonly Vector3 CameraPosition = new(0f, 4f, -1.5f);
     /// <summary>Pitch down, in degrees: enough to put the horizon in the upper third.</summary>
-    public const float CameraPitch = 14f;
+    public const float CameraPitch = 19f;
     public const float CameraFieldOfView = 60f;
     /// <summary>Where the enemies line up to punch: just in front of the camera, on the ground.</summary>
     public static readonly Vector3 AttackPointPosition = new(0f, 0f, 1.8f);
@@ -46,6 +47,13 @@ public static class GameScene
         {
             files = StageCatalog.Read(options.StagesFolder, options.Library, problems);
             foreach (var f in files) stages.Add(f.ToTemplate());
+        }
+
+        if (options.StartStage is { } start)
+        {
+            // The stage manager reads the saved index from the preference store when it starts.
+            SaveSystem.Mode = SaveMode.Preferences;
+            GameData.CurrentStageIndex.Value = start;
         }
 
         GameLook.ApplyEnvironment();

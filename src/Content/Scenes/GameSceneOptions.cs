@@ -19,4 +19,7 @@ public sealed class GameSceneOptions
     public Template? Knife { get; init; }
 
     public int KnifePoolSize { get; init; } = 60;
+
+    /// <summary>Index of the stage to start at, saved as the current stage; the saved stage when null.</summary>
+    public int? StartStage { get; init; }
 }

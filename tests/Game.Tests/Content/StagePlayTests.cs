@@ -1,6 +1,6 @@
 using BladeVolley.Content.Scenes;
+using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Tests.Content;
 
@@ -15,9 +15,8 @@ public class StagePlayTests
     public void A_player_who_never_touches_the_screen_loses(string file)
     {
         var host = new HeadlessHost();
-        var parts = GameScene.Build();
-        int index = parts.StageFiles.ToList().FindIndex(s => s.File == file);
-        GameData.CurrentStageIndex.Value = index;
+        int index = StageIndex(file);
+        var parts = GameScene.Build(new GameSceneOptions { StartStage = index });
         bool failed = false, cleared = false;
         parts.StageManager.OnStageFailed += () => failed = true;
         parts.StageManager.OnStageCleared += () => cleared = true;
@@ -34,8 +33,7 @@ public class StagePlayTests
     public void A_player_who_taps_the_nearest_enemy_wins(string file)
     {
         var host = new HeadlessHost();
-        var parts = GameScene.Build();
-        GameData.CurrentStageIndex.Value = parts.StageFiles.ToList().FindIndex(s => s.File == file);
+        var parts = GameScene.Build(new GameSceneOptions { StartStage = StageIndex(file) });
         bool failed = false, cleared = false;
         parts.StageManager.OnStageFailed += () => failed = true;
         parts.StageManager.OnStageCleared += () => cleared = true;
@@ -46,4 +44,7 @@ public class StagePlayTests
         Assert.False(failed, $"{file}: the bot lost");
         Assert.True(cleared, $"{file}: the bot did not win within {BotLimitSeconds} s");
     }
+
+    static int StageIndex(string file) =>
+        Array.IndexOf(Directory.GetFiles(StageCatalog.DefaultFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray(), file);
 }
