@@ -18,9 +18,9 @@ public static class KnifeTemplate
     /// <summary>World units from pommel to tip.</summary>
     public const float Length = 0.7f;
 
-    static readonly Color Silver = new(0.86f, 0.88f, 0.92f);
+    static readonly Color Silver = new(0.6f, 0.64f, 0.7f);
     static readonly Color Edge = new(1f, 1f, 1f);
-    static readonly Color Steel = new(0.52f, 0.55f, 0.6f);
+    static readonly Color Steel = new(0.45f, 0.47f, 0.52f);
     static readonly Color Grip = new(0.13f, 0.1f, 0.1f);
     static readonly Color Pommel = new(0.28f, 0.28f, 0.32f);
 
@@ -56,7 +56,7 @@ public static class KnifeTemplate
         var trailObject = new SceneObject("Trail", root.Transform);
         trailObject.Transform.LocalPosition = new Vector3(0f, 0f, -0.04f);
         var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.14f;
+        trail.Time = 0.08f;
         trail.MinVertexDistance = 0.04f;
         trail.StartWidth = 0.07f;
         trail.EndWidth = 0f;

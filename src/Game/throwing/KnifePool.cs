@@ -54,8 +54,8 @@ public sealed class KnifePool : Component
     /// <summary>Takes a knife back; reached through <see cref="Knife.Despawn"/>, which returns an active knife only.</summary>
     public void Return(Knife k)
     {
-        // A knife that was not handed out (or came back already) must never sit in the queue twice.
-        if (!inUse.Remove(k)) return;
+        // A knife already back in the queue must never sit there twice.
+        if (!inUse.Remove(k) && !k.SceneObject.ActiveSelf) return;
         k.SceneObject.SetActive(false);
         k.Transform.SetParent(Transform, keepWorldPose: true);
         available.Enqueue(k);

@@ -52,6 +52,29 @@ public class KnifeTests
         Assert.Equal(1, resolved);
     }
 
+    [Fact]
+    public void Knives_stuck_in_an_enemy_fade_out_in_real_time_when_it_dies()
+    {
+        var s = new ThrowingScene(withController: false);
+        ThrowingScene.Ground();
+        var figure = SceneObject.Instantiate(StickFigureTemplate.Create(), null, new Vector3(0f, 0f, 6f), Rotations.Euler(0f, 180f, 0f))
+            .GetComponent<Enemy>()!;
+        figure.hitsToKill = 2;
+        s.Host.Step();
+        var first = Throw(s, new Vector3(-0.05f, 1.2f, 0f), new Vector3(-0.05f, 1.2f, 6f));
+        Assert.True(s.Host.StepUntil(() => first.Resolved, 60));
+        Assert.False(first.Enabled);
+
+        s.Time.EnterSlowMo();
+        s.Host.Step(10);
+        var second = Throw(s, new Vector3(0.05f, 1.2f, 0f), new Vector3(0.05f, 1.2f, 6f));
+        Assert.True(s.Host.StepUntil(() => figure.IsDying, 600));
+        Assert.True(first.IsDissolving && second.IsDissolving);
+
+        s.Host.StepSeconds(0.4f);
+        Assert.Equal(0, s.Pool.InUseCount);
+    }
+
     [Theory]
     [InlineData("Obstacle")]
     [InlineData("Ground")]
@@ -108,6 +131,7 @@ public class KnifeTests
     public void A_knife_passes_through_a_dying_enemy_and_hits_what_lies_behind()
     {
         var s = new ThrowingScene(withController: false);
+        ThrowingScene.Ground();
         // A real stick figure: its death animation keeps it dying for a while, limbs still in place.
         var dying = SceneObject.Instantiate(StickFigureTemplate.Create(), null, new Vector3(0f, 0f, 4f), Rotations.Euler(0f, 180f, 0f))
             .GetComponent<Enemy>()!;
