@@ -42,6 +42,8 @@ public static class KnifeTemplate
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = 0.2f;
+        // Flying knives meet things through their swept trigger; this keeps a tumbling knife out of the floor.
+        rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
 
         var col = root.AddComponent<BoxCollider>();
         col.Center = new Vector3(0f, 0f, 0.04f);

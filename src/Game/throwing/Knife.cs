@@ -129,9 +129,13 @@ public sealed class Knife : Component
         SetLayer(activeKnifeLayer);
         SetDissolve(0f);
 
-        rb ??= SceneObject.AddComponent<Rigidbody>();
+        if (rb is null)
+        {
+            rb = SceneObject.AddComponent<Rigidbody>();
+            rb.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
+        }
         rb.Interpolation = RigidbodyInterpolation.Interpolate;
-        rb.CollisionDetection = CollisionDetectionMode.Continuous;
+        rb.DetectCollisions = true;
         rb.IsKinematic = false;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;

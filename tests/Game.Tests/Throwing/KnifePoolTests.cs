@@ -74,6 +74,25 @@ public class KnifePoolTests
         Assert.Equal(4, s.Pool.InUseCount);
     }
 
+    [Fact]
+    public void A_knife_reused_after_sticking_flies_and_sticks_again()
+    {
+        var s = new ThrowingScene(poolSize: 1, withController: false);
+        var e = ThrowingScene.Enemy(new Vector3(0f, 0f, 5f));
+        var knife = s.Pool.Get(new Vector3(0f, 1.4f, 0f), new Vector3(0f, 1.4f, 5f));
+        knife.Launch();
+        Assert.True(s.Host.StepUntil(() => knife.Resolved, 60));
+        s.Pool.ReturnAll();
+
+        var again = s.Pool.Get(new Vector3(0f, 0.9f, 0f), new Vector3(0f, 0.9f, 5f));
+        Assert.Same(knife, again);
+        Assert.True(again.Enabled);
+        again.Launch();
+        Assert.True(s.Host.StepUntil(() => again.Resolved, 60));
+        Assert.Same(e.Hips, again.Transform.Parent);
+        Assert.Equal(2, e.Hits.Count);
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 2f, 1f }, 2)] // the nearest wins
     [InlineData(new[] { 1f, 1f }, 0)] // a tie: the earlier entry

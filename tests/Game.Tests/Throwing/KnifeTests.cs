@@ -53,6 +53,23 @@ public class KnifeTests
     }
 
     [Fact]
+    public void With_sticking_off_a_hit_still_counts_and_the_knife_fades_at_once()
+    {
+        var s = new ThrowingScene(withController: false);
+        var e = ThrowingScene.Enemy(new Vector3(0f, 0f, 6f));
+        var knife = s.Pool.Get(new Vector3(0f, 1.4f, 0f), new Vector3(0f, 1.4f, 6f));
+        knife.stickToEnemies = false;
+        knife.Launch();
+        Assert.True(s.Host.StepUntil(() => knife.Resolved, 60));
+        Assert.Single(e.Hits);
+        Assert.True(knife.IsDissolving);
+        Assert.Null(knife.Transform.Parent);
+        float start = Time.RealTime;
+        Assert.True(s.Host.StepUntil(() => !knife.SceneObject.ActiveSelf, 60));
+        Assert.InRange(Time.RealTime - start, 0.1f, 0.15f);
+    }
+
+    [Fact]
     public void Knives_stuck_in_an_enemy_fade_out_in_real_time_when_it_dies()
     {
         var s = new ThrowingScene(withController: false);
