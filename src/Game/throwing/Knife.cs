@@ -316,16 +316,7 @@ public sealed class Knife : Component
 
     void StickTo(Collider targetCol, Enemy? owner)
     {
-        launched = false;
-        homingTarget = null;
-        homingEnemy = null;
-        homingCollider = null;
-        climbHeight = 0f;
-        if (rb is not null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-        }
+        StopFlight();
         StopAllSequences();
         CancelInvoke();
 
@@ -350,6 +341,21 @@ public sealed class Knife : Component
 
         Resolve(false);
         Enabled = false;
+    }
+
+    /// <summary>Out of flight on the spot: no homing, no climb, no motion.</summary>
+    void StopFlight()
+    {
+        launched = false;
+        homingTarget = null;
+        homingEnemy = null;
+        homingCollider = null;
+        climbHeight = 0f;
+        if (rb is not null)
+        {
+            rb.Velocity = Vector3.Zero;
+            rb.AngularVelocity = Vector3.Zero;
+        }
     }
 
     /// <summary>Parents the knife without changing how it looks, even under a scaled bone.</summary>
@@ -377,16 +383,7 @@ public sealed class Knife : Component
 
     void DissolveOnImpact()
     {
-        launched = false;
-        homingTarget = null;
-        homingEnemy = null;
-        homingCollider = null;
-        climbHeight = 0f;
-        if (rb is not null)
-        {
-            rb.Velocity = Vector3.Zero;
-            rb.AngularVelocity = Vector3.Zero;
-        }
+        StopFlight();
         Resolve(false);
         StartDissolve(impactDissolveDuration);
     }
