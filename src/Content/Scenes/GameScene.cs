@@ -95,10 +95,11 @@ public static class GameScene
         {
             var trailObject = new SceneObject("Draw Trail", root.Transform);
             var line = trailObject.AddComponent<LineRenderer>();
-            line.StartWidth = 0.045f;
-            line.EndWidth = 0.02f;
-            line.StartColor = new Color(1f, 1f, 1f, 0.35f);
-            line.EndColor = new Color(1f, 1f, 1f, 0.9f);
+            // Thin and faint where the drag began, full and bright under the finger.
+            line.StartWidth = 0.03f;
+            line.EndWidth = 0.055f;
+            line.StartColor = new Color(1f, 1f, 1f, 0.45f);
+            line.EndColor = new Color(1f, 0.98f, 0.9f, 0.95f);
             trail = trailObject.AddComponent<DrawTrail>();
             trail.cam = camera;
 
