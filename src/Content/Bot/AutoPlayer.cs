@@ -13,8 +13,8 @@ namespace BladeVolley.Content.Bot;
 /// The built-in player. It plays through the same pointer a person uses: it owns a scripted pointer,
 /// makes it the engine's input source, and each frame looks at the live enemies through the main camera.
 /// A lone enemy gets a tap at its chest (led a little when it walks); a group, or an enemy that takes
-/// several hits, gets a drag that presses on the first, moves a few pixels a frame across the others,
-/// scribbles over each until enough knives lie on it, and lets go. It rests a moment between throws and
+/// several hits, gets a drag that presses on the first and moves a few pixels a frame across the others,
+/// stepping so that the controller's evenly spaced knives fall on each of them, then lets go. It rests a moment between throws and
 /// keeps its hands off while the stage is over, the fade covers the screen or the kill cam plays.
 /// Lives across scene loads; the stage manager it watches is whichever one the scene has.
 /// </summary>
@@ -30,9 +30,9 @@ public sealed class AutoPlayer : Component
     /// <summary>Frames a tap holds the pointer down.</summary>
     public int tapHoldFrames = 2;
     /// <summary>Pointer travel per frame during a drag, in pixels.</summary>
-    public float dragSpeed = 8f;
-    /// <summary>Frames a drag may scribble over one enemy before it moves on.</summary>
-    public int scribbleFrames = 90;
+    public float dragSpeed = 12f;
+    /// <summary>Frames a drag may spend laying knives on one enemy before it moves on.</summary>
+    public int framesPerEnemy = 90;
     /// <summary>Most knives one enemy gets from one drag.</summary>
     public int knivesPerEnemy = 3;
 
@@ -41,6 +41,17 @@ public sealed class AutoPlayer : Component
     public float tapLead = 0.2f;
 
     enum Phase { Idle, Tapping, Dragging }
+
+    /// <summary>
+    /// A drag's legs: travel toward a far target (knives fall on the way), step to a stone one spacing
+    /// from the last knife, go on straight to the target (a knife falls on it), or step away first.
+    /// </summary>
+    enum Leg { None, Travel, ToStone, ToTarget, Away }
+
+    /// <summary>Pixels the finger aims past a leg's end, so the controller's own 2-pixel walk is sure to reach it.</summary>
+    const float Overshoot = 4f;
+    /// <summary>Pixels a frame on a leg's last stretch.</summary>
+    const float FinalSpeed = 4f;
 
     readonly TargetFinder finder = new();
     readonly EnemyMotion motion = new();
@@ -56,10 +67,11 @@ public sealed class AutoPlayer : Component
     float rest;
     int holdFrames;
     int planIndex;
-    bool scribbling;
-    int scribbleLeft;
-    Vector2 scribbleFrom, scribbleTo;
-    bool scribbleOut;
+    int targetFrames;
+    Vector2 pressedAt;
+    bool knifeLaid;
+    Leg leg;
+    Vector2 goal, legDirection;
 
     public AutoPlayer() => onKnifeSpawned = CountKnifeLaid;
 
@@ -143,7 +155,7 @@ public sealed class AutoPlayer : Component
         finder.Find(manager, controller, cam, motion, 0f, targets);
         if (targets.Count == 0) return;
         bool group = targets.Count > 1 || targets[0].Needed > 1;
-        if (group) BeginDrag(controller, cam);
+        if (group) BeginDrag();
         else BeginTap(manager, controller, cam);
     }
 
@@ -170,7 +182,7 @@ public sealed class AutoPlayer : Component
 
     // ---- a drag ----
 
-    void BeginDrag(DrawController controller, Camera cam)
+    void BeginDrag()
     {
         // Left to right across the screen, as a hand sweeps.
         plan.Clear();
@@ -182,79 +194,101 @@ public sealed class AutoPlayer : Component
         }
         Array.Clear(laid);
         planIndex = 0;
-        scribbling = false;
+        targetFrames = 0;
+        // The controller lays the drag's first knife where the press began, once the finger has moved on.
         Pointer.Press(plan[0].Screen);
+        pressedAt = plan[0].Screen;
+        knifeLaid = false;
+        leg = Leg.None;
         phase = Phase.Dragging;
         Drags++;
-        StartScribble(controller, cam, plan[0].Screen);
     }
 
     void ContinueDrag(DrawController controller, Camera cam)
     {
-        if (planIndex >= plan.Count || controller.Pending.Count >= controller.maxKnives - 1)
+        if (controller.Pending.Count >= controller.maxKnives - 1)
         {
             EndDrag();
             return;
         }
-        var target = plan[planIndex];
-        bool done = laid[planIndex] >= Math.Min(target.Needed, knivesPerEnemy) || target.Enemy.Alive() is not { IsDying: false };
-        if (done || (scribbling && scribbleLeft <= 0))
+        if (knifeLaid || leg == Leg.None)
         {
-            planIndex++;
-            scribbling = false;
+            knifeLaid = false;
+            if (!PlanLeg(controller, cam))
+            {
+                EndDrag();
+                return;
+            }
+        }
+        targetFrames++;
+        if (targetFrames > framesPerEnemy)
+        {
+            NextTarget();
+            leg = Leg.None;
             return;
         }
+        // The last leg follows the enemy, which still creeps along in slow motion.
+        if (leg == Leg.ToTarget) goal = Aim(controller, cam, plan[planIndex]);
+        Step(goal + legDirection * Overshoot);
+    }
 
-        // Follow the enemy: it still creeps along in slow motion.
-        var aim = finder.TryAim(controller, cam, target.Enemy, Vector3.Zero, out var screen, out _) ? screen : target.Screen;
-        if (!scribbling)
+    /// <summary>Picks the next leg from the last knife laid; false when the plan is done.</summary>
+    bool PlanLeg(DrawController controller, Camera cam)
+    {
+        while (planIndex < plan.Count)
         {
-            if (Step(aim)) StartScribble(controller, cam, aim);
-            return;
+            var t = plan[planIndex];
+            if (laid[planIndex] < Math.Min(t.Needed, knivesPerEnemy) && t.Enemy.Alive() is { IsDying: false }) break;
+            NextTarget();
         }
-        scribbleLeft--;
-        var goal = scribbleOut ? scribbleTo : scribbleFrom;
-        if (Step(goal)) scribbleOut = !scribbleOut;
+        if (planIndex >= plan.Count) return false;
+
+        var target = Aim(controller, cam, plan[planIndex]);
+        var pending = controller.Pending;
+        var lastKnife = pending.Count > 0 && pending[^1].Alive() is { } k ? k.Transform.Position : KnifeSpacing.SpawnPoint(controller, cam, pressedAt);
+        float gap = Vector3.Distance(KnifeSpacing.SpawnPoint(controller, cam, target), lastKnife);
+        if (gap > 2f * controller.worldSpacing)
+            SetLeg(Leg.Travel, target);
+        else if (leg == Leg.ToStone && gap >= controller.worldSpacing)
+            SetLeg(Leg.ToTarget, target);
+        else if (KnifeSpacing.TryFindStone(controller, cam, lastKnife, target, out var stone))
+            SetLeg(Leg.ToStone, stone);
+        else
+        {
+            // Too close to the last knife for a stone: lay one a spacing off first.
+            float spacing = KnifeSpacing.SpacingInPixels(controller, cam, target) * 1.3f;
+            var away = target + new Vector2(0f, spacing);
+            SetLeg(Leg.Away, KnifeSpacing.InBand(controller, away) ? away : target - new Vector2(0f, spacing));
+        }
+        return true;
     }
 
-    /// <summary>
-    /// Scribbles between the touch point and a point one knife spacing away, so every second knife the
-    /// controller lays falls on the enemy, whatever the spacing in pixels is at that depth.
-    /// </summary>
-    void StartScribble(DrawController controller, Camera cam, Vector2 at)
+    void SetLeg(Leg next, Vector2 to)
     {
-        float spacing = SpacingInPixels(controller, cam, at) + 4f;
-        float ceiling = controller.maxScreenYPercent * Screen.Height;
-        var direction = at.Y + spacing <= ceiling ? Vector2.UnitY : -Vector2.UnitY;
-        scribbleFrom = at;
-        scribbleTo = at + direction * spacing;
-        scribbleOut = true;
-        scribbling = true;
-        scribbleLeft = scribbleFrames;
+        leg = next;
+        goal = to;
+        var d = to - Pointer.Position;
+        legDirection = d.LengthSquared() > 1e-6f ? Vector2.Normalize(d) : Vector2.UnitY;
     }
 
-    static float SpacingInPixels(DrawController controller, Camera cam, Vector2 at)
+    void NextTarget()
     {
-        const float probe = 10f;
-        var a = cam.ScreenPointToRay(at).GetPoint(controller.spawnDistance);
-        var b = cam.ScreenPointToRay(at + new Vector2(0f, probe)).GetPoint(controller.spawnDistance);
-        float worldPerProbe = Vector3.Distance(a, b);
-        return worldPerProbe < 1e-6f ? controller.dragThreshold : MathF.Max(controller.dragThreshold, controller.worldSpacing * probe / worldPerProbe);
+        planIndex++;
+        targetFrames = 0;
     }
 
-    /// <summary>Moves the finger up to <see cref="dragSpeed"/> pixels toward <paramref name="goal"/>; true once it is there.</summary>
-    bool Step(Vector2 goal)
+    Vector2 Aim(DrawController controller, Camera cam, BotTarget t) =>
+        t.Enemy.Alive() is { } e && finder.TryAim(controller, cam, e, Vector3.Zero, out var screen, out _) ? screen : t.Screen;
+
+    /// <summary>Moves the finger toward <paramref name="to"/>: <see cref="dragSpeed"/> pixels a frame, slower on the last few so it stops close past a knife's spot.</summary>
+    void Step(Vector2 to)
     {
         var from = Pointer.Position;
-        var delta = goal - from;
+        var delta = to - from;
         float length = delta.Length();
-        if (length <= dragSpeed)
-        {
-            Pointer.MoveTo(goal);
-            return true;
-        }
-        Pointer.MoveTo(from + delta * (dragSpeed / length));
-        return false;
+        if (length < 1e-3f) return;
+        float speed = length < 2f * dragSpeed ? MathF.Min(dragSpeed, FinalSpeed) : dragSpeed;
+        Pointer.MoveTo(length <= speed ? to : from + delta * (speed / length));
     }
 
     void EndDrag()
@@ -265,11 +299,12 @@ public sealed class AutoPlayer : Component
         rest = volleyCooldown;
     }
 
-    /// <summary>After each knife the controller lays: credits it to the planned enemy its aim homes at.</summary>
+    /// <summary>After each knife the controller lays: credits it to the planned enemy its aim homes at, and asks for the next leg.</summary>
     void CountKnifeLaid()
     {
         if (phase != Phase.Dragging) return;
         KnivesLaid++;
+        knifeLaid = true;
         var pending = controller.Alive()?.Pending;
         if (pending is null || pending.Count == 0) return;
         var target = pending[^1].Alive()?.HomingTarget.Alive();
@@ -290,11 +325,11 @@ public sealed class AutoPlayer : Component
             old.OnFade -= HandleFade;
             old.OnStageStarted -= HandleStageStarted;
         }
-        // A new scene: the player comes to it rested, with nothing in hand.
+        // A new scene: the player takes a look at it first, with nothing in hand.
         watched = manager;
         controller = null;
         fadeAlpha = 0f;
-        rest = 0f;
+        rest = reactionTime;
         Drop();
         motion.Clear();
         if (manager is null) return;
