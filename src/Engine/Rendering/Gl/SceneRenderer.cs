@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace BladeVolley.Engine.Rendering.Gl;
 
 /// <summary>
-/// The 3D pass over raylib: sky, opaque batches, self-drawing renderers, then everything transparent,
+/// The 3D pass over raylib: opaque batches, self-drawing renderers, the sky, then everything transparent,
 /// all from <see cref="Camera.Main"/>. Window host only: it needs a GL context.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
@@ -36,12 +36,6 @@ internal sealed class SceneRenderer : IDisposable
         context.Set(camera, width, height, Time.RealTime);
         queue.Build(context.ViewProjection, context.CameraPosition, context.CameraForward);
 
-        if (RenderSettings.Skybox is { } skybox)
-        {
-            sky.Draw(skybox, camera, context, width, height);
-            drawCalls++;
-        }
-
         Begin3D();
         instances.Upload(queue.InstanceBuffer);
 
@@ -51,6 +45,7 @@ internal sealed class SceneRenderer : IDisposable
         DrawBatches(queue.Opaque);
         Rlgl.DisableBackfaceCulling();
         DrawCustom(queue.CustomOpaque);
+        DrawSky(camera);
 
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -64,6 +59,15 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
         meshes.EndFrame();
         Publish();
+    }
+
+    /// <summary>After the opaque surfaces, so only the pixels they left empty are shaded.</summary>
+    void DrawSky(Camera camera)
+    {
+        if (RenderSettings.Skybox is not { } skybox) return;
+        sky.Draw(skybox, camera, context);
+        Rlgl.DrawRenderBatchActive();
+        drawCalls++;
     }
 
     /// <summary>What BeginMode3D does, with our own (mirrored) view and GL projection loaded.</summary>

@@ -6,31 +6,40 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// <summary>
 /// The sky: a vertical gradient (bottom → horizon → top) with a soft sun glow and faint cloud bands
 /// that turn with the material's "_Rotation" (degrees about the vertical axis). Shaded on a coarse
-/// screen grid on the CPU and drawn as plain coloured triangles: under software GL a per-pixel sky
-/// shader cost a third of the frame, and a smooth sky loses nothing by being interpolated.
+/// screen grid on the CPU and drawn as plain coloured triangles on the far plane, after the opaque
+/// surfaces, so the depth test leaves it only the pixels nothing else covers. Under software GL a
+/// per-pixel sky shader cost a third of the frame; a smooth sky loses nothing by being interpolated.
 /// </summary>
 internal sealed class SkyPass
 {
     const int Columns = 8;
     const int Rows = 32;
+    /// <summary>How far out the sky is drawn, as a share of the far clip: inside it, so it is not clipped.</summary>
+    const float FarShare = 0.995f;
 
     readonly Vector3[] colors = new Vector3[(Columns + 1) * (Rows + 1)];
+    readonly Vector3[] positions = new Vector3[(Columns + 1) * (Rows + 1)];
 
     public int Triangles => Columns * Rows * 2;
 
-    /// <summary>Fills the screen with the sky as <paramref name="camera"/> sees it. Call in 2D, before the 3D pass.</summary>
-    public void Draw(Material sky, Camera camera, RenderContext context, int width, int height)
+    /// <summary>Draws the sky behind everything drawn so far. Call inside the 3D pass, depth test on.</summary>
+    public void Draw(Material sky, Camera camera, RenderContext context)
     {
         var top = ToVector(sky.GetColor(ShaderProperty.SkyTop));
         var horizon = ToVector(sky.GetColor(ShaderProperty.SkyHorizon));
         var bottom = ToVector(sky.GetColor(ShaderProperty.SkyBottom));
         var sunColor = ToVector(RenderSettings.LightColor);
         float turn = sky.GetFloat(ShaderProperty.Rotation) % 360f * MathF.PI / 180f;
-        // Turning the sky by +angle is seeing it from directions turned by −angle.
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
         var sun = -RenderSettings.LightDirection;
-        float tanY = camera.Orthographic ? 0f : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float tanX = tanY * width / height;
+        float aspect = context.ScreenWidth / (float)context.ScreenHeight;
+        float distance = camera.FarClip * FarShare;
+        // Half the view's size at one unit along forward (perspective) or in world units (orthographic).
+        float halfY = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        float halfX = halfY * aspect;
+        var f = context.CameraForward;
+        var r = context.CameraRight;
+        var u = context.CameraUp;
 
         for (int row = 0; row <= Rows; row++)
         {
@@ -38,32 +47,43 @@ internal sealed class SkyPass
             for (int col = 0; col <= Columns; col++)
             {
                 float nx = 2f * col / Columns - 1f;
-                var dir = Vector3.Normalize(context.CameraForward + context.CameraRight * (nx * tanX) + context.CameraUp * (ny * tanY));
+                int i = row * (Columns + 1) + col;
+                var across = r * (nx * halfX) + u * (ny * halfY);
+                Vector3 dir;
+                if (camera.Orthographic)
+                {
+                    dir = f;
+                    positions[i] = context.CameraPosition + across + f * distance;
+                }
+                else
+                {
+                    var ray = f + across;
+                    dir = Vector3.Normalize(ray);
+                    positions[i] = context.CameraPosition + ray * distance;
+                }
+                // Turning the sky by +angle is seeing it from directions turned by −angle.
                 var turned = new Vector3(cos * dir.X - sin * dir.Z, dir.Y, sin * dir.X + cos * dir.Z);
-                colors[row * (Columns + 1) + col] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
+                colors[i] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
             }
         }
 
         Rlgl.Begin(DrawMode.Triangles);
-        float cellW = width / (float)Columns, cellH = height / (float)Rows;
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
             {
-                float x0 = col * cellW, x1 = (col + 1) * cellW, y0 = row * cellH, y1 = (row + 1) * cellH;
                 int tl = row * (Columns + 1) + col, tr = tl + 1, bl = tl + Columns + 1, br = bl + 1;
-                // Screen y grows downward here: top-left, bottom-left, bottom-right turns counter-clockwise on screen.
-                Vertex(x0, y0, tl); Vertex(x0, y1, bl); Vertex(x1, y1, br);
-                Vertex(x0, y0, tl); Vertex(x1, y1, br); Vertex(x1, y0, tr);
+                Vertex(tl); Vertex(bl); Vertex(br);
+                Vertex(tl); Vertex(br); Vertex(tr);
             }
         Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
     }
 
-    void Vertex(float x, float y, int index)
+    void Vertex(int index)
     {
         var c = colors[index];
+        var p = positions[index];
         Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
-        Rlgl.Vertex2f(x, y);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     static Vector3 Shade(float height, Vector3 turned, Vector3 top, Vector3 horizon, Vector3 bottom, Vector3 sun, Vector3 sunColor)
