@@ -1,5 +1,6 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Save;
 using BladeVolley.Engine.Input;
 
 namespace BladeVolley.App;
@@ -17,6 +18,8 @@ public static class PlaySession
     public static StageRunner? Begin(AppOptions options, IReadOnlyList<int>? stageNumbers, out int? exitCode)
     {
         exitCode = null;
+        // Before the first scene: the save store starts from disk and saves once more when the app quits.
+        SaveSystem.Init();
         string scene = SceneList.StartScene(options);
         if (stageNumbers is null && SceneManager.IndexOf(scene) < 0)
         {

@@ -366,7 +366,13 @@ public sealed class Enemy : Component
 
     void ReleaseKnives()
     {
-        for (int i = 0; i < stuckKnives.Count; i++) stuckKnives[i].Alive()?.DissolveAndDespawn();
+        // Pooled knives live on: one that dissolved on impact may be flying again for another throw,
+        // so only knives still stuck in this body are released.
+        for (int i = 0; i < stuckKnives.Count; i++)
+        {
+            var k = stuckKnives[i].Alive();
+            if (k is not null && k.SceneObject.ActiveInHierarchy && k.Transform.IsChildOf(Transform)) k.DissolveAndDespawn();
+        }
         stuckKnives.Clear();
     }
 

@@ -55,6 +55,7 @@ public sealed class StageManager : Component
     bool attackActive;
     bool failing;
     readonly List<Enemy> liveEnemies = new();
+    readonly List<Enemy> attackers = new();
 
     public static StageManager? Instance => instance.Alive();
 
@@ -179,8 +180,10 @@ public sealed class StageManager : Component
         if (liveEnemies.Count == 0) return;
 
         int i = 0;
-        // Attacks may kill or split enemies and so change the list: walk a snapshot.
-        foreach (var e in liveEnemies.ToArray())
+        // Attacks may kill or split enemies and so change the list: walk a copy.
+        attackers.Clear();
+        attackers.AddRange(liveEnemies);
+        foreach (var e in attackers)
         {
             if (!e.IsAlive() || e.IsDying) continue;
             float offset = n < 2 ? 0f : -attackSpread + 2f * attackSpread * Math.Clamp(i / (float)(n - 1), 0f, 1f);
@@ -190,6 +193,7 @@ public sealed class StageManager : Component
             else e.StartAttack(point, spot);
             i++;
         }
+        attackers.Clear();
     }
 
     public void OnPlayerHit()
