@@ -36,6 +36,9 @@ public static class KnifeTemplate
 
     public static readonly Template Template = new("Knife", Build);
 
+    /// <summary>Roll of the blade about its length, in degrees (the knife itself never pitches or rolls).</summary>
+    const float SkinRoll = 40f;
+
     static void Build(SceneObject root)
     {
         root.Layer = Layers.Default;
@@ -51,6 +54,8 @@ public static class KnifeTemplate
         col.IsTrigger = true;
 
         var skinObject = new SceneObject("Skin_Steel", root.Transform);
+        // A quarter-roll shows the blade's face to a camera behind and above, where a flat blade is a sliver.
+        skinObject.Transform.LocalRotation = Rotations.Euler(0f, 0f, SkinRoll);
         var skin = skinObject.AddComponent<MeshRenderer>();
         skin.Mesh = SteelMesh;
         skin.Material = SteelMaterial;
@@ -58,11 +63,11 @@ public static class KnifeTemplate
         var trailObject = new SceneObject("Trail", root.Transform);
         trailObject.Transform.LocalPosition = new Vector3(0f, 0f, -0.04f);
         var trail = trailObject.AddComponent<TrailRenderer>();
-        trail.Time = 0.08f;
+        trail.Time = 0.16f;
         trail.MinVertexDistance = 0.04f;
-        trail.StartWidth = 0.07f;
+        trail.StartWidth = 0.09f;
         trail.EndWidth = 0f;
-        trail.StartColor = new Color(0.88f, 0.95f, 1f, 0.8f);
+        trail.StartColor = new Color(0.92f, 0.97f, 1f, 0.9f);
         trail.EndColor = new Color(0.5f, 0.75f, 1f, 0f);
         trail.Blend = EffectBlend.Alpha;
         trail.Emitting = false;
@@ -75,11 +80,16 @@ public static class KnifeTemplate
         knife.meshRenderer = skin;
     }
 
-    /// <summary>Blade and tip, one bright edge, guard, grip and pommel, merged along +z.</summary>
+    /// <summary>Blade and tip with one bright edge, a slim guard and a short grip, merged along +z.</summary>
+    /// <remarks>
+    /// Knives are mostly seen from behind and above as they fly away, so the blade is broad and long and
+    /// the parts nearest the camera (guard, grip) stay slim: a heavy guard or a round pommel there reads
+    /// as a hammer, not a knife.
+    /// </remarks>
     static Mesh BuildMesh(Color blade, Color edge, Color guard, Color grip, Color pommel, string name)
     {
-        const float bladeWidth = 0.1f, bladeThickness = 0.02f;
-        const float bladeStart = -0.03f, bladeEnd = 0.27f, tipLength = 0.12f;
+        const float bladeWidth = 0.12f, bladeThickness = 0.018f;
+        const float bladeStart = -0.02f, bladeEnd = 0.32f, tipLength = 0.16f;
         var alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f); // the shapes' +y becomes +z
 
         float bladeLength = bladeEnd - bladeStart;
@@ -91,12 +101,12 @@ public static class KnifeTemplate
         [
             MeshPart.At(Mesh.Box(new Vector3(bladeWidth, bladeThickness, bladeLength)),
                 new Vector3(0f, 0f, (bladeStart + bladeEnd) / 2f), blade),
-            MeshPart.At(Mesh.Box(new Vector3(0.014f, bladeThickness * 0.7f, bladeLength)),
+            MeshPart.At(Mesh.Box(new Vector3(0.018f, bladeThickness * 1.2f, bladeLength)),
                 new Vector3(bladeWidth / 2f, 0f, (bladeStart + bladeEnd) / 2f), edge),
             MeshPart.At(tip, new Vector3(0f, 0f, bladeEnd + tipLength / 2f), alongZ, flatTip, blade),
-            MeshPart.At(Mesh.Box(new Vector3(0.16f, 0.04f, 0.035f)), new Vector3(0f, 0f, -0.05f), guard),
-            MeshPart.At(Mesh.Cylinder(0.028f, 0.2f, 8), new Vector3(0f, 0f, -0.165f), alongZ, Vector3.One, grip),
-            MeshPart.At(Mesh.Sphere(0.036f, 8, 4), new Vector3(0f, 0f, -0.285f), pommel),
+            MeshPart.At(Mesh.Box(new Vector3(0.13f, 0.022f, 0.03f)), new Vector3(0f, 0f, -0.035f), guard),
+            MeshPart.At(Mesh.Cylinder(0.02f, 0.15f, 6), new Vector3(0f, 0f, -0.125f), alongZ, Vector3.One, grip),
+            MeshPart.At(Mesh.Box(new Vector3(0.034f, 0.026f, 0.02f)), new Vector3(0f, 0f, -0.205f), pommel),
         ];
         return Mesh.Combine(parts, name);
     }
