@@ -25,9 +25,17 @@ public abstract class Collider : Component
     internal bool registered;
     /// <summary>Fresh each time the collider enters the world, so pairs of an earlier life never match.</summary>
     internal int id;
+    /// <summary>The shape in the world; null while the collider is out of it.</summary>
     internal ColliderShape? shape;
+    /// <summary>
+    /// The last shape built, kept while the collider is out of the world (a pooled knife's box) and used
+    /// again on re-entry while the geometry and <see cref="syncedScale"/> still fit it.
+    /// </summary>
+    internal ColliderShape? builtShape;
     /// <summary>The static body this collider owns when no rigidbody simulates it.</summary>
     internal RigidBody? ownBody;
+    /// <summary>A former own body, shapeless and static, kept in the world to serve as the next own body.</summary>
+    internal RigidBody? spareBody;
     /// <summary>The rigidbody whose body holds <see cref="shape"/>, if any.</summary>
     internal Rigidbody? carrier;
     internal Rigidbody? attached;
@@ -35,6 +43,7 @@ public abstract class Collider : Component
     /// <summary>The own body is being driven toward a moved transform (kinematic, with velocity).</summary>
     internal bool moving;
     internal int syncedVersion;
+    /// <summary>The object scale <see cref="builtShape"/> was made for.</summary>
     internal Vector3 syncedScale;
     /// <summary>The carrying body's pose at the end of the last step: the start of this step's trigger sweep.</summary>
     internal JVector lastPosition;
@@ -74,6 +83,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnable() => PhysicsWorld.AddCollider(this);
     protected internal sealed override void OnDisable() => PhysicsWorld.RemoveCollider(this);
+    protected internal sealed override void OnDestroy() => PhysicsWorld.Release(this);
 
     internal static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

@@ -325,17 +325,27 @@ public static class PhysicsWorld
         c.registered = false;
         c.attached = null;
         colliders.Remove(c);
+        if (IsGone(c)) Release(c);
+    }
+
+    /// <summary>A destroyed collider gives back the body and shape it kept for re-enabling.</summary>
+    internal static void Release(Collider c)
+    {
+        RemoveCollider(c);
+        RemoveSpare(ref c.spareBody);
+        c.builtShape = null;
     }
 
     internal static void AddBody(Rigidbody rb)
     {
-        if (rb.body is not null || rb.IsDestroyed || rb.SceneObject.IsDestroyed) return;
+        if (rb.body is not null || IsGone(rb)) return;
         var t = rb.Transform;
-        var body = World.CreateRigidBody();
+        var body = TakeSpare(ref rb.spareBody);
         body.Tag = rb;
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.ConfigureBody(body);
+        body.SetActivationState(true);
         rb.body = body;
         rb.syncedVersion = t.Version;
         bodies.Add(rb);
@@ -355,19 +365,65 @@ public static class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++)
             if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
         for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
-        if (body.World == world) world!.Remove(body);
         rb.body = null;
+        if (IsGone(rb)) RemoveFromWorld(body);
+        else Park(body, ref rb.spareBody);
         bodies.Remove(rb);
         topologyDirty = true;
         for (int i = 0; i < colliderScratch.Count; i++)
         {
             var c = colliderScratch[i];
-            if (c.IsDestroyed || c.SceneObject.IsDestroyed || !c.IsActiveAndEnabled) { RemoveCollider(c); continue; }
+            if (IsGone(c) || !c.IsActiveAndEnabled) { RemoveCollider(c); continue; }
             c.attached = FindRigidbody(c.Transform);
             Attach(c);
             RememberPose(c);
         }
         colliderScratch.Clear();
+    }
+
+    /// <summary>A destroyed rigidbody gives back the body it kept for re-enabling.</summary>
+    internal static void Release(Rigidbody rb)
+    {
+        RemoveBody(rb);
+        RemoveSpare(ref rb.spareBody);
+    }
+
+    static bool IsGone(Component c) => c.IsDestroyed || c.SceneObject.IsDestroyed;
+
+    // Pooled objects are switched off and on all the time, and the library cannot take a removed body
+    // back: a body leaving with a live component stays in the world, shapeless and static (so it meets
+    // nothing, costs nothing to step and sits in no query), until the component comes back or is destroyed.
+
+    /// <summary>The kept body if it still belongs to the world, else a new one.</summary>
+    static RigidBody TakeSpare(ref RigidBody? spare)
+    {
+        var w = World;
+        var body = spare;
+        spare = null;
+        return body is not null && body.World == w ? body : w.CreateRigidBody();
+    }
+
+    /// <summary>Keeps a body whose shapes are gone for the component's next life.</summary>
+    static void Park(RigidBody body, ref RigidBody? spare)
+    {
+        if (body.World != world) return;
+        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static; // also stops it
+        // Asleep at once, not at a later step: the library drops a wake-up that comes in the step
+        // before a body it was told to put down actually sleeps, and a pooled knife comes back that soon.
+        // Shapeless, the body touches nothing, so its island is itself alone.
+        if (body.IsActive && body.Connections.Count == 0) world!.ForceSleepIsland(body.Island);
+        spare = body;
+    }
+
+    static void RemoveSpare(ref RigidBody? spare)
+    {
+        if (spare is not null) RemoveFromWorld(spare);
+        spare = null;
+    }
+
+    static void RemoveFromWorld(RigidBody body)
+    {
+        if (body.World == world) world!.Remove(body);
     }
 
     /// <summary>Objects destroyed this frame leave at once; their OnDisable comes at the frame's end.</summary>
@@ -377,13 +433,13 @@ public static class PhysicsWorld
         {
             if (i >= colliders.Count) continue;
             var c = colliders[i];
-            if (c.IsDestroyed || c.SceneObject.IsDestroyed) RemoveCollider(c);
+            if (IsGone(c)) RemoveCollider(c);
         }
         for (int i = bodies.Count - 1; i >= 0; i--)
         {
             if (i >= bodies.Count) continue;
             var rb = bodies[i];
-            if (rb.IsDestroyed || rb.SceneObject.IsDestroyed) RemoveBody(rb);
+            if (IsGone(rb)) RemoveBody(rb);
         }
     }
 
@@ -422,8 +478,13 @@ public static class PhysicsWorld
     {
         var t = c.Transform;
         var scale = t.LossyScale;
-        var primitive = c.CreatePrimitive(scale, out var center, out var orientation);
-        var shape = new ColliderShape(c, primitive, center.ToJ(), orientation);
+        var shape = c.builtShape;
+        if (shape is null || shape.RigidBody is not null || scale != c.syncedScale)
+        {
+            var primitive = c.CreatePrimitive(scale, out var center, out var orientation);
+            shape = new ColliderShape(c, primitive, center.ToJ(), orientation);
+            c.builtShape = shape;
+        }
         c.shape = shape;
         c.moving = false;
         c.syncedScale = scale;
@@ -437,9 +498,9 @@ public static class PhysicsWorld
         }
         else
         {
-            var body = World.CreateRigidBody();
+            var body = TakeSpare(ref c.spareBody);
             body.Tag = c;
-            body.MotionType = MotionType.Static;
+            if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
             body.Position = t.Position.ToJ();
             body.Orientation = t.Rotation.ToJ();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -453,10 +514,15 @@ public static class PhysicsWorld
         var shape = c.shape;
         if (shape is null) return;
         shapeOwners.Remove(shape.ShapeId);
-        if (c.ownBody is not null)
+        if (c.ownBody is { } own)
         {
-            if (c.ownBody.World == world) world!.Remove(c.ownBody);
             c.ownBody = null;
+            if (IsGone(c)) RemoveFromWorld(own);
+            else if (own.World == world)
+            {
+                own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                Park(own, ref c.spareBody);
+            }
         }
         else if (c.carrier?.body is { } body)
         {
@@ -475,6 +541,7 @@ public static class PhysicsWorld
 
     internal static void GeometryChanged(Collider c)
     {
+        c.builtShape = null;
         if (c.registered) Rebuild(c);
     }
 
@@ -539,11 +606,13 @@ public static class PhysicsWorld
         {
             c.registered = false;
             c.shape = null;
+            c.builtShape = null;
             c.ownBody = null;
+            c.spareBody = null;
             c.carrier = null;
             c.attached = null;
         }
-        foreach (var rb in bodies) rb.body = null;
+        foreach (var rb in bodies) rb.body = rb.spareBody = null;
         colliders.Clear();
         bodies.Clear();
         shapeOwners.Clear();

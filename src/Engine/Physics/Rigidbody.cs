@@ -27,7 +27,10 @@ public sealed class Rigidbody : Component
     CollisionDetectionMode collisionDetection;
 
     // ---- state kept by PhysicsWorld ----
+    /// <summary>The body in the world; null while the component is out of it.</summary>
     internal RigidBody? body;
+    /// <summary>The body while the component is disabled: shapeless and static in the world, taken back on re-enable.</summary>
+    internal RigidBody? spareBody;
     internal int syncedVersion;
     internal float appliedDamping = -1f, appliedAngularDamping = -1f;
     internal Vector3 pendingForce, pendingAcceleration, pendingImpulse, pendingVelocityChange;
@@ -258,7 +261,7 @@ public sealed class Rigidbody : Component
         return axes;
     }
 
-    /// <summary>Settings into a freshly created body.</summary>
+    /// <summary>Settings into a body entering the world, fresh or kept from an earlier life.</summary>
     internal void ConfigureBody(RigidBody b)
     {
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
@@ -286,4 +289,5 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
     protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
+    protected internal override void OnDestroy() => PhysicsWorld.Release(this);
 }

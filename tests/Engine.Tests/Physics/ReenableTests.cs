@@ -1,0 +1,141 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Physics;
+
+namespace BladeVolley.Engine.Tests.Physics;
+
+using Physics = BladeVolley.Engine.Physics.Physics;
+
+/// <summary>Pooled objects switched off and on: no garbage, nothing lost on the way back, nothing left behind when destroyed.</summary>
+public class ReenableTests
+{
+    // 40 units/s from here crosses the limb at z = 0 in the fourth step (see KnifeTriggerTests).
+    static readonly Vector3 TunnelStart = new(0f, 1f, -2.33f);
+    static readonly Vector3 KnifeVelocity = new(0f, 0f, 40f);
+
+    [Fact]
+    public void Throwing_a_pooled_knife_again_and_again_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var limb = Build.Capsule("Limb", new Vector3(0f, 1f, 0f), 0.06f, 1.8f);
+        var wall = Build.Box("Wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 0.2f), Layers.Obstacle);
+        var knife = Build.Knife(TunnelStart, KnifeVelocity);
+        var blade = knife.GetComponent<Collider>()!;
+        var recorder = knife.GetComponent<ContactRecorder>()!;
+        recorder.Triggers.Capacity = 1000; // the fixture's own list
+        knife.SceneObject.SetActive(false);
+
+        void Throw()
+        {
+            knife.Transform.Position = new Vector3(0f, 1f, -1.5f);
+            knife.SceneObject.SetActive(true);
+            knife.Velocity = KnifeVelocity;
+            host.Step(3); // through the limb
+            blade.Enabled = false; // as a stuck or fading knife's blade is
+            host.Step();
+            blade.Enabled = true;
+            host.Step();
+            knife.SceneObject.SetActive(false);
+            wall.Enabled = !wall.Enabled; // a static collider switched off and on as well
+            host.Step();
+        }
+
+        for (int i = 0; i < 50; i++) Throw();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 50; i++) Throw();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(100, recorder.TriggersWith(limb));
+    }
+
+    /// <summary>One step off is the awkward case: the body was told to sleep but does not yet.</summary>
+    [Theory]
+    [InlineData("object", 0)]
+    [InlineData("object", 1)]
+    [InlineData("object", 2)]
+    [InlineData("object", 90)]
+    [InlineData("collider", 1)]
+    [InlineData("rigidbody", 1)]
+    public void A_knife_switched_off_and_on_again_still_hits_a_limb(string part, int stepsOff)
+    {
+        var host = new HeadlessHost();
+        var limb = Build.Capsule("Limb", new Vector3(0f, 1f, 0f), 0.06f, 1.8f);
+        var limbRecorder = Build.Recorder(limb);
+        var knife = Build.Knife(TunnelStart, KnifeVelocity);
+        var recorder = knife.GetComponent<ContactRecorder>()!;
+        host.StepSeconds(0.3f);
+        Assert.Equal([limb], recorder.Triggers);
+
+        void Switch(bool on)
+        {
+            if (part == "collider") knife.GetComponent<Collider>()!.Enabled = on;
+            else if (part == "rigidbody") knife.Enabled = on;
+            else knife.SceneObject.SetActive(on);
+        }
+        Switch(false);
+        host.Step(stepsOff);
+        Switch(true);
+        knife.Position = TunnelStart;
+        knife.Velocity = KnifeVelocity;
+
+        host.StepSeconds(0.3f);
+        Assert.True(knife.Position.Z > 3f, "flew on");
+        Assert.Equal([limb, limb], recorder.Triggers);
+        Assert.Equal(2, limbRecorder.TriggersWith(knife.GetComponent<Collider>()!));
+    }
+
+    [Theory]
+    [InlineData("size")]
+    [InlineData("scale")]
+    public void A_collider_resized_while_off_comes_back_at_its_new_size(string change)
+    {
+        var host = new HeadlessHost();
+        var box = Build.Box("Box", Vector3.Zero, Vector3.One);
+        var ray = new Ray(new Vector3(1.2f, 0f, -5f), Vector3.UnitZ);
+        host.Step();
+        Assert.False(Physics.Raycast(ray, out _, 20f));
+
+        box.Enabled = false;
+        if (change == "size") box.Size = new Vector3(3f, 1f, 1f);
+        else box.Transform.LocalScale = new Vector3(3f, 1f, 1f);
+        host.Step();
+        box.Enabled = true;
+        Assert.True(Physics.Raycast(ray, out var hit, 20f));
+        Assert.Same(box, hit.Collider);
+    }
+
+    [Theory]
+    [InlineData("on")]
+    [InlineData("object off")]
+    [InlineData("components off")]
+    public void Destroying_a_pooled_object_leaves_no_body_in_the_world(string state)
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        host.Step();
+        int baseline = PhysicsWorld.World.RigidBodies.Count;
+        var knife = Build.Knife(TunnelStart, KnifeVelocity);
+        var post = Build.Box("Post", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
+        host.Step();
+        if (state == "object off")
+        {
+            knife.SceneObject.SetActive(false);
+            post.SceneObject.SetActive(false);
+        }
+        else if (state == "components off")
+        {
+            knife.Enabled = false; // its box becomes a static collider with a body of its own
+            host.Step();
+            knife.GetComponent<Collider>()!.Enabled = false;
+            post.Enabled = false;
+        }
+        host.Step();
+
+        SceneObject.Destroy(knife.SceneObject);
+        SceneObject.Destroy(post.SceneObject);
+        host.Step(2);
+        Assert.Equal(baseline, PhysicsWorld.World.RigidBodies.Count);
+        Assert.Equal(1, PhysicsWorld.ColliderCount);
+    }
+}
