@@ -83,7 +83,7 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnEnable() => PhysicsWorld.AddCollider(this);
     protected internal sealed override void OnDisable() => PhysicsWorld.RemoveCollider(this);
-    protected internal sealed override void OnDestroy() => PhysicsWorld.Release(this);
+    protected internal sealed override void OnDestroy() => PhysicsWorld.RemoveCollider(this);
 
     internal static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

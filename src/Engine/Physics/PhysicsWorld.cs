@@ -318,22 +318,21 @@ public static class PhysicsWorld
         RememberPose(c);
     }
 
+    /// <summary>Out of the world; a destroyed collider also gives back the body and shape it kept for re-enabling.</summary>
     internal static void RemoveCollider(Collider c)
     {
-        if (!c.registered) return;
-        Detach(c);
-        c.registered = false;
-        c.attached = null;
-        colliders.Remove(c);
-        if (IsGone(c)) Release(c);
-    }
-
-    /// <summary>A destroyed collider gives back the body and shape it kept for re-enabling.</summary>
-    internal static void Release(Collider c)
-    {
-        RemoveCollider(c);
-        RemoveSpare(ref c.spareBody);
-        c.builtShape = null;
+        if (c.registered)
+        {
+            Detach(c);
+            c.registered = false;
+            c.attached = null;
+            colliders.Remove(c);
+        }
+        if (IsGone(c))
+        {
+            RemoveSpare(ref c.spareBody);
+            c.builtShape = null;
+        }
     }
 
     internal static void AddBody(Rigidbody rb)
@@ -345,7 +344,7 @@ public static class PhysicsWorld
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.ConfigureBody(body);
-        body.SetActivationState(true);
+        body.SetActivationState(true); // a kept body sleeps
         rb.body = body;
         rb.syncedVersion = t.Version;
         bodies.Add(rb);
@@ -356,8 +355,10 @@ public static class PhysicsWorld
             if (obj.GetComponentAt(i) is Collider { registered: true } c) Resolve(c);
     }
 
+    /// <summary>Out of the world; a destroyed rigidbody also gives back the body it kept for re-enabling.</summary>
     internal static void RemoveBody(Rigidbody rb)
     {
+        if (IsGone(rb)) RemoveSpare(ref rb.spareBody);
         var body = rb.body;
         if (body is null) return;
         rb.KeepState(body);
@@ -379,13 +380,6 @@ public static class PhysicsWorld
             RememberPose(c);
         }
         colliderScratch.Clear();
-    }
-
-    /// <summary>A destroyed rigidbody gives back the body it kept for re-enabling.</summary>
-    internal static void Release(Rigidbody rb)
-    {
-        RemoveBody(rb);
-        RemoveSpare(ref rb.spareBody);
     }
 
     static bool IsGone(Component c) => c.IsDestroyed || c.SceneObject.IsDestroyed;

@@ -289,5 +289,5 @@ public sealed class Rigidbody : Component
 
     protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
     protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
-    protected internal override void OnDestroy() => PhysicsWorld.Release(this);
+    protected internal override void OnDestroy() => PhysicsWorld.RemoveBody(this);
 }
