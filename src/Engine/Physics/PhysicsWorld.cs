@@ -244,9 +244,9 @@ public static class PhysicsWorld
                      + rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
             if (dv != Vector3.Zero || dw != Vector3.Zero)
             {
+                Wake(body);
                 body.Velocity += dv.ToJ();
                 body.AngularVelocity += dw.ToJ();
-                body.SetActivationState(true);
             }
             // The library damps per step: turn drag per second into this step's share.
             float linear = Math.Clamp(rb.Drag * dt, 0f, 1f);
@@ -260,6 +260,33 @@ public static class PhysicsWorld
         }
         rb.ClearPending();
         rb.preStepVelocity = body.Velocity.ToNumerics();
+    }
+
+    /// <summary>
+    /// Wakes a body before a script moves it. The library ignores a wake-up for a body it still counts as
+    /// awake, even in the step before its island falls asleep: a knife held still for about a second and
+    /// launched then would hang in the air. A slow body alone in its island (nothing touches it) is
+    /// therefore put to sleep first, keeping its velocities, so the wake-up always takes.
+    /// </summary>
+    internal static void Wake(RigidBody body)
+    {
+        if (body.MotionType == MotionType.Static) return;
+        if (body.IsActive && IsSlow(body) && body.Island.Bodies.Count == 1)
+        {
+            var velocity = body.Velocity;
+            var angularVelocity = body.AngularVelocity;
+            world!.ForceSleepIsland(body.Island);
+            body.Velocity = velocity;
+            body.AngularVelocity = angularVelocity;
+        }
+        body.SetActivationState(true);
+    }
+
+    /// <summary>Slow enough for the library to count towards sleep.</summary>
+    static bool IsSlow(RigidBody body)
+    {
+        var (angular, linear) = body.DeactivationThreshold;
+        return body.Velocity.LengthSquared() < linear * linear && body.AngularVelocity.LengthSquared() < angular * angular;
     }
 
     static void PostStep(Rigidbody rb)
@@ -344,7 +371,7 @@ public static class PhysicsWorld
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.ConfigureBody(body);
-        body.SetActivationState(true); // a kept body sleeps
+        Wake(body); // a kept body sleeps
         rb.body = body;
         rb.syncedVersion = t.Version;
         bodies.Add(rb);
@@ -402,9 +429,9 @@ public static class PhysicsWorld
     {
         if (body.World != world) return;
         if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static; // also stops it
-        // Asleep at once, not at a later step: the library drops a wake-up that comes in the step
-        // before a body it was told to put down actually sleeps, and a pooled knife comes back that soon.
-        // Shapeless, the body touches nothing, so its island is itself alone.
+        // Asleep at once rather than at a later step: the library would drop a wake-up that comes in the
+        // step before a body it was told to put down actually sleeps (see Wake), and a pooled knife comes
+        // back that soon. Shapeless, the body touches nothing, so its island is itself alone.
         if (body.IsActive && body.Connections.Count == 0) world!.ForceSleepIsland(body.Island);
         spare = body;
     }

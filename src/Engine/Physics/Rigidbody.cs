@@ -51,10 +51,10 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             velocity = angularVelocity = Vector3.Zero;
             if (body is null) return;
+            PhysicsWorld.Wake(body);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            body.SetActivationState(true);
         }
     }
 
@@ -112,8 +112,8 @@ public sealed class Rigidbody : Component
         {
             velocity = Collider.CheckedFinite(value, nameof(Velocity));
             if (body is null) return;
+            if (value != Vector3.Zero) PhysicsWorld.Wake(body);
             body.Velocity = value.ToJ();
-            if (value != Vector3.Zero) body.SetActivationState(true);
         }
     }
 
@@ -125,8 +125,8 @@ public sealed class Rigidbody : Component
         {
             angularVelocity = Collider.CheckedFinite(value, nameof(AngularVelocity));
             if (body is null) return;
+            if (value != Vector3.Zero) PhysicsWorld.Wake(body);
             body.AngularVelocity = value.ToJ();
-            if (value != Vector3.Zero) body.SetActivationState(true);
         }
     }
 
@@ -189,7 +189,10 @@ public sealed class Rigidbody : Component
 
     public void Sleep() => body?.SetActivationState(false);
 
-    public void WakeUp() => body?.SetActivationState(true);
+    public void WakeUp()
+    {
+        if (body is not null) PhysicsWorld.Wake(body);
+    }
 
     /// <summary>Acts at the next physics step; ignored by kinematic bodies.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)

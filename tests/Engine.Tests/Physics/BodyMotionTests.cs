@@ -62,6 +62,28 @@ public class BodyMotionTests
             $"the disabled collider is out of the world, hit {hit.Collider}");
     }
 
+    /// <summary>
+    /// A knife laid out during a drag rests, kinematic, until the volley leaves; a body still that long is put
+    /// to sleep by the library about a second in, and a launch in the very step before must not be lost.
+    /// </summary>
+    [Fact]
+    public void A_knife_held_still_for_any_time_flies_when_launched()
+    {
+        for (int held = 50; held <= 75; held++)
+        {
+            var host = new HeadlessHost();
+            var knife = Build.Knife(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 1f));
+            knife.Velocity = Vector3.Zero;
+            knife.IsKinematic = true;
+            host.Step(held);
+
+            knife.IsKinematic = false;
+            knife.Velocity = new Vector3(0f, 0f, 30f);
+            host.Step(2);
+            Assert.True(knife.Transform.Position.Z > 0.9f, $"launched after {held} steps held, it stayed at z = {knife.Transform.Position.Z}");
+        }
+    }
+
     [Fact]
     public void A_dead_knife_passes_through_enemies_and_obstacles_and_rests_on_the_ground()
     {
