@@ -10,12 +10,15 @@ using BladeVolley.Game.Throwing;
 namespace BladeVolley.Bench;
 
 /// <summary>
-/// A finger circling the screen in a long drag: knives laid, the oldest trimmed and faded, the pool
-/// recycling them, the trail growing. Measured after the pool has grown to what the drag needs.
+/// A player's drags, over and over: a finger circling the screen for three seconds (knives laid, the
+/// oldest trimmed and faded, the pool recycling them, the trail growing), then the release and the
+/// volley's flight. Measured after the pool and the trail have grown to what such a drag needs.
 /// </summary>
 public static class DragBench
 {
     const int Frames = 6_000;
+    const int DragFrames = 180;
+    const int FlightFrames = 60;
 
     public static BenchResult Run()
     {
@@ -45,16 +48,21 @@ public static class DragBench
 
         var centre = new Vector2(270f, 480f);
         float angle = 0f;
-        host.Pointer.Press(centre + new Vector2(150f, 0f));
-        host.Step();
+        int frame = 0;
         void Frame()
         {
-            angle += 20f / 150f; // 20 pixels a frame along a circle of 150
-            host.Pointer.MoveTo(centre + 150f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            int phase = frame++ % (DragFrames + FlightFrames);
+            if (phase == 0) host.Pointer.Press(centre + 150f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            else if (phase < DragFrames)
+            {
+                angle += 20f / 150f; // 20 pixels a frame along a circle of 150
+                host.Pointer.MoveTo(centre + 150f * new Vector2(MathF.Cos(angle), MathF.Sin(angle)));
+            }
+            else if (phase == DragFrames) host.Pointer.Release();
             host.Step();
         }
 
-        var (ms, bytes) = FrameMeter.Measure(Frame, warmup: 600, frames: Frames);
-        return new BenchResult("drag (40 knives pending, trimming, 5 enemies)", Frames, ms, bytes, "0 bytes per steady frame", bytes == 0);
+        var (ms, bytes) = FrameMeter.Measure(Frame, warmup: 40 * (DragFrames + FlightFrames), frames: Frames);
+        return new BenchResult("drag (3 s drags of up to 40 knives, volleys, 5 enemies)", Frames, ms, bytes, "0 bytes per steady frame", bytes == 0);
     }
 }

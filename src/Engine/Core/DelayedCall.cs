@@ -1,15 +1,16 @@
 namespace BladeVolley.Engine.Core;
 
-/// <summary>A call scheduled in game time; cancel it to drop it.</summary>
-public sealed class DelayedCall
+/// <summary>A handle to a call scheduled in game time; cancel it to drop it. A plain value: scheduling allocates nothing.</summary>
+public readonly struct DelayedCall
 {
-    internal Component? owner;
-    internal Action? action;
-    internal SceneObject? destroyTarget;
-    internal float due;
-    internal long order;
+    readonly long id;
 
-    public bool IsPending { get; internal set; } = true;
+    internal DelayedCall(long id) => this.id = id;
 
-    public void Cancel() => IsPending = false;
+    public bool IsPending => id != 0 && DelayedCalls.IsPending(id);
+
+    public void Cancel()
+    {
+        if (id != 0) DelayedCalls.Cancel(id);
+    }
 }

@@ -3,59 +3,99 @@ namespace BladeVolley.Engine.Core;
 /// <summary>Delayed calls and delayed destroys, in game time; due ones run each frame after the sequences, in due order.</summary>
 internal static class DelayedCalls
 {
-    static readonly List<DelayedCall> pending = new();
-    static readonly List<DelayedCall> due = new();
-    static long nextOrder;
+    struct Entry
+    {
+        public long Id;
+        public Component? Owner;
+        public Action? Action;
+        public SceneObject? DestroyTarget;
+        public float Due;
+        public bool Cancelled;
+    }
+
+    static readonly List<Entry> pending = new();
+    static readonly List<Entry> due = new();
+    static readonly Comparison<Entry> byDueThenOrder = static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Id.CompareTo(b.Id);
+    static long nextId;
 
     internal static int PendingCount => pending.Count;
 
     internal static DelayedCall Schedule(Component owner, Action action, float delay)
     {
         ArgumentNullException.ThrowIfNull(action);
-        var call = new DelayedCall { owner = owner, action = action, due = Time.GameTime + MathF.Max(0f, delay), order = nextOrder++ };
-        if (owner.IsDestroyed) call.IsPending = false;
-        else pending.Add(call);
-        return call;
+        if (owner.IsDestroyed) return default;
+        long id = ++nextId;
+        pending.Add(new Entry { Id = id, Owner = owner, Action = action, Due = Time.GameTime + MathF.Max(0f, delay) });
+        return new DelayedCall(id);
     }
 
     internal static void ScheduleDestroy(SceneObject target, float delay) =>
-        pending.Add(new DelayedCall { destroyTarget = target, due = Time.GameTime + delay, order = nextOrder++ });
+        pending.Add(new Entry { Id = ++nextId, DestroyTarget = target, Due = Time.GameTime + delay });
+
+    internal static bool IsPending(long id)
+    {
+        foreach (var e in pending)
+            if (e.Id == id) return !e.Cancelled;
+        return false;
+    }
 
     internal static bool IsPending(Component owner, Action? action)
     {
-        foreach (var c in pending)
-            if (c.IsPending && ReferenceEquals(c.owner, owner) && (action is null || Equals(c.action, action))) return true;
+        foreach (var e in pending)
+            if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (action is null || Equals(e.Action, action))) return true;
         return false;
+    }
+
+    // Both lists: a call running in this frame's batch may cancel one due later in the same batch.
+    internal static void Cancel(long id)
+    {
+        CancelIn(pending, id, null, null);
+        CancelIn(due, id, null, null);
     }
 
     internal static void Cancel(Component owner, Action? action)
     {
-        foreach (var c in pending)
-            if (ReferenceEquals(c.owner, owner) && (action is null || Equals(c.action, action))) c.IsPending = false;
+        CancelIn(pending, 0, owner, action);
+        CancelIn(due, 0, owner, action);
+    }
+
+    static void CancelIn(List<Entry> list, long id, Component? owner, Action? action)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            bool match = id != 0 ? e.Id == id : ReferenceEquals(e.Owner, owner) && (action is null || Equals(e.Action, action));
+            if (!match || e.Cancelled) continue;
+            e.Cancelled = true;
+            list[i] = e;
+        }
     }
 
     internal static void RunDue()
     {
         if (pending.Count == 0) return;
         float now = Time.GameTime;
-        for (int i = 0; i < pending.Count; i++)
+        // Due entries leave the pending list first, so calls made while they run only touch what is left.
+        int w = 0;
+        for (int r = 0; r < pending.Count; r++)
         {
-            var c = pending[i];
-            if (c.IsPending && c.due <= now) due.Add(c);
+            var e = pending[r];
+            if (e.Cancelled) continue;
+            if (e.Due <= now) due.Add(e);
+            else pending[w++] = e;
         }
-        if (due.Count > 1) due.Sort(static (a, b) => a.due != b.due ? a.due.CompareTo(b.due) : a.order.CompareTo(b.order));
-        foreach (var c in due)
+        pending.RemoveRange(w, pending.Count - w);
+        if (due.Count > 1) due.Sort(byDueThenOrder);
+        for (int i = 0; i < due.Count; i++)
         {
-            if (!c.IsPending) continue; // cancelled by an earlier call this frame
-            c.IsPending = false;
-            if (c.destroyTarget is not null) { Runtime.Destroy(c.destroyTarget); continue; }
-            var owner = c.owner!;
-            if (owner.IsDestroyed) continue;
-            try { c.action!(); }
-            catch (Exception e) { Runtime.Report(owner, "delayed call", e); }
+            var e = due[i];
+            if (e.DestroyTarget is not null) { Runtime.Destroy(e.DestroyTarget); continue; }
+            // A call earlier in this batch may have cancelled this one (or destroyed its owner).
+            if (e.Cancelled || e.Owner!.IsDestroyed) continue;
+            try { e.Action!(); }
+            catch (Exception ex) { Runtime.Report(e.Owner, "delayed call", ex); }
         }
         due.Clear();
-        pending.RemoveAll(static c => !c.IsPending);
     }
 
     internal static void Reset()
