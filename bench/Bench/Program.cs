@@ -7,6 +7,8 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["render-queue"] = RenderQueueBench.Run,
     ["physics"] = PhysicsBench.Run,
     ["drag"] = DragBench.Run,
+    ["stage-sim"] = StageSimBench.Run,
+    ["stage-draw"] = StageDrawBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

@@ -1,0 +1,94 @@
+using System.Diagnostics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Rendering;
+
+namespace BladeVolley.Bench;
+
+/// <summary>
+/// The busy moment of play drawn: the stage-sim scene in a 540×960 window, vsync off and uncapped,
+/// frames per second over the volleys' flights. Needs a display (run it under xvfb-run -a on a server).
+/// </summary>
+public static class StageDrawBench
+{
+    const int Width = 540, Height = 960;
+    const int WarmupVolleys = 2;
+    const int Volleys = 12;
+    const double TargetFps = 120;
+
+    public static BenchResult Run()
+    {
+        const string name = "stage-draw (540x960 window)";
+        if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(name, $"no display ({problem}); run under xvfb-run -a");
+
+        var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, Resizable = false });
+        Time.TargetFrameRate = 0;
+        var cycle = VolleyStage.Build();
+        var timer = cycle.SceneObject.AddComponent<FlightTimer>();
+        timer.Cycle = cycle;
+        timer.WarmupVolleys = WarmupVolleys;
+        timer.Done = WarmupVolleys + Volleys;
+        timer.Host = host;
+        host.Run();
+
+        double fps = timer.Seconds > 0 ? timer.Frames / timer.Seconds : 0;
+        if (fps < TargetFps) timer.PrintBreakdown();
+        return new BenchResult($"stage-draw ({Width}x{Height} window, {fps:F1} fps over {Volleys} flights)", timer.Frames, timer.Seconds * 1000.0 / Math.Max(1, timer.Frames), 0,
+            $"at least {TargetFps} fps", fps >= TargetFps);
+    }
+
+    /// <summary>
+    /// Adds up the real time of the flight frames, each measured by the frame that follows it, and splits
+    /// it at three marks: this component's Update (after physics), its LateUpdate (the simulation done)
+    /// and its OnGui (the 3D pass and the canvas submitted). Closes the window when done.
+    /// </summary>
+    sealed class FlightTimer : Component
+    {
+        public VolleyStage.VolleyCycle Cycle = null!;
+        public WindowHost Host = null!;
+        public int WarmupVolleys, Done;
+        public int Frames;
+        public double Seconds;
+
+        readonly Stopwatch clock = Stopwatch.StartNew();
+        double updateAt, lateAt, guiAt;
+        double updateToLate, lateToGui, guiToUpdate;
+        long drawCalls, triangles, batches;
+        bool thisIsFlight, nextIsFlight;
+
+        public void PrintBreakdown()
+        {
+            int n = Math.Max(1, Frames);
+            Console.WriteLine($"stage-draw flight frames, where the time goes (per frame over {Frames}):");
+            Console.WriteLine($"  updates and late updates (simulation after physics)     {updateToLate / n:F2} ms");
+            Console.WriteLine($"  3D pass and canvas submitted (Render up to OnGui)      {lateToGui / n:F2} ms  ({drawCalls / (double)n:F0} draw calls, {batches / (double)n:F0} batches, {triangles / (double)n:F0} triangles)");
+            Console.WriteLine($"  overlay, present (software GL rasterises here), physics {guiToUpdate / n:F2} ms");
+        }
+
+        protected internal override void LateUpdate() => lateAt = clock.Elapsed.TotalMilliseconds;
+
+        protected internal override void OnGui() => guiAt = clock.Elapsed.TotalMilliseconds;
+
+        protected internal override void Update()
+        {
+            // This frame's delta is the real length of the frame before it.
+            bool lastWasFlight = thisIsFlight;
+            thisIsFlight = nextIsFlight;
+            double now = clock.Elapsed.TotalMilliseconds;
+            if (lastWasFlight && Cycle.Volleys > WarmupVolleys)
+            {
+                Frames++;
+                Seconds += Time.UnscaledDeltaTime;
+                updateToLate += lateAt - updateAt;
+                lateToGui += guiAt - lateAt;
+                guiToUpdate += now - guiAt;
+                drawCalls += RenderStats.DrawCalls;
+                triangles += RenderStats.Triangles;
+                batches += RenderStats.Batches;
+            }
+            updateAt = now;
+            nextIsFlight = Cycle.Flying;
+            if (Cycle.Volleys >= Done && !Cycle.Flying) Host.Close();
+        }
+    }
+}

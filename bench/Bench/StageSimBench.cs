@@ -1,0 +1,76 @@
+using System.Diagnostics;
+using BladeVolley.Engine.Hosting;
+
+namespace BladeVolley.Bench;
+
+/// <summary>
+/// The simulation of the busy moment of play (everything but drawing, the headless loop): the mean
+/// frame and the bytes allocated per frame while a 40-knife volley flies at 30 walkers, over many volleys.
+/// </summary>
+public static class StageSimBench
+{
+    const int WarmupVolleys = 3;
+    const int Volleys = 30;
+
+    public static BenchResult Run()
+    {
+        var host = new HeadlessHost();
+        var cycle = VolleyStage.Build();
+        var (frames, ms, bytes) = MeasureFlights(host, cycle, WarmupVolleys, Volleys);
+        var result = new BenchResult($"stage-sim ({VolleyStage.Walkers} walkers, {VolleyStage.VolleyKnives}-knife volleys, {Volleys} flights)", frames, ms, bytes,
+            "at most 1 ms and 0 bytes per flight frame", ms <= 1.0 && bytes == 0);
+        if (!result.MetTarget) ProfileFlights(host, cycle, volleys: 10);
+        return result;
+    }
+
+    /// <summary>Where the flight frames' time and bytes go, when the target is missed.</summary>
+    static void ProfileFlights(HeadlessHost host, VolleyStage.VolleyCycle cycle, int volleys)
+    {
+        PhaseProfile.Clear();
+        int end = cycle.Volleys + volleys, frames = 0;
+        while (cycle.Volleys < end || cycle.Flying)
+        {
+            if (!cycle.Flying)
+            {
+                host.Step();
+                continue;
+            }
+            PhaseProfile.Frame(host.FrameDelta);
+            frames++;
+        }
+        PhaseProfile.Print("stage-sim flight frames, where the time and bytes go", frames);
+    }
+
+    /// <summary>Runs the cycle and measures only the flight frames; the reloads between volleys are not counted.</summary>
+    public static (int frames, double meanMs, double bytesPerFrame) MeasureFlights(HeadlessHost host, VolleyStage.VolleyCycle cycle, int warmupVolleys, int volleys)
+    {
+        while (cycle.Volleys < warmupVolleys || cycle.Flying) host.Step();
+        var sw = new Stopwatch();
+        long bytes = 0;
+        int frames = 0;
+        bool collected = false;
+        while (cycle.Volleys < warmupVolleys + volleys || cycle.Flying)
+        {
+            if (!cycle.Flying)
+            {
+                collected = false;
+                host.Step();
+                continue;
+            }
+            if (!collected)
+            {
+                // The reload before each volley leaves garbage; collect it outside the measured frames.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
+                collected = true;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Start();
+            host.Step();
+            sw.Stop();
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            frames++;
+        }
+        return (frames, sw.Elapsed.TotalMilliseconds / Math.Max(1, frames), bytes / (double)Math.Max(1, frames));
+    }
+}
