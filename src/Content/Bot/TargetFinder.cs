@@ -14,8 +14,10 @@ namespace BladeVolley.Content.Bot;
 /// </summary>
 internal sealed class TargetFinder
 {
-    // Heights on the body's collider to try, as fractions of its half height from the centre: chest first.
-    static readonly float[] AimHeights = [0.35f, 0.6f, 0f, 0.8f, -0.35f];
+    // Heights on the body's collider to try, as fractions of its half height from the centre: chest first,
+    // or the head first on an enemy whose head a high hit knocks off (a player goes for that).
+    static readonly float[] ChestFirst = [0.35f, 0.6f, 0f, 0.8f, -0.35f];
+    static readonly float[] HeadFirst = [0.75f, 0.6f, 0.35f, 0f, -0.35f];
     /// <summary>Pixels kept clear of the draw controller's vertical limits, so a touch is never clamped.</summary>
     const float BandMargin = 4f;
 
@@ -51,7 +53,7 @@ internal sealed class TargetFinder
         {
             var shift = pass == 0 ? lead : Vector3.Zero;
             if (pass == 1 && lead == Vector3.Zero) break;
-            foreach (float h in AimHeights)
+            foreach (float h in e.canDetachHead ? HeadFirst : ChestFirst)
             {
                 var world = bounds.Center + new Vector3(0f, h * bounds.Extents.Y, 0f) + shift;
                 var s = cam.WorldToScreenPoint(world);
