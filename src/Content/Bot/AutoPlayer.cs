@@ -12,10 +12,11 @@ namespace BladeVolley.Content.Bot;
 /// <summary>
 /// The built-in player. It plays through the same pointer a person uses: it owns a scripted pointer,
 /// makes it the engine's input source, and each frame looks at the live enemies through the main camera.
-/// A lone enemy gets a tap at its chest (led a little when it walks); a group, or an enemy that takes
-/// several hits, gets a drag that presses on the first and moves a few pixels a frame across the others,
-/// stepping so that the controller's evenly spaced knives fall on each of them, then lets go. It rests a moment between throws and
-/// keeps its hands off while the stage is over, the fade covers the screen or the kill cam plays.
+/// A lone enemy gets a tap at its chest or head (led a little when it walks); a group, or an enemy that
+/// takes several hits, gets a drag that presses on the first and moves a few pixels a frame across the
+/// others, stepping so that the controller's evenly spaced knives fall on each of them, then lets go.
+/// It rests a moment between throws and keeps its hands off while the stage is over, the fade covers
+/// the screen or the kill cam plays.
 /// Lives across scene loads; the stage manager it watches is whichever one the scene has.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -152,20 +153,20 @@ public sealed class AutoPlayer : Component
 
     void ChooseThrow(StageManager manager, DrawController controller, Camera cam)
     {
-        finder.Find(manager, controller, cam, motion, 0f, targets);
+        finder.Find(manager, controller, cam, targets);
         if (targets.Count == 0) return;
         bool group = targets.Count > 1 || targets[0].Needed > 1;
         if (group) BeginDrag();
-        else BeginTap(manager, controller, cam);
+        else BeginTap(controller, cam);
     }
 
     // ---- a tap ----
 
-    void BeginTap(StageManager manager, DrawController controller, Camera cam)
+    void BeginTap(DrawController controller, Camera cam)
     {
         var target = targets[0];
         // Lead the walk a little; the finder keeps the touch on the body or drops the lead.
-        if (finder.TryAim(controller, cam, target.Enemy, motion.Velocity(target.Enemy) * tapLead, out var led, out _)) target.Screen = led;
+        if (finder.TryAim(controller, cam, target.Enemy, motion.Velocity(target.Enemy) * tapLead, out var led)) target.Screen = led;
         Pointer.Press(target.Screen);
         holdFrames = Math.Max(1, tapHoldFrames);
         phase = Phase.Tapping;
@@ -278,7 +279,7 @@ public sealed class AutoPlayer : Component
     }
 
     Vector2 Aim(DrawController controller, Camera cam, BotTarget t) =>
-        t.Enemy.Alive() is { } e && finder.TryAim(controller, cam, e, Vector3.Zero, out var screen, out _) ? screen : t.Screen;
+        t.Enemy.Alive() is { } e && finder.TryAim(controller, cam, e, Vector3.Zero, out var screen) ? screen : t.Screen;
 
     /// <summary>Moves the finger toward <paramref name="to"/>: <see cref="dragSpeed"/> pixels a frame, slower on the last few so it stops close past a knife's spot.</summary>
     void Step(Vector2 to)

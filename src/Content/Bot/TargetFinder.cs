@@ -24,8 +24,8 @@ internal sealed class TargetFinder
     readonly List<RaycastHit> hits = new();
     readonly List<Enemy> flyingAt = new();
 
-    /// <summary>Fills <paramref name="into"/> with every reachable enemy that still wants knives; <paramref name="lead"/> game seconds of motion are added to moving ones.</summary>
-    public void Find(StageManager manager, DrawController controller, Camera cam, EnemyMotion motion, float lead, List<BotTarget> into)
+    /// <summary>Fills <paramref name="into"/> with every reachable enemy that still wants knives.</summary>
+    public void Find(StageManager manager, DrawController controller, Camera cam, List<BotTarget> into)
     {
         into.Clear();
         CountKnivesInFlight();
@@ -36,52 +36,38 @@ internal sealed class TargetFinder
             if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy) continue;
             int needed = HitsLeft(e) - Count(flyingAt, e);
             if (needed <= 0) continue;
-            if (!TryAim(controller, cam, e, motion.Velocity(e) * lead, out var screen, out float distance)) continue;
-            into.Add(new BotTarget { Enemy = e, Screen = screen, Distance = distance, Needed = needed });
+            if (!TryAim(controller, cam, e, Vector3.Zero, out var screen)) continue;
+            into.Add(new BotTarget { Enemy = e, Screen = screen, Needed = needed });
         }
     }
 
-    /// <summary>A screen point over <paramref name="e"/> (shifted by <paramref name="lead"/> in the world when that still lands on it) whose ray reaches it unblocked.</summary>
-    public bool TryAim(DrawController controller, Camera cam, Enemy e, Vector3 lead, out Vector2 screen, out float distance)
+    /// <summary>
+    /// A screen point over <paramref name="e"/> whose aiming ray lands on it with nothing solid in the way;
+    /// shifted by <paramref name="lead"/> in the world when the shifted touch still lands on it.
+    /// </summary>
+    public bool TryAim(DrawController controller, Camera cam, Enemy e, Vector3 lead, out Vector2 screen)
     {
-        screen = default;
-        distance = 0f;
         var body = Body(e);
-        if (body is null) return false;
-        var bounds = body.Bounds;
-        for (int pass = 0; pass < 2; pass++)
+        if (body is not null)
         {
-            var shift = pass == 0 ? lead : Vector3.Zero;
-            if (pass == 1 && lead == Vector3.Zero) break;
-            foreach (float h in e.canDetachHead ? HeadFirst : ChestFirst)
-            {
-                var world = bounds.Center + new Vector3(0f, h * bounds.Extents.Y, 0f) + shift;
-                var s = cam.WorldToScreenPoint(world);
-                if (s.Z <= cam.NearClip) continue;
-                var p = new Vector2(s.X, s.Y);
-                if (!OnScreen(controller, p)) continue;
-                // With a lead the touch lies ahead of the body: only the unled ray must land on it.
-                var check = pass == 0 && shift != Vector3.Zero ? ToScreen(cam, world - shift) : p;
-                if (check is null || !Reaches(controller, cam, e, check.Value, out distance)) continue;
-                screen = p;
-                return true;
-            }
+            var bounds = body.Bounds;
+            if (lead != Vector3.Zero && TryHeights(controller, cam, e, bounds, lead, out screen)) return true;
+            if (TryHeights(controller, cam, e, bounds, Vector3.Zero, out screen)) return true;
         }
+        screen = default;
         return false;
     }
 
-    /// <summary>The enemy whose collider the draw controller's aiming ray through <paramref name="screen"/> meets, if any.</summary>
-    public static Enemy? EnemyUnder(DrawController controller, Camera cam, Vector2 screen)
+    bool TryHeights(DrawController controller, Camera cam, Enemy e, Bounds bounds, Vector3 shift, out Vector2 screen)
     {
-        var ray = cam.ScreenPointToRay(screen);
-        if (!Physics.Raycast(ray, out var hit, controller.maxAimRange, controller.enemyLayerMask)) return null;
-        return hit.Collider.GetComponentInParent<Enemy>();
-    }
-
-    static Vector2? ToScreen(Camera cam, Vector3 world)
-    {
-        var s = cam.WorldToScreenPoint(world);
-        return s.Z <= cam.NearClip ? null : new Vector2(s.X, s.Y);
+        foreach (float h in e.canDetachHead ? HeadFirst : ChestFirst)
+        {
+            var s = cam.WorldToScreenPoint(bounds.Center + new Vector3(0f, h * bounds.Extents.Y, 0f) + shift);
+            screen = new Vector2(s.X, s.Y);
+            if (s.Z > cam.NearClip && OnScreen(controller, screen) && Reaches(controller, cam, e, screen)) return true;
+        }
+        screen = default;
+        return false;
     }
 
     static bool OnScreen(DrawController controller, Vector2 p)
@@ -92,13 +78,11 @@ internal sealed class TargetFinder
     }
 
     /// <summary>The aiming ray meets this enemy, and the straight flight from the spawn point to it crosses nothing solid first.</summary>
-    bool Reaches(DrawController controller, Camera cam, Enemy e, Vector2 screen, out float distance)
+    bool Reaches(DrawController controller, Camera cam, Enemy e, Vector2 screen)
     {
-        distance = 0f;
         var ray = cam.ScreenPointToRay(screen);
         if (!Physics.Raycast(ray, out var hit, controller.maxAimRange, controller.enemyLayerMask)) return false;
         if (hit.Collider.GetComponentInParent<Enemy>() != e) return false;
-        distance = hit.Distance;
 
         var spawn = ray.GetPoint(controller.spawnDistance);
         var toHit = hit.Point - spawn;
