@@ -87,9 +87,10 @@ public sealed class Enemy : Component
     bool attacking;
     bool splitting;
     bool registered;
-    Sequence? particleRoutine;
+    /// <summary>The pending hit-particle switch-off (a timer on the particle, so restarts cost nothing).</summary>
+    DeactivateTimer? particleRoutine;
     EnemySplitter? splitter;
-    readonly List<Knife> stuckKnives = new();
+    readonly List<Knife> stuckKnives = new(8);
 
     /// <summary>Set by other components: keep the body collider and the scene object active after death.</summary>
     public bool keepColliderOnDeath;
@@ -98,6 +99,8 @@ public sealed class Enemy : Component
     public bool externalMovement;
 
     bool reacting;
+    bool reactionEntering;
+    float reactionWaited;
     Vector3 attackSpot;
     Sequence? attackRoutine;
 
@@ -122,6 +125,12 @@ public sealed class Enemy : Component
         animator ??= GetComponentInChildren<Animator>();
         if (animator is not null && !string.IsNullOrEmpty(carryBool)) animator.SetBool(carryBool, isCarrying);
         detachHead?.SceneObject.SetActive(false);
+        if (hitParticle is not null)
+        {
+            // Ready before the first hit, so a hit mid-volley allocates nothing.
+            hitParticle.Reserve();
+            particleRoutine = hitParticle.SceneObject.GetComponent<DeactivateTimer>() ?? hitParticle.SceneObject.AddComponent<DeactivateTimer>();
+        }
         splitter = GetComponent<EnemySplitter>();
         var stage = StageManager.Instance;
         if (stage is not null)
@@ -147,6 +156,7 @@ public sealed class Enemy : Component
 
     protected override void Update()
     {
+        if (reacting) StepHitReaction();
         if (dead || attacking || reacting || externalMovement || moveSpeed <= 0f) return;
         Transform.Position += Transform.Forward * (moveSpeed * Time.DeltaTime);
     }
@@ -236,36 +246,37 @@ public sealed class Enemy : Component
         particle.Transform.Position = worldPoint;
         particle.SetActive(false);
         particle.SetActive(true);
-        StopSequence(particleRoutine);
-        // The switch-off runs on the particle itself: it is live right after the restart, while the enemy
-        // component may be switched off (a splitting enemy still shows its hits).
-        particleRoutine = hitParticle.IsActiveAndEnabled ? hitParticle.StartSequence(SwitchOffParticle()) : null;
-    }
-
-    IEnumerator SwitchOffParticle()
-    {
-        yield return new WaitRealSeconds(hitParticleTime);
-        hitParticle.Alive()?.SceneObject.SetActive(false);
+        // The switch-off runs on the particle itself: it keeps counting while the enemy component is
+        // switched off (a splitting enemy still shows its hits).
+        particleRoutine ??= particle.GetComponent<DeactivateTimer>() ?? particle.AddComponent<DeactivateTimer>();
+        particleRoutine.Schedule(hitParticleTime);
     }
 
     void PlayHitReaction()
     {
         if (reacting || animator is null || string.IsNullOrEmpty(hitReactionTrigger) || !IsActiveAndEnabled) return;
-        StartSequence(HitReaction());
+        // Stepped from Update rather than a timed sequence: hits land mid-volley, and this allocates nothing.
+        reacting = true;
+        reactionEntering = true;
+        reactionWaited = 0f;
+        animator.SetTrigger(hitReactionTrigger);
     }
 
-    IEnumerator HitReaction()
+    /// <summary>Waits (at most a second of game time) for the reaction state, then for it to play out.</summary>
+    void StepHitReaction()
     {
-        reacting = true;
-        animator!.SetTrigger(hitReactionTrigger);
-        float t = 0f;
-        while (t < HitReactionStartLimit && animator.GetCurrentStateName(0) != hitReactionStateName)
+        if (dead) return; // a death stops the reaction where it stands
+        string state = animator!.GetCurrentStateName(0);
+        if (reactionEntering)
         {
-            t += Time.DeltaTime;
-            yield return null;
+            if (state != hitReactionStateName && reactionWaited < HitReactionStartLimit)
+            {
+                reactionWaited += Time.DeltaTime;
+                return;
+            }
+            reactionEntering = false;
         }
-        while (!dead && animator.GetCurrentStateName(0) == hitReactionStateName && animator.GetCurrentNormalizedTime(0) < 1f)
-            yield return null;
+        if (state == hitReactionStateName && animator.GetCurrentNormalizedTime(0) < 1f) return;
         reacting = false;
     }
 
@@ -281,8 +292,7 @@ public sealed class Enemy : Component
         IsDying = true;
         attacking = false;
         StopAllSequences();
-        StopSequence(particleRoutine);
-        particleRoutine = null;
+        particleRoutine?.Cancel();
 
         CameraFeel.Instance?.Shake();
         OnDeath?.Invoke();
@@ -390,8 +400,7 @@ public sealed class Enemy : Component
         attacking = false;
         DeathComplete = true;
         StopAllSequences();
-        StopSequence(particleRoutine);
-        particleRoutine = null;
+        particleRoutine?.Cancel();
         if (bodyCol is not null) bodyCol.Enabled = false;
         ReleaseKnives();
         if (registered && StageManager.Instance is { } stage)

@@ -126,6 +126,11 @@ public sealed class ParticleSystem : Renderer
         if (count > 0) playing = true;
     }
 
+    /// <summary>Makes the particle buffer now rather than at the first play (which may fall mid-action).</summary>
+    public void Reserve() => FitCapacity();
+
+    protected internal override void Awake() => FitCapacity();
+
     protected internal override void OnEnable()
     {
         base.OnEnable();
