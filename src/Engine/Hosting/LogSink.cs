@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Engine.Hosting;
@@ -5,8 +6,9 @@ namespace BladeVolley.Engine.Hosting;
 /// <summary>
 /// Writes the engine's log to stderr and, when given, to a file (appended, flushed per line so a crash
 /// keeps everything logged before it). A file that cannot be opened is reported once on stderr and skipped.
+/// Colour tags in a line (meant for rich-text consoles) are dropped: a terminal or a file shows the words.
 /// </summary>
-public sealed class LogSink : IDisposable
+public sealed partial class LogSink : IDisposable
 {
     readonly object gate = new();
     readonly TextWriter error;
@@ -29,8 +31,12 @@ public sealed class LogSink : IDisposable
         Log.Written += Write;
     }
 
+    [GeneratedRegex("</?color(=[^>]*)?>")]
+    private static partial Regex ColorTag();
+
     void Write(LogLevel level, string message, object? context)
     {
+        message = ColorTag().Replace(message, "");
         string line = level switch
         {
             LogLevel.Warning => "Warning: " + message,

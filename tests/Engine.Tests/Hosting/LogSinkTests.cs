@@ -44,4 +44,13 @@ public class LogSinkTests
         Assert.Contains("cannot write the log file", text);
         Assert.EndsWith($"Error: boom{Environment.NewLine}", text);
     }
+
+    [Fact]
+    public void Colour_tags_are_dropped_and_other_markup_kept()
+    {
+        var stderr = new StringWriter();
+        using (new LogSink(null, stderr))
+            Log.Info("<color=orange>[StageManager] Last enemy - focusing</color> <b>x</b> <color=#66ccff>[Sound] on");
+        Assert.Equal($"[StageManager] Last enemy - focusing <b>x</b> [Sound] on{Environment.NewLine}", stderr.ToString());
+    }
 }
