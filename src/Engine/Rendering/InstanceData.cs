@@ -24,6 +24,9 @@ internal static class InstanceData
         d[24] = dissolve; d[25] = crack; d[26] = 0f; d[27] = 0f;
     }
 
+    /// <summary>The instance dissolves or cracks.</summary>
+    public static bool HasEffects(ReadOnlySpan<float> d) => d[ValuesOffset] > 0f || d[ValuesOffset + 1] > 0f;
+
     /// <summary>The values a renderer's block overrides, else the material's, else the shader's defaults.</summary>
     public static void WriteResolved(Span<float> d, in Matrix4x4 model, Material material, PropertyValues? block, Color tint)
     {

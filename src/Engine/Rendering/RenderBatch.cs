@@ -18,6 +18,8 @@ internal sealed class RenderBatch
     public int Count { get; private set; }
     /// <summary>Index of this batch's first instance in the frame's instance buffer.</summary>
     public int FirstInstance { get; internal set; }
+    /// <summary>Some member dissolves or cracks this frame, so the batch needs the shader that draws those.</summary>
+    public bool HasEffects { get; internal set; }
     public float NearestDepth { get; private set; }
     public float FarthestDepth { get; private set; }
     internal int lastUsedFrame;
@@ -57,5 +59,6 @@ internal sealed class RenderBatch
     {
         Array.Clear(members, 0, Count);
         Count = 0;
+        HasEffects = false;
     }
 }

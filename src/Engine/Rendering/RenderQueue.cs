@@ -97,11 +97,15 @@ internal sealed class RenderQueue
             b.FirstInstance = InstanceCount;
             int needed = (InstanceCount + b.Count) * InstanceData.Floats;
             if (needed > instances.Length) Array.Resize(ref instances, Math.Max(needed, instances.Length * 2));
+            bool effects = false;
             for (int k = 0; k < b.Count; k++)
             {
-                b.GetMember(k).WriteInstance(instances.AsSpan(InstanceCount * InstanceData.Floats, InstanceData.Floats));
+                var instance = instances.AsSpan(InstanceCount * InstanceData.Floats, InstanceData.Floats);
+                b.GetMember(k).WriteInstance(instance);
+                effects |= InstanceData.HasEffects(instance);
                 InstanceCount++;
             }
+            b.HasEffects = effects;
             Triangles += b.Mesh.TriangleCount * b.Count;
         }
     }

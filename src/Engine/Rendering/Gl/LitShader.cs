@@ -6,7 +6,8 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// <summary>
 /// The one shader every batched surface is drawn with: a directional light, a sky/ground hemispheric
 /// ambient, a rim light, fog, emission, and two surface effects driven per instance — a noise dissolve
-/// with a hot edge ("_Cutoff"/"_DissolveAmount") and dark cracks ("_CrackAmount").
+/// with a hot edge ("_Cutoff"/"_DissolveAmount") and dark cracks ("_CrackAmount"). Each combination
+/// of unlit, effects, fog and rim is its own program, compiled the first time a batch needs it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -19,10 +20,27 @@ internal sealed class LitShader : IDisposable
     public const uint InstanceEmissionLocation = 9;
     public const uint InstanceValuesLocation = 10;
 
+    /// <summary>
+    /// What a variant leaves in, each a #define. Software GL runs both sides of every branch for every
+    /// pixel, so an effect nobody sees this batch must be compiled out, not skipped with an if.
+    /// </summary>
+    [Flags]
+    enum Features
+    {
+        None = 0,
+        /// <summary>The material ignores the lights.</summary>
+        Unlit = 1,
+        /// <summary>Some instance in the batch dissolves or cracks.</summary>
+        Effects = 2,
+        Fog = 4,
+        /// <summary>The material brightens its silhouette.</summary>
+        Rim = 8,
+    }
+
+    const int VariantCount = 16;
+
     const string VertexSource = """
-        #version 330
         layout(location = 0) in vec3 vertexPosition;
-        layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in vec4 vertexColor;
         layout(location = 4) in vec4 model0;
         layout(location = 5) in vec4 model1;
@@ -30,42 +48,60 @@ internal sealed class LitShader : IDisposable
         layout(location = 7) in vec4 model3;
         layout(location = 8) in vec4 instanceColor;
         layout(location = 9) in vec4 instanceEmission;
-        layout(location = 10) in vec4 instanceValues;
 
         uniform mat4 viewProjection;
 
-        out vec3 worldPosition;
-        out vec3 worldNormal;
-        out vec3 localPosition;
         out vec4 surfaceColor;
-        out vec3 emission;
-        out vec2 effects;
+        flat out vec3 emission;
+        #if defined(FOG) || defined(RIM)
+        out vec3 worldPosition;
+        #endif
+        #ifndef UNLIT
+        layout(location = 2) in vec3 vertexNormal;
+        out vec3 worldNormal;
+        #endif
+        #ifdef EFFECTS
+        layout(location = 10) in vec4 instanceValues;
+        out vec3 localPosition;
+        flat out vec2 effects;
+        #endif
 
         void main()
         {
             mat4 model = mat4(model0, model1, model2, model3);
             vec4 world = model * vec4(vertexPosition, 1.0);
+            #ifndef UNLIT
             // Inverse-transpose for rotation x scale without a matrix inverse: divide by the squared axis scales.
             mat3 m = mat3(model);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             worldNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            #endif
+            #if defined(FOG) || defined(RIM)
             worldPosition = world.xyz;
+            #endif
+            #ifdef EFFECTS
             localPosition = vertexPosition;
+            effects = instanceValues.xy;
+            #endif
             surfaceColor = instanceColor * vertexColor;
             emission = instanceEmission.rgb;
-            effects = instanceValues.xy;
             gl_Position = viewProjection * world;
         }
         """;
 
     const string FragmentSource = """
-        #version 330
-        in vec3 worldPosition;
-        in vec3 worldNormal;
-        in vec3 localPosition;
         in vec4 surfaceColor;
-        in vec3 emission;
-        in vec2 effects;
+        flat in vec3 emission;
+        #if defined(FOG) || defined(RIM)
+        in vec3 worldPosition;
+        #endif
+        #ifndef UNLIT
+        in vec3 worldNormal;
+        #endif
+        #ifdef EFFECTS
+        in vec3 localPosition;
+        flat in vec2 effects;
+        #endif
 
         uniform vec3 cameraPosition;
         uniform vec3 lightDirection;
@@ -73,12 +109,12 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
         uniform vec3 fogColor;
-        uniform vec3 fogRange;   // start, end, on
-        uniform float unlit;
+        uniform vec2 fogRange;   // start, end
         uniform float rimStrength;
 
         out vec4 finalColor;
 
+        #ifdef EFFECTS
         float hash(vec3 p)
         {
             p = fract(p * 0.3183099 + vec3(0.71, 0.113, 0.419));
@@ -96,10 +132,13 @@ internal sealed class LitShader : IDisposable
                        mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
                            mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
         }
+        #endif
 
         void main()
         {
+            vec3 base = surfaceColor.rgb;
             vec3 glowEdge = vec3(0.0);
+            #ifdef EFFECTS
             float dissolve = effects.x;
             if (dissolve > 0.0)
             {
@@ -110,87 +149,150 @@ internal sealed class LitShader : IDisposable
                 glowEdge = vec3(1.0, 0.55, 0.18) * (1.0 - smoothstep(0.0, 0.07, n - threshold)) * 2.5;
             }
 
-            vec3 base = surfaceColor.rgb;
             float crack = effects.y;
             if (crack > 0.0)
             {
                 float c = abs(noise(localPosition * 6.0) - 0.5) + abs(noise(localPosition * 13.0 + 7.0) - 0.5) * 0.5;
                 base *= 1.0 - 0.8 * (1.0 - smoothstep(0.0, 0.05 * crack, c));
             }
+            #endif
 
-            vec3 color;
-            if (unlit > 0.5) color = base;
-            else
-            {
-                vec3 n = normalize(worldNormal);
-                vec3 toEye = normalize(cameraPosition - worldPosition);
-                float diffuse = max(dot(n, -lightDirection), 0.0);
-                vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-                float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
-                color = base * (hemi + lightColor * diffuse) + rim * (ambientSky * 0.8 + lightColor * 0.2);
-            }
+            #ifdef UNLIT
+            vec3 color = base;
+            #else
+            vec3 n = normalize(worldNormal);
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
+            vec3 color = base * (hemi + lightColor * diffuse);
+            #ifdef RIM
+            vec3 toEye = normalize(cameraPosition - worldPosition);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
+            color += rim * (ambientSky * 0.8 + lightColor * 0.2);
+            #endif
+            #endif
             color += emission + glowEdge;
 
-            if (fogRange.z > 0.5)
-            {
-                float d = length(cameraPosition - worldPosition);
-                color = mix(color, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0));
-            }
+            #ifdef FOG
+            float d = length(cameraPosition - worldPosition);
+            color = mix(color, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0));
+            #endif
             finalColor = vec4(color, surfaceColor.a);
         }
         """;
 
-    readonly Shader shader;
-    readonly int viewProjection, cameraPosition, lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, unlit, rimStrength;
+    readonly Variant?[] variants = new Variant?[VariantCount];
+    RenderContext? frame;
+    int frameStamp;
+    Variant? bound;
 
-    public LitShader()
-    {
-        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the lit shader did not compile (see raylib's log above); OpenGL 3.3 is needed");
-        viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
-        cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
-        lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
-        lightColor = Raylib.GetShaderLocation(shader, "lightColor");
-        ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
-        ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
-        fogColor = Raylib.GetShaderLocation(shader, "fogColor");
-        fogRange = Raylib.GetShaderLocation(shader, "fogRange");
-        unlit = Raylib.GetShaderLocation(shader, "unlit");
-        rimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
-    }
-
-    public uint Id => shader.Id;
-
-    /// <summary>Binds the shader and sets what is the same for the whole frame.</summary>
+    /// <summary>Starts a run of batches; each batch then picks its variant in <see cref="SetMaterial"/>.</summary>
     public void Begin(RenderContext context)
     {
-        Rlgl.EnableShader(shader.Id);
-        // Our matrices are row-vector (System.Numerics); GL wants the transpose of that layout here.
-        Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(context.ViewProjection));
-        SetVector(cameraPosition, context.CameraPosition);
-        SetVector(lightDirection, RenderSettings.LightDirection);
-        SetColor(lightColor, RenderSettings.LightColor, RenderSettings.LightIntensity);
-        SetColor(ambientSky, RenderSettings.AmbientSky, 1f);
-        SetColor(ambientGround, RenderSettings.AmbientGround, 1f);
-        SetColor(fogColor, RenderSettings.FogColor, 1f);
-        SetVector(fogRange, new Vector3(RenderSettings.FogStart, RenderSettings.FogEnd, RenderSettings.Fog ? 1f : 0f));
+        frame = context;
+        frameStamp++;
+        bound = null;
     }
 
-    /// <summary>Sets what one batch's material decides.</summary>
-    public void SetMaterial(Material material)
+    /// <summary>Binds the variant one batch needs and sets what its material decides.</summary>
+    public void SetMaterial(Material material, bool effects)
     {
-        SetFloat(unlit, material.Unlit ? 1f : 0f);
-        SetFloat(rimStrength, material.RimStrength);
+        var features = (material.Unlit ? Features.Unlit : Features.None)
+            | (effects ? Features.Effects : Features.None)
+            | (RenderSettings.Fog ? Features.Fog : Features.None)
+            | (!material.Unlit && material.RimStrength > 0f ? Features.Rim : Features.None);
+        var variant = variants[(int)features] ??= new Variant(features);
+        if (variant != bound)
+        {
+            Rlgl.EnableShader(variant.Id);
+            bound = variant;
+        }
+        if (variant.FrameStamp != frameStamp)
+        {
+            variant.SetFrame(frame!);
+            variant.FrameStamp = frameStamp;
+        }
+        variant.SetRim(material.RimStrength);
     }
 
-    public static void End() => Rlgl.DisableShader();
+    public void End()
+    {
+        Rlgl.DisableShader();
+        bound = null;
+    }
 
+    /// <summary>Compiles the variant drawn most now, so a GL without 3.3 fails when the window opens.</summary>
+    public LitShader() => variants[(int)(Features.Fog | Features.Rim)] = new Variant(Features.Fog | Features.Rim);
+
+    public void Dispose()
+    {
+        for (int i = 0; i < variants.Length; i++)
+        {
+            variants[i]?.Dispose();
+            variants[i] = null;
+        }
+    }
+
+    /// <summary>One compiled program of the lit shader and where its uniforms live.</summary>
+    sealed class Variant : IDisposable
+    {
+        readonly Shader shader;
+        readonly int viewProjection, cameraPosition, lightDirection, lightColor, ambientSky, ambientGround, fogColor, fogRange, rimStrength;
+        float rim = float.NaN;
+
+        public Variant(Features features)
+        {
+            string defines = "#version 330\n"
+                + (features.HasFlag(Features.Unlit) ? "#define UNLIT\n" : "")
+                + (features.HasFlag(Features.Effects) ? "#define EFFECTS\n" : "")
+                + (features.HasFlag(Features.Fog) ? "#define FOG\n" : "")
+                + (features.HasFlag(Features.Rim) ? "#define RIM\n" : "");
+            shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+            if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+                throw new InvalidOperationException($"the lit shader ({features}) did not compile (see raylib's log above); OpenGL 3.3 is needed");
+            viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+            cameraPosition = Raylib.GetShaderLocation(shader, "cameraPosition");
+            lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
+            lightColor = Raylib.GetShaderLocation(shader, "lightColor");
+            ambientSky = Raylib.GetShaderLocation(shader, "ambientSky");
+            ambientGround = Raylib.GetShaderLocation(shader, "ambientGround");
+            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+            rimStrength = Raylib.GetShaderLocation(shader, "rimStrength");
+        }
+
+        public uint Id => shader.Id;
+        public int FrameStamp;
+
+        /// <summary>What is the same for the whole frame. The variant must be bound.</summary>
+        public void SetFrame(RenderContext context)
+        {
+            // Our matrices are row-vector (System.Numerics); GL wants the transpose of that layout here.
+            Rlgl.SetUniformMatrix(viewProjection, Matrix4x4.Transpose(context.ViewProjection));
+            SetVector(cameraPosition, context.CameraPosition);
+            SetVector(lightDirection, RenderSettings.LightDirection);
+            SetColor(lightColor, RenderSettings.LightColor, RenderSettings.LightIntensity);
+            SetColor(ambientSky, RenderSettings.AmbientSky, 1f);
+            SetColor(ambientGround, RenderSettings.AmbientGround, 1f);
+            SetColor(fogColor, RenderSettings.FogColor, 1f);
+            SetVector2(fogRange, new Vector2(RenderSettings.FogStart, RenderSettings.FogEnd));
+        }
+
+        public void SetRim(float strength)
+        {
+            if (strength == rim) return;
+            SetFloat(rimStrength, strength);
+            rim = strength;
+        }
+
+        public void Dispose() => Raylib.UnloadShader(shader);
+    }
+
+    // Uniforms a variant compiled out have location -1, which GL ignores.
     static unsafe void SetVector(int location, Vector3 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec3, 1);
+
+    static unsafe void SetVector2(int location, Vector2 v) => Rlgl.SetUniform(location, &v, (int)ShaderUniformDataType.Vec2, 1);
 
     static void SetColor(int location, Color c, float scale) => SetVector(location, new Vector3(c.R, c.G, c.B) * scale);
 
     static unsafe void SetFloat(int location, float f) => Rlgl.SetUniform(location, &f, (int)ShaderUniformDataType.Float, 1);
-
-    public void Dispose() => Raylib.UnloadShader(shader);
 }

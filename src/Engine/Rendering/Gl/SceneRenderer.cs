@@ -92,14 +92,14 @@ internal sealed class SceneRenderer : IDisposable
         {
             var b = batches[i];
             var gpu = meshes.Get(b.Mesh);
-            lit.SetMaterial(b.Material);
+            lit.SetMaterial(b.Material, b.HasEffects);
             Rlgl.EnableVertexArray(gpu.Vao);
             instances.Bind(b.FirstInstance);
             Rlgl.DrawVertexArrayElementsInstanced(0, gpu.IndexCount, null, b.Count);
             Rlgl.DisableVertexArray();
             drawCalls++;
         }
-        LitShader.End();
+        lit.End();
     }
 
     void DrawCustom(IReadOnlyList<Renderer> renderers)
