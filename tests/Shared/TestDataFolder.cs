@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace BladeVolley.Engine.Tests;
+namespace BladeVolley.Tests;
 
 /// <summary>
 /// Points the persistent data folder of the whole test run at a temporary folder before any test
