@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace BladeVolley.Engine.Rendering.Gl;
+
+/// <summary>
+/// glFlush, which raylib does not bind. Software GL rasterises only when its queued triangles are
+/// flushed: flushing after the opaque surfaces lets its worker threads fill those pixels while this
+/// thread still prepares the sky, the transparent surfaces and the UI, instead of all of it waiting
+/// for the present. Where the GL library cannot be found, flushing does nothing.
+/// </summary>
+internal static unsafe class GlFlush
+{
+    static readonly delegate* unmanaged<void> flush = Find();
+
+    public static void Now()
+    {
+        if (flush != null) flush();
+    }
+
+    static delegate* unmanaged<void> Find()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(library, out var handle)) return null;
+        return NativeLibrary.TryGetExport(handle, "glFlush", out var address) ? (delegate* unmanaged<void>)address : null;
+    }
+}
