@@ -45,9 +45,10 @@ public sealed class BlobShadow : Renderer, IInstancedRenderer
 
     public override bool IsTransparent => true;
 
-    internal static Mesh SharedMesh => sharedMesh ??= MeshShapes.SoftDisc(1f, 24, 4);
+    /// <summary>A quad two units wide: the material fades it to a disc of radius 1.</summary>
+    internal static Mesh SharedMesh => sharedMesh ??= MeshShapes.Plane(2f, 2f, 1);
 
-    internal static Material SharedMaterial => sharedMaterial ??= new Material(Color.Black, "BlobShadow") { Transparent = true, Unlit = true };
+    internal static Material SharedMaterial => sharedMaterial ??= new Material(Color.Black, "BlobShadow") { Transparent = true, Unlit = true, RadialFade = true };
 
     float HeightAboveGround => MathF.Max(0f, Transform.Position.Y - GroundHeight);
 

@@ -24,6 +24,7 @@ public sealed class Material
         Transparent = source.Transparent;
         Unlit = source.Unlit;
         RimStrength = source.RimStrength;
+        RadialFade = source.RadialFade;
         source.values.CopyTo(values);
     }
 
@@ -43,6 +44,13 @@ public sealed class Material
 
     /// <summary>Brightening of the silhouette edges, 0 to 1.</summary>
     public float RimStrength { get; set; } = 0.25f;
+
+    /// <summary>
+    /// Alpha falls off with the distance from the mesh's origin in local x/z, as (1 − r²)², to nothing at
+    /// radius 1: a soft disc from a single quad, where the same disc as rings of vertices cost software GL
+    /// a hundred and more triangles to set up.
+    /// </summary>
+    internal bool RadialFade { get; init; }
 
     /// <summary>Same as <see cref="ShaderProperty.ToId"/>.</summary>
     public static int PropertyToId(string name) => ShaderProperty.ToId(name);

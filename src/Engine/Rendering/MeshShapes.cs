@@ -194,33 +194,6 @@ internal static class MeshShapes
     }
 
     /// <summary>A disc facing +y whose alpha falls smoothly from 1 at the centre to 0 at the rim (blob shadows).</summary>
-    public static Mesh SoftDisc(float radius, int segments, int rings)
-    {
-        var b = new Builder();
-        int c = b.Add(Vector3.Zero, Vector3.UnitY, Color.White);
-        for (int k = 1; k <= rings; k++)
-        {
-            float t = k / (float)rings;
-            float falloff = (1f - t * t) * (1f - t * t);
-            for (int j = 0; j < segments; j++)
-            {
-                float phi = 2f * MathF.PI * j / segments;
-                b.Add(new Vector3(radius * t * MathF.Cos(phi), 0f, radius * t * MathF.Sin(phi)), Vector3.UnitY, Color.White.WithAlpha(falloff));
-            }
-        }
-        for (int j = 0; j < segments; j++)
-            b.Triangle(c, 1 + (j + 1) % segments, 1 + j);
-        for (int k = 1; k < rings; k++)
-            for (int j = 0; j < segments; j++)
-            {
-                int inner = 1 + (k - 1) * segments, outer = 1 + k * segments;
-                int next = (j + 1) % segments;
-                b.Triangle(inner + j, inner + next, outer + j);
-                b.Triangle(inner + next, outer + next, outer + j);
-            }
-        return b.Build("SoftDisc");
-    }
-
     public static Mesh Combine(ReadOnlySpan<MeshPart> parts, string name)
     {
         var b = new Builder();

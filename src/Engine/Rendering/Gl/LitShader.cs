@@ -7,7 +7,7 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// The one shader every batched surface is drawn with: a directional light, a sky/ground hemispheric
 /// ambient, a rim light, fog, emission, and two surface effects driven per instance — a noise dissolve
 /// with a hot edge ("_Cutoff"/"_DissolveAmount") and dark cracks ("_CrackAmount"). Each combination
-/// of unlit, effects, fog and rim is its own program, compiled the first time a batch needs it.
+/// of unlit, effects, fog, rim and radial fade is its own program, compiled the first time a batch needs it.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -35,9 +35,11 @@ internal sealed class LitShader : IDisposable
         Fog = 4,
         /// <summary>The material brightens its silhouette.</summary>
         Rim = 8,
+        /// <summary>The material fades to a disc (<see cref="Material.RadialFade"/>).</summary>
+        RadialFade = 16,
     }
 
-    const int VariantCount = 16;
+    const int VariantCount = 32;
 
     const string VertexSource = """
         layout(location = 0) in vec3 vertexPosition;
@@ -65,6 +67,9 @@ internal sealed class LitShader : IDisposable
         out vec3 localPosition;
         flat out vec2 effects;
         #endif
+        #ifdef RADIAL_FADE
+        out vec2 fadePosition;
+        #endif
 
         void main()
         {
@@ -82,6 +87,9 @@ internal sealed class LitShader : IDisposable
             #ifdef EFFECTS
             localPosition = vertexPosition;
             effects = instanceValues.xy;
+            #endif
+            #ifdef RADIAL_FADE
+            fadePosition = vertexPosition.xz;
             #endif
             surfaceColor = instanceColor * vertexColor;
             emission = instanceEmission.rgb;
@@ -101,6 +109,9 @@ internal sealed class LitShader : IDisposable
         #ifdef EFFECTS
         in vec3 localPosition;
         flat in vec2 effects;
+        #endif
+        #ifdef RADIAL_FADE
+        in vec2 fadePosition;
         #endif
 
         uniform vec3 cameraPosition;
@@ -176,7 +187,12 @@ internal sealed class LitShader : IDisposable
             float d = length(cameraPosition - worldPosition);
             color = mix(color, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0));
             #endif
-            finalColor = vec4(color, surfaceColor.a);
+            float alpha = surfaceColor.a;
+            #ifdef RADIAL_FADE
+            float r2 = min(dot(fadePosition, fadePosition), 1.0);
+            alpha *= (1.0 - r2) * (1.0 - r2);
+            #endif
+            finalColor = vec4(color, alpha);
         }
         """;
 
@@ -199,7 +215,8 @@ internal sealed class LitShader : IDisposable
         var features = (material.Unlit ? Features.Unlit : Features.None)
             | (effects ? Features.Effects : Features.None)
             | (RenderSettings.Fog ? Features.Fog : Features.None)
-            | (!material.Unlit && material.RimStrength > 0f ? Features.Rim : Features.None);
+            | (!material.Unlit && material.RimStrength > 0f ? Features.Rim : Features.None)
+            | (material.RadialFade ? Features.RadialFade : Features.None);
         var variant = variants[(int)features] ??= new Variant(features);
         if (variant != bound)
         {
@@ -245,7 +262,8 @@ internal sealed class LitShader : IDisposable
                 + (features.HasFlag(Features.Unlit) ? "#define UNLIT\n" : "")
                 + (features.HasFlag(Features.Effects) ? "#define EFFECTS\n" : "")
                 + (features.HasFlag(Features.Fog) ? "#define FOG\n" : "")
-                + (features.HasFlag(Features.Rim) ? "#define RIM\n" : "");
+                + (features.HasFlag(Features.Rim) ? "#define RIM\n" : "")
+                + (features.HasFlag(Features.RadialFade) ? "#define RADIAL_FADE\n" : "");
             shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
             if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException($"the lit shader ({features}) did not compile (see raylib's log above); OpenGL 3.3 is needed");
