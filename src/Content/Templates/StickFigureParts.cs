@@ -18,14 +18,14 @@ internal static class StickFigureParts
     public static Mesh UpperArm => upperArm ??= Segment(UpperArmLength);
     public static Mesh LowerArm => lowerArm ??= Segment(LowerArmLength);
     public static Mesh Leg => leg ??= Segment(LegSegmentLength);
-    public static Mesh Head => head ??= Mesh.Sphere(HeadRadius, 14, 9);
-    public static Mesh Band => band ??= Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 10);
+    public static Mesh Head => head ??= Mesh.Sphere(HeadRadius, 10, 7);
+    public static Mesh Band => band ??= Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 8);
 
     /// <summary>A domed cap with a brim, sitting on the head's upper half.</summary>
     public static Mesh Helmet => helmet ??= Mesh.Combine(
     [
-        MeshPart.At(Mesh.Sphere(HeadRadius * 1.1f, 14, 7), new Vector3(0f, HeadRadius * 0.22f, 0f), Quaternion.Identity, new Vector3(1f, 0.8f, 1f), Color.White),
-        MeshPart.At(Mesh.Cylinder(HeadRadius * 1.28f, 0.035f, 14), new Vector3(0f, HeadRadius * 0.12f, 0.02f), Color.White),
+        MeshPart.At(Mesh.Sphere(HeadRadius * 1.1f, 10, 5), new Vector3(0f, HeadRadius * 0.22f, 0f), Quaternion.Identity, new Vector3(1f, 0.8f, 1f), Color.White),
+        MeshPart.At(Mesh.Cylinder(HeadRadius * 1.28f, 0.035f, 10), new Vector3(0f, HeadRadius * 0.12f, 0.02f), Color.White),
     ], "Helmet");
 
     public static Material Limb => limbMaterial ??= new Material(Color.FromHex("#1c1c24"), "StickFigure Limb");
@@ -35,5 +35,5 @@ internal static class StickFigureParts
 
     /// <summary>A limb segment hanging from its joint: centred on the origin, round caps past both joints.</summary>
     /// <remarks>Figures stand far off and small; few segments keep a full stage cheap for software GL, which pays per vertex.</remarks>
-    static Mesh Segment(float length) => Mesh.Capsule(LimbRadius, length + 2f * LimbRadius, 8, 2);
+    static Mesh Segment(float length) => Mesh.Capsule(LimbRadius, length + 2f * LimbRadius, 6, 2);
 }
