@@ -1,5 +1,7 @@
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace BladeVolley.Engine.Physics;
@@ -14,6 +16,24 @@ namespace BladeVolley.Engine.Physics;
 internal sealed class LayerFilter : IBroadPhaseFilter, INarrowPhaseFilter
 {
     public static readonly LayerFilter Instance = new();
+
+    /// <summary>
+    /// The tree's own pair filter, asked when a shape is filed: pairs that could never make a contact are
+    /// not kept at all. Besides the filters above, two bodies of which neither is dynamic never touch.
+    /// Whatever can turn a refusal into a yes (a trigger flag, a layer, detecting collisions, a body
+    /// becoming dynamic) files the shape again, so the pair is asked afresh.
+    /// </summary>
+    public static readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> TreePairs = MayEverTouch;
+
+    static bool MayEverTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return World.DefaultDynamicTreeFilter(proxyA, proxyB);
+        var bodyA = a.RigidBody;
+        var bodyB = b.RigidBody;
+        if (bodyA == bodyB || bodyA is null || bodyB is null) return false;
+        if (bodyA.MotionType != MotionType.Dynamic && bodyB.MotionType != MotionType.Dynamic) return false;
+        return MakeContact(a.Owner, b.Owner);
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         => proxyA is ColliderShape a && proxyB is ColliderShape b && MakeContact(a.Owner, b.Owner);

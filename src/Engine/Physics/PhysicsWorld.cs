@@ -1,6 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using Jitter2;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -35,6 +36,8 @@ public static class PhysicsWorld
     static readonly List<Collider> colliderScratch = new();
     static readonly List<ContactEvent> events = new(256);
     static int nextColliderId;
+    /// <summary>The last step's length, which the library widens fast bodies' bounds by.</summary>
+    static float lastStepDt;
     static bool topologyDirty;
     static int seenHierarchyEpoch = -1;
 
@@ -66,6 +69,9 @@ public static class PhysicsWorld
             NarrowPhaseFilter = LayerFilter.Instance,
             Gravity = gravity.ToJ(),
         };
+        // The tree keeps only pairs that could ever make a contact, so the step never walks the many
+        // that cannot (limbs of one figure, limbs and the ground, knives that are triggers).
+        w.DynamicTree.Filter = LayerFilter.TreePairs;
         return w;
     }
 
@@ -90,6 +96,7 @@ public static class PhysicsWorld
         RefreshLayers();
         for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
         w.Step(dt, multiThread: false);
+        lastStepDt = dt;
         for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
         PlaceColliders();
 
@@ -182,12 +189,7 @@ public static class PhysicsWorld
                 Rebuild(c);
                 continue;
             }
-            var body = c.ownBody;
-            if (body is null) continue;
-            var position = t.Position.ToJ();
-            var orientation = t.Rotation.ToJ();
-            if (body.Position != position) body.Position = position;
-            if (body.Orientation != orientation) body.Orientation = orientation;
+            if (c.ownBody is { } body) Place(body, t.Position.ToJ(), t.Rotation.ToJ());
         }
     }
 
@@ -205,13 +207,46 @@ public static class PhysicsWorld
 
     static void MoveBodyToTransform(Rigidbody rb)
     {
-        var body = rb.body!;
         var t = rb.Transform;
-        var position = t.Position.ToJ();
-        var orientation = t.Rotation.ToJ();
-        if (body.Position != position) body.Position = position;
-        if (body.Orientation != orientation) body.Orientation = orientation;
+        Place(rb.body!, t.Position.ToJ(), t.Rotation.ToJ());
         rb.syncedVersion = t.Version;
+    }
+
+    /// <summary>
+    /// Puts a body at a pose as the library's own setters would (contact cache dropped, body kept awake),
+    /// except that a shape still inside the room the tree gave it is not filed again: re-filing is most of
+    /// what the setters cost, and a walking figure or a turning knife rarely leaves that room in one step.
+    /// Sleeping and static bodies, and dynamic bodies free to turn (whose world inertia follows their
+    /// orientation), take the setters themselves.
+    /// </summary>
+    static void Place(RigidBody body, JVector position, JQuaternion orientation)
+    {
+        ref var data = ref body.Data;
+        bool moved = data.Position != position;
+        bool turned = data.Orientation != orientation;
+        if (!moved && !turned) return;
+        if (!data.IsActive || data.MotionType == MotionType.Static
+            || (turned && data.MotionType == MotionType.Dynamic && (body.AllowedMotion & MotionAxes.Angular) != 0))
+        {
+            if (moved) body.Position = position;
+            if (turned) body.Orientation = orientation;
+            return;
+        }
+        data.Position = position;
+        data.Orientation = orientation;
+        body.ClearContactCache();
+        var tree = world!.DynamicTree;
+        foreach (var shape in body.Shapes)
+        {
+            shape.UpdateWorldBoundingBox(lastStepDt);
+            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
+            // Filed now at its exact bounds, so this step's pairs are right; and marked for the step to file
+            // it again with the margin the tree gives moving shapes, so the next moves fit in that room.
+            tree.Update(shape, lastStepDt);
+            tree.DeactivateProxy(shape);
+            tree.ActivateProxy(shape);
+        }
+        body.SetActivationState(true);
     }
 
     static void RefreshLayers()
@@ -371,6 +406,7 @@ public static class PhysicsWorld
         body.Position = t.Position.ToJ();
         body.Orientation = t.Rotation.ToJ();
         rb.ConfigureBody(body);
+        RefreshCcd(rb);
         Wake(body); // a kept body sleeps
         rb.body = body;
         rb.syncedVersion = t.Version;
@@ -516,6 +552,7 @@ public static class PhysicsWorld
             c.carrier = rb;
             rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.body.SetMassInertia(rb.Mass);
+            RefreshCcd(rb);
         }
         else
         {
@@ -549,6 +586,7 @@ public static class PhysicsWorld
         {
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(c.carrier.Mass);
+            RefreshCcd(c.carrier);
         }
         c.carrier = null;
         c.shape = null;
@@ -569,7 +607,36 @@ public static class PhysicsWorld
     /// <summary>A trigger flag changed: contacts made under the old flag end now.</summary>
     internal static void FilterChanged(Collider c)
     {
-        if (c.registered) DropContacts(c);
+        if (!c.registered) return;
+        DropContacts(c);
+        if (c.carrier is { } rb) RefreshCcd(rb);
+    }
+
+    /// <summary>
+    /// Continuous detection only where it can find something: a body made of triggers alone makes no
+    /// contacts, so its sweeps would be wasted, and the library would widen its bounds by a step's travel,
+    /// which every trigger and query near it would pay for.
+    /// </summary>
+    internal static void RefreshCcd(Rigidbody rb)
+    {
+        var body = rb.body;
+        if (body is null) return;
+        bool wanted = rb.CollisionDetection != CollisionDetectionMode.Discrete && HasSolidShape(body);
+        if (body.EnableCcd != wanted) body.EnableCcd = wanted;
+    }
+
+    static bool HasSolidShape(RigidBody body)
+    {
+        foreach (var shape in body.Shapes)
+            if (shape is ColliderShape { Owner.IsTrigger: false }) return true;
+        return false;
+    }
+
+    /// <summary>A body became dynamic: the pairs the tree turned down while neither side could be pushed are asked again.</summary>
+    internal static void MotionChanged(Rigidbody rb)
+    {
+        if (rb.body is not { } body || world is null) return;
+        foreach (var shape in body.Shapes) world.DynamicTree.Update(shape, lastStepDt);
     }
 
     internal static void FilterChanged(Rigidbody rb)
@@ -584,12 +651,16 @@ public static class PhysicsWorld
         for (int i = 0; i < colliders.Count; i++) DropContacts(colliders[i]);
     }
 
-    /// <summary>Removes the collider's current contacts; the filters decide afresh at the next step.</summary>
+    /// <summary>
+    /// Removes the collider's current contacts and files its shape in the tree again, so that the filters
+    /// decide afresh at the next step: pairs they turned down before are only looked at once filed anew.
+    /// </summary>
     static void DropContacts(Collider c)
     {
         var shape = c.shape;
         var body = shape?.RigidBody;
         if (shape is null || body is null || world is null) return;
+        world.DynamicTree.Update(shape, lastStepDt);
         arbiterScratch.Clear();
         foreach (var arbiter in body.Contacts)
         {
@@ -646,6 +717,7 @@ public static class PhysicsWorld
         LayerMatrix.Reset();
         LayerMask.ResetNames();
         nextColliderId = 0;
+        lastStepDt = 0f;
         topologyDirty = false;
         seenHierarchyEpoch = -1;
     }

@@ -55,6 +55,7 @@ public sealed class Rigidbody : Component
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
+            if (!value) PhysicsWorld.MotionChanged(this);
         }
     }
 
@@ -155,7 +156,7 @@ public sealed class Rigidbody : Component
         set
         {
             collisionDetection = value;
-            if (body is not null) body.EnableCcd = value != CollisionDetectionMode.Discrete;
+            if (body is not null) PhysicsWorld.RefreshCcd(this);
         }
     }
 
@@ -270,7 +271,6 @@ public sealed class Rigidbody : Component
         b.MotionType = isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         b.AffectedByGravity = useGravity;
         b.AllowedMotion = AllowedMotion(constraints);
-        b.EnableCcd = collisionDetection != CollisionDetectionMode.Discrete;
         b.SetMassInertia(mass);
         b.Velocity = velocity.ToJ();
         b.AngularVelocity = angularVelocity.ToJ();
