@@ -23,6 +23,9 @@ public sealed class Transform : IEngineObject
     public bool IsDestroyed => SceneObject.IsDestroyed;
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room for <paramref name="extra"/> more children, so that parenting them later allocates nothing.</summary>
+    public void ReserveChildren(int extra) => children.EnsureCapacity(children.Count + extra);
     public Transform GetChild(int index) => children[index];
     /// <summary>Bumped on every pose change of this transform or an ancestor; renderers and physics compare it.</summary>
     public int Version { get; private set; }
