@@ -34,6 +34,24 @@ public class BodyMotionTests
     }
 
     [Fact]
+    public void A_body_moved_by_its_transform_meets_what_it_lands_in_at_that_step()
+    {
+        var host = new HeadlessHost();
+        var block = Build.Box("Block", Vector3.Zero, Vector3.One);
+        var sphere = Build.Sphere("Ball", new Vector3(5f, 0f, 0f), 0.3f);
+        var ball = sphere.SceneObject.AddComponent<Rigidbody>();
+        ball.UseGravity = false;
+        var recorder = Build.Recorder(ball);
+        host.Step(5);
+        Assert.Empty(recorder.Collisions);
+
+        ball.Transform.Position = new Vector3(0.75f, 0f, 0f);
+        host.Step();
+
+        Assert.Equal([block], recorder.Collisions);
+    }
+
+    [Fact]
     public void A_stuck_knife_follows_its_bone_and_touches_nothing()
     {
         var host = new HeadlessHost();

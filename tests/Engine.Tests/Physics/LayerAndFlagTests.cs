@@ -115,4 +115,91 @@ public class LayerAndFlagTests
         Assert.True(ball.Transform.Position.Y < -3f, "fell through ground and zone");
         Assert.Empty(Build.Recorder(zone).Triggers);
     }
+
+    public enum Refusal { Trigger, Layer, DetectsNoCollisions }
+
+    /// <summary>
+    /// A still body overlapping a block, its collider switched on while in a state that makes no contact:
+    /// once allowed, the pair meets at once, though nothing moved to have it looked at afresh.
+    /// </summary>
+    [Theory]
+    [InlineData(Refusal.Trigger)]
+    [InlineData(Refusal.Layer)]
+    [InlineData(Refusal.DetectsNoCollisions)]
+    public void A_pair_turned_down_while_still_meets_once_allowed(Refusal refusal)
+    {
+        var host = new HeadlessHost();
+        var block = Build.Box("Block", Vector3.Zero, Vector3.One);
+        var sphere = Build.Sphere("Ball", new Vector3(0f, 0.7f, 0f), 0.3f);
+        sphere.Enabled = false;
+        var ball = sphere.SceneObject.AddComponent<Rigidbody>();
+        ball.UseGravity = false;
+        var recorder = Build.Recorder(ball);
+        sphere.IsTrigger = refusal == Refusal.Trigger;
+        sphere.SceneObject.Layer = refusal == Refusal.Layer ? Layers.DeadKnife : Layers.Default;
+        ball.DetectCollisions = refusal != Refusal.DetectsNoCollisions;
+        sphere.Enabled = true;
+        host.Step(10);
+        Assert.Empty(recorder.Collisions);
+
+        switch (refusal)
+        {
+            case Refusal.Trigger: sphere.IsTrigger = false; break;
+            case Refusal.Layer: sphere.SceneObject.Layer = Layers.Default; break;
+            default: ball.DetectCollisions = true; break;
+        }
+        host.Step();
+
+        Assert.Equal([block], recorder.Collisions);
+        host.Step(10);
+        Assert.True(ball.Transform.Position.Y > 0.75f, $"pushed out of the block: {ball.Transform.Position.Y}");
+    }
+
+    [Fact]
+    public void A_continuous_body_that_was_a_trigger_is_swept_again_once_solid()
+    {
+        var host = new HeadlessHost();
+        var wall = Build.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.05f));
+        var sphere = Build.Sphere("Shot", new Vector3(0f, 1f, -2f), 0.05f);
+        sphere.IsTrigger = true;
+        var shot = sphere.SceneObject.AddComponent<Rigidbody>();
+        shot.UseGravity = false;
+        shot.CollisionDetection = CollisionDetectionMode.ContinuousDynamic;
+        var recorder = Build.Recorder(shot);
+        var speed = new Vector3(0f, 0f, 90f); // 1.5 units a step: without sweeps it jumps the wall
+
+        shot.Velocity = speed;
+        host.Step(3);
+        Assert.Equal([wall], recorder.Triggers); // a trigger passes through and says so
+        Assert.True(shot.Transform.Position.Z > 1f);
+
+        sphere.IsTrigger = false;
+        shot.Position = new Vector3(0f, 1f, -2f);
+        shot.Velocity = speed;
+        host.Step(3);
+        Assert.True(shot.Transform.Position.Z < 0f, $"stopped at the wall: {shot.Transform.Position.Z}");
+    }
+
+    [Fact]
+    public void A_loaded_kinematic_platform_made_dynamic_meets_the_block_it_overlaps()
+    {
+        var host = new HeadlessHost();
+        var block = Build.Box("Block", Vector3.Zero, Vector3.One);
+        var platformBox = Build.Box("Platform", new Vector3(0f, 0.55f, 0f), new Vector3(1f, 0.2f, 1f));
+        platformBox.Enabled = false;
+        var platform = platformBox.SceneObject.AddComponent<Rigidbody>();
+        platform.IsKinematic = true;
+        platform.UseGravity = false;
+        platformBox.Enabled = true;
+        var recorder = Build.Recorder(platform);
+        var crate = Build.Box("Crate", new Vector3(0f, 0.9f, 0f), new Vector3(0.4f, 0.4f, 0.4f)).SceneObject.AddComponent<Rigidbody>();
+        host.StepSeconds(0.5f);
+        Assert.InRange(crate.Transform.Position.Y, 0.8f, 0.9f); // resting on it: the platform does not turn dynamic alone
+        Assert.DoesNotContain(block, recorder.Collisions);
+
+        platform.IsKinematic = false;
+        host.Step();
+
+        Assert.Contains(block, recorder.Collisions);
+    }
 }
