@@ -135,10 +135,10 @@ public static class PropMeshes
         return k.Build($"Tufts {style} {width}x{depth}");
     }
 
-    /// <summary>Five blades fanning out from a point, darker at the root.</summary>
+    /// <summary>Four blades fanning out from a point, darker at the root.</summary>
     static void Tuft(MeshKit k, Vector3 at, float height, Color root, Color top, int seed)
     {
-        const int Blades = 5;
+        const int Blades = 4;
         for (int j = 0; j < Blades; j++)
         {
             float phi = (j + 0.4f * MeshKit.Noise(seed, j)) * MathF.PI * 2f / Blades;
