@@ -129,12 +129,18 @@ public static class Runtime
     static void GoIdle(Component c)
     {
         c.live = false;
+        StopCallbacks(c);
+        Call(c, static x => x.OnDisable(), "OnDisable");
+    }
+
+    /// <summary>Out of every per-frame list, and its timed sequences stopped.</summary>
+    static void StopCallbacks(Component c)
+    {
         Updates.Remove(c);
         LateUpdates.Remove(c);
         FixedUpdates.Remove(c);
         Guis.Remove(c);
         c.StopAllSequences();
-        Call(c, static x => x.OnDisable(), "OnDisable");
     }
 
     // ---- destruction ----
@@ -165,11 +171,7 @@ public static class Runtime
     /// <summary>Absent at once: no more updates, sequences or delayed calls; OnDisable/OnDestroy wait for the frame's end.</summary>
     static void Silence(Component c)
     {
-        Updates.Remove(c);
-        LateUpdates.Remove(c);
-        FixedUpdates.Remove(c);
-        Guis.Remove(c);
-        c.StopAllSequences();
+        StopCallbacks(c);
         DelayedCalls.Cancel(c, null);
     }
 

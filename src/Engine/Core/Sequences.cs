@@ -9,14 +9,8 @@ internal static class Sequences
 
     internal static int RunningCount => running.Count;
 
-    static Sequence StartChild(Sequence parent, IEnumerator routine)
-    {
-        var child = new Sequence(parent.owner, routine) { parent = parent };
-        (parent.owner.sequences ??= new List<Sequence>()).Add(child);
-        running.Add(child);
-        Step(child);
-        return child;
-    }
+    static Sequence StartChild(Sequence parent, IEnumerator routine) =>
+        Run(new Sequence(parent.owner, routine) { parent = parent });
 
     internal static Sequence Start(Component owner, IEnumerator routine)
     {
@@ -24,12 +18,18 @@ internal static class Sequences
         var s = new Sequence(owner, routine);
         if (!owner.live || owner.IsDestroyed)
         {
-            // An idle owner cannot run sequences; the engine convention is to refuse quietly.
+            // An idle owner cannot run sequences: refuse with a warning rather than throw.
             Log.Warning($"sequence not started: '{owner.SceneObject?.Name}' ({owner.GetType().Name}) is inactive", owner);
             s.Finish();
             return s;
         }
-        (owner.sequences ??= new List<Sequence>()).Add(s);
+        return Run(s);
+    }
+
+    /// <summary>Files the sequence with its owner and the scheduler, then runs it up to its first wait.</summary>
+    static Sequence Run(Sequence s)
+    {
+        (s.owner.sequences ??= new List<Sequence>()).Add(s);
         running.Add(s);
         Step(s);
         return s;
