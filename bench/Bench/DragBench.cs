@@ -4,7 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Bench;

@@ -40,13 +40,13 @@ public static class PhaseProfile
         Measure("time, input, loads", () =>
         {
             Time.BeginFrame(delta);
-            Engine.Input.Input.BeginFrame();
+            Engine.Input.PlayerInput.BeginFrame();
             SceneManager.AdvanceLoads();
             Runtime.RunPendingStarts();
         });
         Time.InFixedStep = true;
         RunCallbacks(Runtime.FixedUpdates, 0, "FixedUpdate ");
-        Measure("physics step (with contact callbacks)", () => PhysicsWorld.Step(Time.FixedDeltaTime));
+        Measure("physics step (with contact callbacks)", () => PhysicsSimulation.Step(Time.FixedDeltaTime));
         Time.InFixedStep = false;
         Measure("starts", Runtime.RunPendingStarts);
         RunCallbacks(Runtime.Updates, 1, "Update ");

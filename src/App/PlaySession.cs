@@ -30,7 +30,7 @@ public static class PlaySession
         {
             case PlayerKind.Autoplay: AutoPlayer.Create(); break;
             // An idle pointer in place of the devices: nothing a person does reaches the game.
-            case PlayerKind.Passive: Input.Source = new ScriptedInput(); break;
+            case PlayerKind.Passive: PlayerInput.Source = new ScriptedInput(); break;
         }
         if (stageNumbers is not null) return StageRunner.Begin(stageNumbers, options.StageTimeout, result => Console.WriteLine(result));
         SceneManager.LoadScene(scene);

@@ -4,7 +4,7 @@ using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Content.Bot;
@@ -96,7 +96,7 @@ public sealed class AutoPlayer : Component
 
     protected override void OnEnable()
     {
-        Input.Source = Pointer;
+        PlayerInput.Source = Pointer;
         DrawController.OnKnifeSpawned += onKnifeSpawned;
     }
 
@@ -110,7 +110,7 @@ public sealed class AutoPlayer : Component
     protected override void Update()
     {
         // Another host or scene may have put its own source in; the player's finger is this one.
-        Input.Source = Pointer;
+        PlayerInput.Source = Pointer;
         var manager = StageManager.Instance;
         if (manager != watched) Watch(manager);
         if (manager is null)

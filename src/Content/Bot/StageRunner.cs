@@ -1,7 +1,7 @@
 using System.Collections;
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Save;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Bot;
 

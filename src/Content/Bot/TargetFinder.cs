@@ -3,7 +3,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Content.Bot;
@@ -81,14 +81,14 @@ internal sealed class TargetFinder
     bool Reaches(DrawController controller, Camera cam, Enemy e, Vector2 screen)
     {
         var ray = cam.ScreenPointToRay(screen);
-        if (!Physics.Raycast(ray, out var hit, controller.maxAimRange, controller.enemyLayerMask)) return false;
+        if (!PhysicsWorld.Raycast(ray, out var hit, controller.maxAimRange, controller.enemyLayerMask)) return false;
         if (hit.Collider.GetComponentInParent<Enemy>() != e) return false;
 
         var spawn = ray.GetPoint(controller.spawnDistance);
         var toHit = hit.Point - spawn;
         float length = toHit.Length();
         if (length < 1e-4f) return true;
-        Physics.RaycastAll(spawn, toHit / length, hits, length);
+        PhysicsWorld.RaycastAll(spawn, toHit / length, hits, length);
         for (int i = 0; i < hits.Count; i++)
         {
             var c = hits[i].Collider;

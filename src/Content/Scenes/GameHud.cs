@@ -3,7 +3,7 @@ using BladeVolley.Content.Look;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Scenes;
 

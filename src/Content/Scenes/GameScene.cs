@@ -4,10 +4,11 @@ using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Content.Scenes;

@@ -1,7 +1,7 @@
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Content.Scenes;

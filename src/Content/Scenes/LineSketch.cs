@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Content.Scenes;

@@ -1,5 +1,5 @@
 using BladeVolley.Engine.Core;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Stages;
 

@@ -4,7 +4,7 @@ using System.Reflection;
 using System.Text.Json;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Stages;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Throwing;
 

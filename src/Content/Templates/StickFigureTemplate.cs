@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Engine.Animation;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Throwing;

@@ -26,7 +26,7 @@ public sealed class FrameLoop
     public void Tick(float realDelta)
     {
         Time.BeginFrame(realDelta);
-        Input.Input.BeginFrame();
+        Input.PlayerInput.BeginFrame();
         SceneManager.AdvanceLoads();
 
         Runtime.RunPendingStarts();
@@ -64,7 +64,7 @@ public sealed class FrameLoop
             try
             {
                 Runtime.RunFixedUpdates();
-                PhysicsWorld.Step(step);
+                PhysicsSimulation.Step(step);
             }
             finally
             {
@@ -87,8 +87,8 @@ public sealed class FrameLoop
         Tweens.Reset();
         Rendering.RenderRegistry.Reset();
         UI.UiRenderer.Reset();
-        PhysicsWorld.Reset();
-        Input.Input.Reset();
+        PhysicsSimulation.Reset();
+        Input.PlayerInput.Reset();
         SceneManager.Reset(clearBuildList);
         Time.Reset();
         RandomSource.Seed(12345);

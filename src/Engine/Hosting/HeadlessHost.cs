@@ -15,7 +15,7 @@ public sealed class HeadlessHost
         if (resetEngine) FrameLoop.ResetEngine();
         FrameDelta = frameDelta;
         Screen.SetSize(width, height);
-        Input.Input.Source = Pointer;
+        Input.PlayerInput.Source = Pointer;
     }
 
     public FrameLoop Loop { get; } = new();

@@ -26,7 +26,7 @@ public sealed class WindowHost
         this.options = options ?? new WindowOptions();
         FrameLoop.ResetEngine();
         Screen.SetSize(this.options.Width, this.options.Height);
-        Input.Input.Source = new RaylibInput();
+        Input.PlayerInput.Source = new RaylibInput();
         Loop.Render = DrawFrame;
     }
 

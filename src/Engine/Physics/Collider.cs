@@ -21,7 +21,7 @@ public abstract class Collider : Component
 
     bool isTrigger;
 
-    // ---- state kept by PhysicsWorld ----
+    // ---- state kept by PhysicsSimulation ----
     internal bool registered;
     /// <summary>Fresh each time the collider enters the world, so pairs of an earlier life never match.</summary>
     internal int id;
@@ -58,12 +58,12 @@ public abstract class Collider : Component
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            PhysicsWorld.FilterChanged(this);
+            PhysicsSimulation.FilterChanged(this);
         }
     }
 
     /// <summary>The nearest enabled rigidbody on this object or above it; null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => registered ? attached : PhysicsWorld.FindRigidbody(Transform);
+    public Rigidbody? AttachedRigidbody => registered ? attached : PhysicsSimulation.FindRigidbody(Transform);
 
     /// <summary>World-space box around the shape at its transform's current pose (also while disabled).</summary>
     public abstract Bounds Bounds { get; }
@@ -73,17 +73,17 @@ public abstract class Collider : Component
 
     /// <summary>Casts against this collider alone. False while it is disabled, and when the ray starts inside it.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
-        => Physics.RaycastCollider(this, ray, out hit, maxDistance);
+        => PhysicsWorld.RaycastCollider(this, ray, out hit, maxDistance);
 
     /// <summary>The library's primitive at the object's scale, and where it sits in the object's frame.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 center, out JMatrix orientation);
 
     /// <summary>Subclasses call this after a change of size or centre.</summary>
-    internal void GeometryChanged() => PhysicsWorld.GeometryChanged(this);
+    internal void GeometryChanged() => PhysicsSimulation.GeometryChanged(this);
 
-    protected internal sealed override void OnEnable() => PhysicsWorld.AddCollider(this);
-    protected internal sealed override void OnDisable() => PhysicsWorld.RemoveCollider(this);
-    protected internal sealed override void OnDestroy() => PhysicsWorld.RemoveCollider(this);
+    protected internal sealed override void OnEnable() => PhysicsSimulation.AddCollider(this);
+    protected internal sealed override void OnDisable() => PhysicsSimulation.RemoveCollider(this);
+    protected internal sealed override void OnDestroy() => PhysicsSimulation.RemoveCollider(this);
 
     internal static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

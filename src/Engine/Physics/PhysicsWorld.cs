@@ -1,724 +1,165 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using Jitter2;
 using Jitter2.Collision;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace BladeVolley.Engine.Physics;
 
 /// <summary>
-/// The simulation behind the physics components (main thread only). One fixed step:
-/// <list type="number">
-/// <item>scripts' changes reach the library: destroyed objects leave, moved transforms move their bodies
-/// (velocity kept), layer changes drop old contacts, forces become velocity changes;</item>
-/// <item>the library steps (single-threaded, deterministic solver);</item>
-/// <item>dynamic bodies write their pose to their transforms; static colliders below them follow;</item>
-/// <item>the trigger pass (swept, ours) and the contact pass (the library's contacts) find the pairs that
-/// began touching;</item>
-/// <item>OnTriggerEnter / OnCollisionEnter run.</item>
-/// </list>
-/// The library's world is made on first use, so engine resets that never touch physics stay cheap.
+/// World-wide physics settings and queries. Queries see the poses of the last physics step (call
+/// <see cref="SyncTransforms"/> to see a script's moves before then), skip destroyed and disabled
+/// colliders at once, skip triggers unless asked, and ignore a collider that a ray or sphere cast starts
+/// inside. Main thread only; nothing here allocates.
 /// </summary>
 public static class PhysicsWorld
 {
-    public static readonly Vector3 DefaultGravity = new(0f, -9.81f, 0f);
+    public const int AllLayers = -1;
 
-    /// <summary>Smallest body movement (units; about radians for turns) written back to its transform.</summary>
-    const float WriteBackEpsilon = 1e-4f;
+    // Query state read by the cached filter delegates (no closures per call).
+    static int queryMask;
+    static bool queryTriggers;
+    static readonly DynamicTree.RayCastFilterPre rayPre = static proxy => Accept(proxy);
+    static readonly DynamicTree.RayCastFilterPost rayPost = static result => result.Lambda > 0f;
+    static readonly DynamicTree.SweepCastFilterPre sweepPre = static proxy => Accept(proxy);
+    static readonly DynamicTree.SweepCastFilterPost sweepPost = static result => result.Lambda > 0f;
+    static readonly List<IDynamicTreeProxy> candidates = new();
+    static readonly IComparer<RaycastHit> byDistance = Comparer<RaycastHit>.Create(static (a, b) => a.Distance.CompareTo(b.Distance));
 
-    static World? world;
-    static Vector3 gravity = DefaultGravity;
-    static readonly List<Rigidbody> bodies = new();
-    static readonly List<Collider> colliders = new();
-    static readonly Dictionary<ulong, Collider> shapeOwners = new();
-    static readonly List<Arbiter> arbiterScratch = new();
-    static readonly List<Collider> colliderScratch = new();
-    static readonly List<ContactEvent> events = new(256);
-    static int nextColliderId;
-    /// <summary>The last step's length, which the library widens fast bodies' bounds by.</summary>
-    static float lastStepDt;
-    static bool topologyDirty;
-    static int seenHierarchyEpoch = -1;
-
-    /// <summary>Rigidbodies in the world.</summary>
-    public static int BodyCount => bodies.Count;
-    /// <summary>Colliders in the world.</summary>
-    public static int ColliderCount => colliders.Count;
-
-    internal static World World => world ??= CreateWorld();
-    internal static List<Collider> Colliders => colliders;
-    internal static List<Rigidbody> Bodies => bodies;
-
-    internal static Vector3 Gravity
+    /// <summary>Acceleration of bodies that use gravity; (0, −9.81, 0) by default.</summary>
+    public static Vector3 Gravity
     {
-        get => gravity;
-        set
-        {
-            gravity = value;
-            if (world is not null) world.Gravity = value.ToJ();
-        }
+        get => PhysicsSimulation.Gravity;
+        set => PhysicsSimulation.Gravity = Collider.CheckedFinite(value, nameof(Gravity));
     }
 
-    static World CreateWorld()
+    /// <summary>The nearest collider hit within <paramref name="maxDistance"/> on a layer in <paramref name="layerMask"/>.</summary>
+    public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = false)
     {
-        var w = new World
-        {
-            SolveMode = SolveMode.Deterministic,
-            BroadPhaseFilter = LayerFilter.Instance,
-            NarrowPhaseFilter = LayerFilter.Instance,
-            Gravity = gravity.ToJ(),
-        };
-        // The tree keeps only pairs that could ever make a contact, so the step never walks the many
-        // that cannot (limbs of one figure, limbs and the ground, knives that are triggers).
-        w.DynamicTree.Filter = LayerFilter.TreePairs;
-        return w;
+        hit = default;
+        if (!Prepare(ref direction, maxDistance, layerMask, includeTriggers)) return false;
+        var tree = PhysicsSimulation.World.DynamicTree;
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? tree.RayCast(origin.ToJ(), direction.ToJ(), rayPre, rayPost, out var proxy, out var normal, out float lambda)
+            : tree.RayCast(origin.ToJ(), direction.ToJ(), maxDistance, rayPre, rayPost, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit { Point = origin + direction * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = shape.Owner };
+        return true;
     }
 
-    internal static bool TryGetOwner(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
+    public static bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
+        => Raycast(ray.Origin, ray.Direction, out hit, maxDistance, layerMask, includeTriggers);
 
-    // ---- the step ----
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = AllLayers, bool includeTriggers = false)
+        => Raycast(origin, direction, out _, maxDistance, layerMask, includeTriggers);
 
-    /// <summary>One fixed step of <paramref name="dt"/> scaled seconds, then the step's trigger and contact callbacks.</summary>
-    internal static void Step(float dt)
+    /// <summary>Every collider the ray crosses, nearest first, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public static int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = false)
     {
-        if (world is null && colliders.Count == 0) return;
-        if (!(dt > 0f)) return;
-        var w = World;
-        RemoveDestroyed();
-        ResolveIfNeeded();
-        for (int i = 0; i < bodies.Count; i++)
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        if (!Prepare(ref direction, maxDistance, layerMask, includeTriggers)) return 0;
+        var o = origin.ToJ();
+        var d = direction.ToJ();
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        PhysicsSimulation.World.DynamicTree.Query(ref sink, o, d);
+        for (int i = 0; i < candidates.Count; i++)
         {
-            var rb = bodies[i];
-            if (rb.Transform.Version != rb.syncedVersion) MoveBodyToTransform(rb);
+            if (!Accept(candidates[i]) || candidates[i] is not ColliderShape shape) continue;
+            if (!shape.RayCast(o, d, out var normal, out float lambda) || lambda <= 0f || lambda > maxDistance) continue;
+            results.Add(new RaycastHit { Point = origin + direction * lambda, Normal = normal.ToNumerics(), Distance = lambda, Collider = shape.Owner });
         }
-        DriveColliders(dt);
-        RefreshLayers();
-        for (int i = 0; i < bodies.Count; i++) PreStep(bodies[i], dt);
-        w.Step(dt, multiThread: false);
-        lastStepDt = dt;
-        for (int i = 0; i < bodies.Count; i++) PostStep(bodies[i]);
-        PlaceColliders();
+        candidates.Clear();
+        results.Sort(byDistance);
+        return results.Count;
+    }
 
-        TriggerPass.Run(colliders, events);
-        ContactPass.Run(bodies, events);
-        for (int i = 0; i < colliders.Count; i++) RememberPose(colliders[i]);
-        EventDispatch.Run(events);
+    /// <summary>Sweeps a sphere of <paramref name="radius"/>; the nearest collider it would touch.</summary>
+    public static bool SphereCast(Vector3 origin, float radius, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
+        int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        hit = default;
+        if (!(radius > 0f) || !Prepare(ref direction, maxDistance, layerMask, includeTriggers)) return false;
+        var tree = PhysicsSimulation.World.DynamicTree;
+        float reach = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        if (!tree.SweepCastSphere(radius, origin.ToJ(), direction.ToJ(), reach, sweepPre, sweepPost, out var proxy, out _, out var pointB, out var normal, out float lambda)
+            || proxy is not ColliderShape shape) return false;
+        var n = normal.ToNumerics();
+        if (Vector3.Dot(n, direction) > 0f) n = -n;
+        hit = new RaycastHit { Point = pointB.ToNumerics(), Normal = n, Distance = lambda, Collider = shape.Owner };
+        return true;
+    }
+
+    /// <summary>Colliders touching the sphere, into <paramref name="results"/> (cleared first); returns the count.</summary>
+    public static int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = AllLayers, bool includeTriggers = false)
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        var unused = Vector3.UnitZ;
+        if (!(radius >= 0f) || !Prepare(ref unused, 0f, layerMask, includeTriggers)) return 0;
+        var c = center.ToJ();
+        var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
+        candidates.Clear();
+        var sink = new ProxySink(candidates);
+        PhysicsSimulation.World.DynamicTree.Query(ref sink, box);
+        var sphere = SupportPrimitives.CreateSphere(MathF.Max(radius, Collider.MinDimension));
+        var identity = JQuaternion.Identity;
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            if (!Accept(candidates[i]) || candidates[i] is not ColliderShape { RigidBody: { } body } shape) continue;
+            if (NarrowPhase.Overlap(sphere, shape, identity, body.Orientation, c, body.Position)) results.Add(shape.Owner);
+        }
+        candidates.Clear();
+        return results.Count;
     }
 
     /// <summary>
-    /// Before a query: colliders that left or changed carrier do so now. Poses are those of the last step
-    /// (scripts' moves show at the next step), as in the reference engines; <see cref="SyncTransforms"/> forces them.
+    /// Moves every body and collider to its transform's pose now. Queries otherwise see the poses of the
+    /// last physics step (a script's move shows once the next step has run).
     /// </summary>
-    internal static void SyncForQuery()
+    public static void SyncTransforms() => PhysicsSimulation.SyncTransforms();
+
+    /// <summary>Stops (or restores) contacts and trigger events between two layers, both ways; existing contacts end now.</summary>
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
     {
-        if (world is not null) ResolveIfNeeded();
+        LayerMatrix.Set(layer1, layer2, !ignore);
+        PhysicsSimulation.LayerMatrixChanged();
     }
 
-    /// <summary>Moves every body and collider to its transform's current pose now.</summary>
-    internal static void SyncTransforms()
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayerMatrix.Meets(layer1, layer2);
+
+    /// <summary>Casts against one collider only (<see cref="Collider.Raycast"/>).</summary>
+    internal static bool RaycastCollider(Collider collider, Ray ray, out RaycastHit hit, float maxDistance)
     {
-        if (world is null) return;
-        RemoveDestroyed();
-        ResolveIfNeeded();
-        for (int i = 0; i < bodies.Count; i++)
-        {
-            var rb = bodies[i];
-            if (rb.Transform.Version != rb.syncedVersion) MoveBodyToTransform(rb);
-        }
-        PlaceColliders();
+        hit = default;
+        if (!collider.registered || collider.IsDestroyed || collider.SceneObject.IsDestroyed) return false;
+        PhysicsSimulation.SyncForQuery();
+        if (collider.shape is not { } shape) return false;
+        if (!shape.RayCast(ray.Origin.ToJ(), ray.Direction.ToJ(), out var normal, out float lambda) || lambda <= 0f || lambda > maxDistance) return false;
+        hit = new RaycastHit { Point = ray.GetPoint(lambda), Normal = normal.ToNumerics(), Distance = lambda, Collider = collider };
+        return true;
     }
 
-    static void ResolveIfNeeded()
+    static bool Prepare(ref Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
     {
-        if (!topologyDirty && seenHierarchyEpoch == Transform.HierarchyEpoch) return;
-        topologyDirty = false;
-        seenHierarchyEpoch = Transform.HierarchyEpoch;
-        for (int i = 0; i < colliders.Count; i++) Resolve(colliders[i]);
+        if (!(maxDistance >= 0f) || PhysicsSimulation.ColliderCount == 0) return false;
+        float length = direction.Length();
+        if (!(length > 1e-12f) || !float.IsFinite(length)) return false;
+        direction /= length;
+        PhysicsSimulation.SyncForQuery();
+        queryMask = layerMask;
+        queryTriggers = includeTriggers;
+        return true;
     }
 
-    /// <summary>
-    /// Static colliders that scripts or animation moved since the last step become kinematic bodies
-    /// driven at the velocity that takes them to their transform's pose by the end of this step: cheaper
-    /// than placing each one (the library re-files a placed body in its tree at once), and dynamic bodies
-    /// in the way are pushed rather than overlapped. One that stops is stopped.
-    /// </summary>
-    static void DriveColliders(float dt)
+    static bool Accept(IDynamicTreeProxy proxy)
     {
-        float inverseDt = 1f / dt;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var t = c.Transform;
-            var body = c.ownBody;
-            if (t.Version == c.syncedVersion)
-            {
-                if (c.moving && body is not null)
-                {
-                    c.moving = false;
-                    body.Velocity = JVector.Zero;
-                    body.AngularVelocity = JVector.Zero;
-                }
-                continue;
-            }
-            c.syncedVersion = t.Version;
-            if (t.LossyScale != c.syncedScale)
-            {
-                Rebuild(c);
-                continue;
-            }
-            if (body is null) continue;
-            if (body.MotionType != MotionType.Kinematic) body.MotionType = MotionType.Kinematic;
-            body.Velocity = ((t.Position.ToJ() - body.Position) * inverseDt);
-            body.AngularVelocity = AngularVelocityTo(body.Orientation.ToNumerics(), t.Rotation, inverseDt).ToJ();
-            c.moving = true;
-        }
-    }
-
-    /// <summary>After the step, colliders carried along by a body's write-back are placed exactly.</summary>
-    static void PlaceColliders()
-    {
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            var t = c.Transform;
-            if (t.Version == c.syncedVersion) continue;
-            c.syncedVersion = t.Version;
-            if (t.LossyScale != c.syncedScale)
-            {
-                Rebuild(c);
-                continue;
-            }
-            if (c.ownBody is { } body) Place(body, t.Position.ToJ(), t.Rotation.ToJ());
-        }
-    }
-
-    /// <summary>The angular velocity turning <paramref name="from"/> into <paramref name="to"/> over 1/<paramref name="inverseDt"/> seconds.</summary>
-    static Vector3 AngularVelocityTo(Quaternion from, Quaternion to, float inverseDt)
-    {
-        var delta = to * Quaternion.Conjugate(from);
-        if (delta.W < 0f) delta = -delta;
-        var axis = new Vector3(delta.X, delta.Y, delta.Z);
-        float sin = axis.Length();
-        if (!(sin > 1e-7f)) return Vector3.Zero;
-        float angle = 2f * MathF.Atan2(sin, delta.W);
-        return axis * (angle * inverseDt / sin);
-    }
-
-    static void MoveBodyToTransform(Rigidbody rb)
-    {
-        var t = rb.Transform;
-        Place(rb.body!, t.Position.ToJ(), t.Rotation.ToJ());
-        rb.syncedVersion = t.Version;
-    }
-
-    /// <summary>
-    /// Puts a body at a pose as the library's own setters would (contact cache dropped, body kept awake),
-    /// except that a shape still inside the room the tree gave it is not filed again: re-filing is most of
-    /// what the setters cost, and a walking figure or a turning knife rarely leaves that room in one step.
-    /// Sleeping and static bodies, and dynamic bodies free to turn (whose world inertia follows their
-    /// orientation), take the setters themselves.
-    /// </summary>
-    static void Place(RigidBody body, JVector position, JQuaternion orientation)
-    {
-        ref var data = ref body.Data;
-        bool moved = data.Position != position;
-        bool turned = data.Orientation != orientation;
-        if (!moved && !turned) return;
-        if (!data.IsActive || data.MotionType == MotionType.Static
-            || (turned && data.MotionType == MotionType.Dynamic && (body.AllowedMotion & MotionAxes.Angular) != 0))
-        {
-            if (moved) body.Position = position;
-            if (turned) body.Orientation = orientation;
-            return;
-        }
-        data.Position = position;
-        data.Orientation = orientation;
-        body.ClearContactCache();
-        var tree = world!.DynamicTree;
-        foreach (var shape in body.Shapes)
-        {
-            shape.UpdateWorldBoundingBox(lastStepDt);
-            if (tree.Nodes[((IDynamicTreeProxy)shape).NodePtr].ExpandedBox.Contains(shape.WorldBoundingBox)) continue;
-            // Filed now at its exact bounds, so this step's pairs are right; and marked for the step to file
-            // it again with the margin the tree gives moving shapes, so the next moves fit in that room.
-            tree.Update(shape, lastStepDt);
-            tree.DeactivateProxy(shape);
-            tree.ActivateProxy(shape);
-        }
-        body.SetActivationState(true);
-    }
-
-    static void RefreshLayers()
-    {
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            int layer = c.SceneObject.Layer;
-            if (layer == c.layer) continue;
-            c.layer = layer;
-            DropContacts(c);
-        }
-    }
-
-    static void PreStep(Rigidbody rb, float dt)
-    {
-        var body = rb.body!;
-        if (rb.IsKinematic)
-        {
-            // A kinematic body goes where its transform or MovePosition sends it, never by a velocity of its own.
-            body.Velocity = rb.hasMoveTarget ? ((rb.moveTarget - body.Position.ToNumerics()) / dt).ToJ() : JVector.Zero;
-            body.AngularVelocity = rb.hasRotateTarget ? AngularVelocityTo(body.Orientation.ToNumerics(), rb.rotateTarget, 1f / dt).ToJ() : JVector.Zero;
-        }
-        else
-        {
-            float inverseMass = 1f / rb.Mass;
-            var dv = (rb.pendingForce * inverseMass + rb.pendingAcceleration) * dt + rb.pendingImpulse * inverseMass + rb.pendingVelocityChange;
-            var angularMomentum = (rb.pendingTorque * dt + rb.pendingAngularImpulse).ToJ();
-            var dw = JVector.Transform(angularMomentum, body.Data.InverseInertiaWorld).ToNumerics()
-                     + rb.pendingAngularAcceleration * dt + rb.pendingAngularVelocityChange;
-            if (dv != Vector3.Zero || dw != Vector3.Zero)
-            {
-                Wake(body);
-                body.Velocity += dv.ToJ();
-                body.AngularVelocity += dw.ToJ();
-            }
-            // The library damps per step: turn drag per second into this step's share.
-            float linear = Math.Clamp(rb.Drag * dt, 0f, 1f);
-            float angular = Math.Clamp(rb.AngularDrag * dt, 0f, 1f);
-            if (linear != rb.appliedDamping || angular != rb.appliedAngularDamping)
-            {
-                body.Damping = (linear, angular);
-                rb.appliedDamping = linear;
-                rb.appliedAngularDamping = angular;
-            }
-        }
-        rb.ClearPending();
-        rb.preStepVelocity = body.Velocity.ToNumerics();
-    }
-
-    /// <summary>
-    /// Wakes a body before a script moves it. The library ignores a wake-up for a body it still counts as
-    /// awake, even in the step before its island falls asleep: a knife held still for about a second and
-    /// launched then would hang in the air. A slow body alone in its island (nothing touches it) is
-    /// therefore put to sleep first, keeping its velocities, so the wake-up always takes.
-    /// </summary>
-    internal static void Wake(RigidBody body)
-    {
-        if (body.MotionType == MotionType.Static) return;
-        if (body.IsActive && IsSlow(body) && body.Island.Bodies.Count == 1)
-        {
-            var velocity = body.Velocity;
-            var angularVelocity = body.AngularVelocity;
-            world!.ForceSleepIsland(body.Island);
-            body.Velocity = velocity;
-            body.AngularVelocity = angularVelocity;
-        }
-        body.SetActivationState(true);
-    }
-
-    /// <summary>Slow enough for the library to count towards sleep.</summary>
-    static bool IsSlow(RigidBody body)
-    {
-        var (angular, linear) = body.DeactivationThreshold;
-        return body.Velocity.LengthSquared() < linear * linear && body.AngularVelocity.LengthSquared() < angular * angular;
-    }
-
-    static void PostStep(Rigidbody rb)
-    {
-        var body = rb.body!;
-        var t = rb.Transform;
-        if (rb.IsKinematic)
-        {
-            if (rb.hasMoveTarget)
-            {
-                rb.hasMoveTarget = false;
-                body.Position = rb.moveTarget.ToJ();
-                body.Velocity = JVector.Zero;
-                t.Position = rb.moveTarget;
-            }
-            if (rb.hasRotateTarget)
-            {
-                rb.hasRotateTarget = false;
-                body.Orientation = rb.rotateTarget.ToJ();
-                body.AngularVelocity = JVector.Zero;
-                t.Rotation = rb.rotateTarget;
-            }
-        }
-        else if (body.IsActive)
-        {
-            // A resting body trembles by far less than this; writing those trembles would move every
-            // child collider each step. The body stays the truth; the transform catches up once it counts.
-            var position = body.Position.ToNumerics();
-            if (Vector3.DistanceSquared(position, t.Position) > WriteBackEpsilon * WriteBackEpsilon) t.Position = position;
-            if (!rb.FreezeRotation)
-            {
-                var rotation = body.Orientation.ToNumerics();
-                if (MathF.Abs(Quaternion.Dot(rotation, t.Rotation)) < 1f - WriteBackEpsilon * WriteBackEpsilon) t.Rotation = rotation;
-            }
-        }
-        rb.syncedVersion = t.Version;
-    }
-
-    static void RememberPose(Collider c)
-    {
-        var body = c.shape?.RigidBody;
-        if (body is not null) c.lastPosition = body.Position;
-    }
-
-    // ---- colliders and bodies entering and leaving ----
-
-    internal static void AddCollider(Collider c)
-    {
-        if (c.registered || c.IsDestroyed || c.SceneObject.IsDestroyed) return;
-        c.registered = true;
-        c.id = ++nextColliderId;
-        c.layer = c.SceneObject.Layer;
-        c.attached = FindRigidbody(c.Transform);
-        colliders.Add(c);
-        Attach(c);
-        RememberPose(c);
-    }
-
-    /// <summary>Out of the world; a destroyed collider also gives back the body and shape it kept for re-enabling.</summary>
-    internal static void RemoveCollider(Collider c)
-    {
-        if (c.registered)
-        {
-            Detach(c);
-            c.registered = false;
-            c.attached = null;
-            colliders.Remove(c);
-        }
-        if (IsGone(c))
-        {
-            RemoveSpare(ref c.spareBody);
-            c.builtShape = null;
-        }
-    }
-
-    internal static void AddBody(Rigidbody rb)
-    {
-        if (rb.body is not null || IsGone(rb)) return;
-        var t = rb.Transform;
-        var body = TakeSpare(ref rb.spareBody);
-        body.Tag = rb;
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
-        rb.ConfigureBody(body);
-        RefreshCcd(rb);
-        Wake(body); // a kept body sleeps
-        rb.body = body;
-        rb.syncedVersion = t.Version;
-        bodies.Add(rb);
-        topologyDirty = true;
-        // Colliders already on this object move onto the new body now, not at the next step.
-        var obj = rb.SceneObject;
-        for (int i = 0; i < obj.ComponentCount; i++)
-            if (obj.GetComponentAt(i) is Collider { registered: true } c) Resolve(c);
-    }
-
-    /// <summary>Out of the world; a destroyed rigidbody also gives back the body it kept for re-enabling.</summary>
-    internal static void RemoveBody(Rigidbody rb)
-    {
-        if (IsGone(rb)) RemoveSpare(ref rb.spareBody);
-        var body = rb.body;
-        if (body is null) return;
-        rb.KeepState(body);
-        colliderScratch.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
-        for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
-        rb.body = null;
-        if (IsGone(rb)) RemoveFromWorld(body);
-        else Park(body, ref rb.spareBody);
-        bodies.Remove(rb);
-        topologyDirty = true;
-        for (int i = 0; i < colliderScratch.Count; i++)
-        {
-            var c = colliderScratch[i];
-            if (IsGone(c) || !c.IsActiveAndEnabled) { RemoveCollider(c); continue; }
-            c.attached = FindRigidbody(c.Transform);
-            Attach(c);
-            RememberPose(c);
-        }
-        colliderScratch.Clear();
-    }
-
-    static bool IsGone(Component c) => c.IsDestroyed || c.SceneObject.IsDestroyed;
-
-    // Pooled objects are switched off and on all the time, and the library cannot take a removed body
-    // back: a body leaving with a live component stays in the world, shapeless and static (so it meets
-    // nothing, costs nothing to step and sits in no query), until the component comes back or is destroyed.
-
-    /// <summary>The kept body if it still belongs to the world, else a new one.</summary>
-    static RigidBody TakeSpare(ref RigidBody? spare)
-    {
-        var w = World;
-        var body = spare;
-        spare = null;
-        return body is not null && body.World == w ? body : w.CreateRigidBody();
-    }
-
-    /// <summary>Keeps a body whose shapes are gone for the component's next life.</summary>
-    static void Park(RigidBody body, ref RigidBody? spare)
-    {
-        if (body.World != world) return;
-        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static; // also stops it
-        // Asleep at once rather than at a later step: the library would drop a wake-up that comes in the
-        // step before a body it was told to put down actually sleeps (see Wake), and a pooled knife comes
-        // back that soon. Shapeless, the body touches nothing, so its island is itself alone.
-        if (body.IsActive && body.Connections.Count == 0) world!.ForceSleepIsland(body.Island);
-        spare = body;
-    }
-
-    static void RemoveSpare(ref RigidBody? spare)
-    {
-        if (spare is not null) RemoveFromWorld(spare);
-        spare = null;
-    }
-
-    static void RemoveFromWorld(RigidBody body)
-    {
-        if (body.World == world) world!.Remove(body);
-    }
-
-    /// <summary>Objects destroyed this frame leave at once; their OnDisable comes at the frame's end.</summary>
-    static void RemoveDestroyed()
-    {
-        for (int i = colliders.Count - 1; i >= 0; i--)
-        {
-            if (i >= colliders.Count) continue;
-            var c = colliders[i];
-            if (IsGone(c)) RemoveCollider(c);
-        }
-        for (int i = bodies.Count - 1; i >= 0; i--)
-        {
-            if (i >= bodies.Count) continue;
-            var rb = bodies[i];
-            if (IsGone(rb)) RemoveBody(rb);
-        }
-    }
-
-    /// <summary>The nearest rigidbody in the world on this transform or above it.</summary>
-    internal static Rigidbody? FindRigidbody(Transform? t)
-    {
-        for (; t is not null; t = t.Parent)
-        {
-            var obj = t.SceneObject;
-            for (int i = 0; i < obj.ComponentCount; i++)
-                if (obj.GetComponentAt(i) is Rigidbody { body: not null, IsDestroyed: false } rb) return rb;
-        }
-        return null;
-    }
-
-    /// <summary>Re-finds the collider's rigidbody after bodies or parents changed; moves its shape if the carrier changed.</summary>
-    static void Resolve(Collider c)
-    {
-        var attached = FindRigidbody(c.Transform);
-        var carrier = attached is not null && attached.SceneObject == c.SceneObject ? attached : null;
-        bool attachedChanged = attached != c.attached;
-        c.attached = attached;
-        if (carrier != c.carrier || (carrier is null && c.ownBody is null))
-        {
-            Detach(c);
-            Attach(c);
-            RememberPose(c);
-        }
-        else if (attachedChanged)
-        {
-            DropContacts(c);
-        }
-    }
-
-    static void Attach(Collider c)
-    {
-        var t = c.Transform;
-        var scale = t.LossyScale;
-        var shape = c.builtShape;
-        if (shape is null || shape.RigidBody is not null || scale != c.syncedScale)
-        {
-            var primitive = c.CreatePrimitive(scale, out var center, out var orientation);
-            shape = new ColliderShape(c, primitive, center.ToJ(), orientation);
-            c.builtShape = shape;
-        }
-        c.shape = shape;
-        c.moving = false;
-        c.syncedScale = scale;
-        c.syncedVersion = t.Version;
-        var rb = c.attached;
-        if (rb?.body is not null && rb.SceneObject == c.SceneObject)
-        {
-            c.carrier = rb;
-            rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            rb.body.SetMassInertia(rb.Mass);
-            RefreshCcd(rb);
-        }
-        else
-        {
-            var body = TakeSpare(ref c.spareBody);
-            body.Tag = c;
-            if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.ownBody = body;
-        }
-        shapeOwners[shape.ShapeId] = c;
-    }
-
-    static void Detach(Collider c)
-    {
-        var shape = c.shape;
-        if (shape is null) return;
-        shapeOwners.Remove(shape.ShapeId);
-        if (c.ownBody is { } own)
-        {
-            c.ownBody = null;
-            if (IsGone(c)) RemoveFromWorld(own);
-            else if (own.World == world)
-            {
-                own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                Park(own, ref c.spareBody);
-            }
-        }
-        else if (c.carrier?.body is { } body)
-        {
-            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            body.SetMassInertia(c.carrier.Mass);
-            RefreshCcd(c.carrier);
-        }
-        c.carrier = null;
-        c.shape = null;
-    }
-
-    static void Rebuild(Collider c)
-    {
-        Detach(c);
-        Attach(c);
-    }
-
-    internal static void GeometryChanged(Collider c)
-    {
-        c.builtShape = null;
-        if (c.registered) Rebuild(c);
-    }
-
-    /// <summary>A trigger flag changed: contacts made under the old flag end now.</summary>
-    internal static void FilterChanged(Collider c)
-    {
-        if (!c.registered) return;
-        DropContacts(c);
-        if (c.carrier is { } rb) RefreshCcd(rb);
-    }
-
-    /// <summary>
-    /// Continuous detection only where it can find something: a body made of triggers alone makes no
-    /// contacts, so its sweeps would be wasted, and the library would widen its bounds by a step's travel,
-    /// which every trigger and query near it would pay for.
-    /// </summary>
-    internal static void RefreshCcd(Rigidbody rb)
-    {
-        var body = rb.body;
-        if (body is null) return;
-        bool wanted = rb.CollisionDetection != CollisionDetectionMode.Discrete && HasSolidShape(body);
-        if (body.EnableCcd != wanted) body.EnableCcd = wanted;
-    }
-
-    static bool HasSolidShape(RigidBody body)
-    {
-        foreach (var shape in body.Shapes)
-            if (shape is ColliderShape { Owner.IsTrigger: false }) return true;
-        return false;
-    }
-
-    /// <summary>A body became dynamic: the pairs the tree turned down while neither side could be pushed are asked again.</summary>
-    internal static void MotionChanged(Rigidbody rb)
-    {
-        if (rb.body is not { } body || world is null) return;
-        foreach (var shape in body.Shapes) world.DynamicTree.Update(shape, lastStepDt);
-    }
-
-    internal static void FilterChanged(Rigidbody rb)
-    {
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].attached == rb) DropContacts(colliders[i]);
-    }
-
-    /// <summary>The layer table changed: contacts between layers that no longer meet end now.</summary>
-    internal static void LayerMatrixChanged()
-    {
-        for (int i = 0; i < colliders.Count; i++) DropContacts(colliders[i]);
-    }
-
-    /// <summary>
-    /// Removes the collider's current contacts and files its shape in the tree again, so that the filters
-    /// decide afresh at the next step: pairs they turned down before are only looked at once filed anew.
-    /// </summary>
-    static void DropContacts(Collider c)
-    {
-        var shape = c.shape;
-        var body = shape?.RigidBody;
-        if (shape is null || body is null || world is null) return;
-        world.DynamicTree.Update(shape, lastStepDt);
-        arbiterScratch.Clear();
-        foreach (var arbiter in body.Contacts)
-        {
-            ref var key = ref arbiter.Handle.Data.Key;
-            if (key.Key1 == shape.ShapeId || key.Key2 == shape.ShapeId) arbiterScratch.Add(arbiter);
-        }
-        for (int i = 0; i < arbiterScratch.Count; i++) world.Remove(arbiterScratch[i]);
-        arbiterScratch.Clear();
-    }
-
-    /// <summary>The rigidbody was placed by code: body and its colliders jump there, sweeping nothing.</summary>
-    internal static void Teleport(Rigidbody rb)
-    {
-        if (rb.body is null) return;
-        MoveBodyToTransform(rb);
-        var root = rb.Transform;
-        for (int i = 0; i < colliders.Count; i++)
-        {
-            var c = colliders[i];
-            if (!c.Transform.IsChildOf(root)) continue;
-            if (c.ownBody is not null)
-            {
-                c.ownBody.Position = c.Transform.Position.ToJ();
-                c.ownBody.Orientation = c.Transform.Rotation.ToJ();
-                c.syncedVersion = c.Transform.Version;
-            }
-            RememberPose(c);
-        }
-    }
-
-    /// <summary>Drops the whole simulation: a host boot or a test's fresh start.</summary>
-    internal static void Reset()
-    {
-        foreach (var c in colliders)
-        {
-            c.registered = false;
-            c.shape = null;
-            c.builtShape = null;
-            c.ownBody = null;
-            c.spareBody = null;
-            c.carrier = null;
-            c.attached = null;
-        }
-        foreach (var rb in bodies) rb.body = rb.spareBody = null;
-        colliders.Clear();
-        bodies.Clear();
-        shapeOwners.Clear();
-        events.Clear();
-        TriggerPass.Reset();
-        ContactPass.Reset();
-        world?.Dispose();
-        world = null;
-        gravity = DefaultGravity;
-        LayerMatrix.Reset();
-        LayerMask.ResetNames();
-        nextColliderId = 0;
-        lastStepDt = 0f;
-        topologyDirty = false;
-        seenHierarchyEpoch = -1;
+        if (proxy is not ColliderShape { Owner: var c }) return false;
+        if (!c.registered || c.IsDestroyed) return false;
+        var obj = c.SceneObject;
+        if (obj.IsDestroyed || (uint)obj.Layer >= Layers.Count || (queryMask & (1 << obj.Layer)) == 0) return false;
+        return queryTriggers || !c.IsTrigger;
     }
 }

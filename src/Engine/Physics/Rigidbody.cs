@@ -26,7 +26,7 @@ public sealed class Rigidbody : Component
     RigidbodyConstraints constraints;
     CollisionDetectionMode collisionDetection;
 
-    // ---- state kept by PhysicsWorld ----
+    // ---- state kept by PhysicsSimulation ----
     /// <summary>The body in the world; null while the component is out of it.</summary>
     internal RigidBody? body;
     /// <summary>The body while the component is disabled: shapeless and static in the world, taken back on re-enable.</summary>
@@ -51,11 +51,11 @@ public sealed class Rigidbody : Component
             isKinematic = value;
             velocity = angularVelocity = Vector3.Zero;
             if (body is null) return;
-            PhysicsWorld.Wake(body);
+            PhysicsSimulation.Wake(body);
             body.MotionType = value ? MotionType.Kinematic : MotionType.Dynamic;
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
-            if (!value) PhysicsWorld.MotionChanged(this);
+            if (!value) PhysicsSimulation.MotionChanged(this);
         }
     }
 
@@ -77,7 +77,7 @@ public sealed class Rigidbody : Component
         {
             if (detectCollisions == value) return;
             detectCollisions = value;
-            PhysicsWorld.FilterChanged(this);
+            PhysicsSimulation.FilterChanged(this);
         }
     }
 
@@ -113,7 +113,7 @@ public sealed class Rigidbody : Component
         {
             velocity = Collider.CheckedFinite(value, nameof(Velocity));
             if (body is null) return;
-            if (value != Vector3.Zero) PhysicsWorld.Wake(body);
+            if (value != Vector3.Zero) PhysicsSimulation.Wake(body);
             body.Velocity = value.ToJ();
         }
     }
@@ -126,7 +126,7 @@ public sealed class Rigidbody : Component
         {
             angularVelocity = Collider.CheckedFinite(value, nameof(AngularVelocity));
             if (body is null) return;
-            if (value != Vector3.Zero) PhysicsWorld.Wake(body);
+            if (value != Vector3.Zero) PhysicsSimulation.Wake(body);
             body.AngularVelocity = value.ToJ();
         }
     }
@@ -156,7 +156,7 @@ public sealed class Rigidbody : Component
         set
         {
             collisionDetection = value;
-            if (body is not null) PhysicsWorld.RefreshCcd(this);
+            if (body is not null) PhysicsSimulation.RefreshCcd(this);
         }
     }
 
@@ -170,7 +170,7 @@ public sealed class Rigidbody : Component
         set
         {
             Transform.Position = Collider.CheckedFinite(value, nameof(Position));
-            PhysicsWorld.Teleport(this);
+            PhysicsSimulation.Teleport(this);
         }
     }
 
@@ -181,7 +181,7 @@ public sealed class Rigidbody : Component
         set
         {
             Transform.Rotation = value;
-            PhysicsWorld.Teleport(this);
+            PhysicsSimulation.Teleport(this);
         }
     }
 
@@ -192,7 +192,7 @@ public sealed class Rigidbody : Component
 
     public void WakeUp()
     {
-        if (body is not null) PhysicsWorld.Wake(body);
+        if (body is not null) PhysicsSimulation.Wake(body);
     }
 
     /// <summary>Acts at the next physics step; ignored by kinematic bodies.</summary>
@@ -290,7 +290,7 @@ public sealed class Rigidbody : Component
         pendingTorque = pendingAngularAcceleration = pendingAngularImpulse = pendingAngularVelocityChange = Vector3.Zero;
     }
 
-    protected internal override void OnEnable() => PhysicsWorld.AddBody(this);
-    protected internal override void OnDisable() => PhysicsWorld.RemoveBody(this);
-    protected internal override void OnDestroy() => PhysicsWorld.RemoveBody(this);
+    protected internal override void OnEnable() => PhysicsSimulation.AddBody(this);
+    protected internal override void OnDisable() => PhysicsSimulation.RemoveBody(this);
+    protected internal override void OnDestroy() => PhysicsSimulation.RemoveBody(this);
 }

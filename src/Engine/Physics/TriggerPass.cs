@@ -22,7 +22,7 @@ internal static class TriggerPass
     {
         (previous, touching) = (touching, previous);
         touching.Clear();
-        var tree = PhysicsWorld.World.DynamicTree;
+        var tree = PhysicsSimulation.World.DynamicTree;
         for (int i = 0; i < colliders.Count; i++)
         {
             var trigger = colliders[i];

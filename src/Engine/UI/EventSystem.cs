@@ -22,14 +22,14 @@ public sealed class EventSystem : Component
     public static EventSystem? Current => current is { IsDestroyed: false, IsActiveAndEnabled: true } ? current : null;
 
     /// <summary>True when the mouse pointer (or the primary finger) is over a raycast-target graphic.</summary>
-    public bool IsPointerOverUI() => UiWalker.Raycast(Input.Input.PointerPosition) is not null;
+    public bool IsPointerOverUI() => UiWalker.Raycast(Input.PlayerInput.PointerPosition) is not null;
 
     /// <summary>True when the touch with this finger id exists this frame and is over a raycast-target graphic.</summary>
     public bool IsPointerOverUI(int fingerId)
     {
-        for (int i = 0; i < Input.Input.TouchCount; i++)
+        for (int i = 0; i < Input.PlayerInput.TouchCount; i++)
         {
-            var t = Input.Input.GetTouch(i);
+            var t = Input.PlayerInput.GetTouch(i);
             if (t.FingerId == fingerId) return UiWalker.Raycast(t.Position) is not null;
         }
         return false;
@@ -50,10 +50,10 @@ public sealed class EventSystem : Component
 
     protected internal override void Update()
     {
-        var position = Input.Input.PointerPosition;
-        if (Input.Input.PointerDown) Press(position);
-        else if (pressing && Input.Input.PointerHeld) pressInside = ClickTargetAt(position) == clickTarget;
-        else if (pressing && !Input.Input.PointerHeld) Release(position);
+        var position = Input.PlayerInput.PointerPosition;
+        if (Input.PlayerInput.PointerDown) Press(position);
+        else if (pressing && Input.PlayerInput.PointerHeld) pressInside = ClickTargetAt(position) == clickTarget;
+        else if (pressing && !Input.PlayerInput.PointerHeld) Release(position);
     }
 
     void Press(Vector2 position)

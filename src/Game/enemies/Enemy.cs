@@ -3,10 +3,11 @@ using System.Numerics;
 using BladeVolley.Engine.Animation;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Enemies;

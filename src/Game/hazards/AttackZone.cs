@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Hazards;
 

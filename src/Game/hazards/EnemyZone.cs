@@ -2,7 +2,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Hazards;
 

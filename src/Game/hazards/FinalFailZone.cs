@@ -1,4 +1,4 @@
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Hazards;
 

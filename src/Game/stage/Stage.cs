@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Game.Stage;
+namespace BladeVolley.Game.StageFlow;
 
 /// <summary>On a stage template's root: points at the stage's <see cref="StageData"/> and supplies fallbacks without one.</summary>
 public sealed class Stage : Component

@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Game.Stage;
+namespace BladeVolley.Game.StageFlow;
 
 /// <summary>Per-stage choices about the final shot; several stages may share one record.</summary>
 public sealed class StageData

@@ -6,7 +6,7 @@ using BladeVolley.Game.Hazards;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Throwing;
 
-namespace BladeVolley.Game.Stage;
+namespace BladeVolley.Game.StageFlow;
 
 /// <summary>
 /// The hub of the game scene: loads the saved stage under the stage root, counts the enemies that

@@ -3,7 +3,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
 
-namespace BladeVolley.Game.Stage;
+namespace BladeVolley.Game.StageFlow;
 
 /// <summary>The in-game overlay: the stage label, the cleared and failed banners and the transition fade.</summary>
 public sealed class StageView : Component

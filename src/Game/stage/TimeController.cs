@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Game.Stage;
+namespace BladeVolley.Game.StageFlow;
 
 /// <summary>
 /// Owns the global time scale during play: callers set a target and the controller eases the engine's

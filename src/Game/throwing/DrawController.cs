@@ -1,12 +1,12 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
-using BladeVolley.Game.Stage;
-using EngineInput = BladeVolley.Engine.Input.Input;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Throwing;
 
@@ -120,16 +120,16 @@ public sealed class DrawController : Component
             return;
         }
 
-        if (EngineInput.PointerDown) OnPress();
-        else if (EngineInput.PointerHeld) OnHold();
-        else if (EngineInput.PointerUp) OnRelease();
+        if (PlayerInput.PointerDown) OnPress();
+        else if (PlayerInput.PointerHeld) OnHold();
+        else if (PlayerInput.PointerUp) OnRelease();
     }
 
     static bool IsPointerOverUI()
     {
         var events = EventSystem.Current;
         if (events is null) return false;
-        if (EngineInput.TouchCount > 0) return events.IsPointerOverUI(EngineInput.GetTouch(0).FingerId);
+        if (PlayerInput.TouchCount > 0) return events.IsPointerOverUI(PlayerInput.GetTouch(0).FingerId);
         return events.IsPointerOverUI();
     }
 
@@ -137,14 +137,14 @@ public sealed class DrawController : Component
 
     void OnPress()
     {
-        pressStartPos = EngineInput.PointerPosition;
+        pressStartPos = PlayerInput.PointerPosition;
         lastScreenPos = pressStartPos;
         state = State.Undecided;
     }
 
     void OnHold()
     {
-        if (state == State.Undecided && Vector2.Distance(pressStartPos, EngineInput.PointerPosition) >= dragThreshold) BeginDrag();
+        if (state == State.Undecided && Vector2.Distance(pressStartPos, PlayerInput.PointerPosition) >= dragThreshold) BeginDrag();
         if (state == State.Dragging) ContinueDrag();
     }
 
@@ -202,7 +202,7 @@ public sealed class DrawController : Component
 
     void ContinueDrag()
     {
-        var pointer = EngineInput.PointerPosition;
+        var pointer = PlayerInput.PointerPosition;
         if (CameraFeel.Instance is { } feel)
         {
             float nx = Math.Clamp((pointer.X - swayOrigin.X) / (0.5f * Screen.Width), -1f, 1f);
@@ -311,7 +311,7 @@ public sealed class DrawController : Component
     Vector3 ResolveTarget(Ray ray, out Transform? enemyHit)
     {
         enemyHit = null;
-        if (Physics.Raycast(ray, out var hit, maxAimRange, enemyLayerMask))
+        if (PhysicsWorld.Raycast(ray, out var hit, maxAimRange, enemyLayerMask))
         {
             enemyHit = hit.Collider.Transform;
             return hit.Point;

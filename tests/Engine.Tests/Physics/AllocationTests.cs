@@ -5,7 +5,6 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-using Physics = BladeVolley.Engine.Physics.Physics;
 
 public class AllocationTests
 {
@@ -40,10 +39,10 @@ public class AllocationTests
         void Frame()
         {
             host.Step();
-            Physics.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, out _, 20f, LayerMask.GetMask("Enemy"));
-            Physics.RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, hits);
-            Physics.OverlapSphere(Vector3.Zero, 2f, found);
-            Physics.SphereCast(new Vector3(0f, 1f, -5f), 0.2f, Vector3.UnitZ, out _, 20f);
+            PhysicsWorld.Raycast(new Vector3(0f, 1f, -5f), Vector3.UnitZ, out _, 20f, LayerMask.GetMask("Enemy"));
+            PhysicsWorld.RaycastAll(new Vector3(0f, 1f, -5f), Vector3.UnitZ, hits);
+            PhysicsWorld.OverlapSphere(Vector3.Zero, 2f, found);
+            PhysicsWorld.SphereCast(new Vector3(0f, 1f, -5f), 0.2f, Vector3.UnitZ, out _, 20f);
             enemies[0].Torso.Raycast(new Ray(new Vector3(-1.5f, 1f, -5f), Vector3.UnitZ), out _, 20f);
         }
         for (int i = 0; i < 300; i++) Frame();

@@ -5,7 +5,6 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-using Physics = BladeVolley.Engine.Physics.Physics;
 
 /// <summary>How the game's bodies move: walking enemies, stuck, bounced and fallen knives, detached heads.</summary>
 public class BodyMotionTests
@@ -76,7 +75,7 @@ public class BodyMotionTests
         Assert.Equal(Vector3.Zero, knife.Velocity);
         Assert.Empty(knife.GetComponent<ContactRecorder>()!.Triggers);
         Assert.Empty(obstacleRecorder.Triggers);
-        Assert.False(Physics.Raycast(new Vector3(0f, 1.1f, 10f), -Vector3.UnitZ, out var hit, 20f, 1 << Layers.Default, includeTriggers: true),
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 1.1f, 10f), -Vector3.UnitZ, out var hit, 20f, 1 << Layers.Default, includeTriggers: true),
             $"the disabled collider is out of the world, hit {hit.Collider}");
     }
 

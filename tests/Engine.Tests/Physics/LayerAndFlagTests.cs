@@ -5,7 +5,6 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-using Physics = BladeVolley.Engine.Physics.Physics;
 
 /// <summary>The layer table, and changes of layer, trigger and enabled flags taking effect at once.</summary>
 public class LayerAndFlagTests
@@ -45,8 +44,8 @@ public class LayerAndFlagTests
     public void The_default_matrix(int a, int b, bool meet)
     {
         new HeadlessHost();
-        Assert.Equal(!meet, Physics.GetIgnoreLayerCollision(a, b));
-        Assert.Equal(!meet, Physics.GetIgnoreLayerCollision(b, a));
+        Assert.Equal(!meet, PhysicsWorld.GetIgnoreLayerCollision(a, b));
+        Assert.Equal(!meet, PhysicsWorld.GetIgnoreLayerCollision(b, a));
     }
 
     static (Rigidbody ball, BoxCollider ground, HeadlessHost host) RestingBall()
@@ -77,8 +76,8 @@ public class LayerAndFlagTests
     public void Ignoring_a_layer_pair_drops_the_contact_at_once()
     {
         var (ball, _, host) = RestingBall();
-        Physics.IgnoreLayerCollision(Layers.Default, Layers.Ground);
-        Assert.True(Physics.GetIgnoreLayerCollision(Layers.Ground, Layers.Default));
+        PhysicsWorld.IgnoreLayerCollision(Layers.Default, Layers.Ground);
+        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(Layers.Ground, Layers.Default));
         host.StepSeconds(0.5f);
         Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
     }

@@ -5,7 +5,6 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-using Physics = BladeVolley.Engine.Physics.Physics;
 
 /// <summary>Bodies leave the world with their objects at once, come back with them, and stop with time.</summary>
 public class LifetimeTests
@@ -28,13 +27,13 @@ public class LifetimeTests
 
         SceneObject.Destroy(ball.SceneObject);
         SceneObject.Destroy(limb.SceneObject);
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
-        Assert.False(Physics.Raycast(new Vector3(5f, 1f, -5f), Vector3.UnitZ, 20f), "the limb is gone for queries");
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
+        Assert.False(PhysicsWorld.Raycast(new Vector3(5f, 1f, -5f), Vector3.UnitZ, 20f), "the limb is gone for queries");
         var knife = Build.Knife(new Vector3(5f, 1f, -2.33f), new Vector3(0f, 0f, 40f));
 
         host.Step(); // removal happens before the step; OnDisable only at this frame's end
-        Assert.Equal(2, PhysicsWorld.ColliderCount);     // the ground and the knife
-        Assert.Equal(1, PhysicsWorld.BodyCount);         // the knife
+        Assert.Equal(2, PhysicsSimulation.ColliderCount);     // the ground and the knife
+        Assert.Equal(1, PhysicsSimulation.BodyCount);         // the knife
         Assert.Equal(velocity, ball.Velocity);           // the last state, read without touching the removed body
         ball.AddForce(Vector3.UnitY, ForceMode.Impulse); // and nothing throws
         host.Step(30);
@@ -51,15 +50,15 @@ public class LifetimeTests
         float y = ball.Transform.Position.Y;
 
         ball.SceneObject.SetActive(false);
-        Assert.Equal(0, PhysicsWorld.BodyCount);
-        Assert.Equal(1, PhysicsWorld.ColliderCount);
-        Assert.False(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, 20f, 1 << Layers.Default));
+        Assert.Equal(0, PhysicsSimulation.BodyCount);
+        Assert.Equal(1, PhysicsSimulation.ColliderCount);
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, 20f, 1 << Layers.Default));
         host.Step(30);
         Assert.Equal(y, ball.Transform.Position.Y);
 
         ball.SceneObject.SetActive(true);
-        Assert.Equal(1, PhysicsWorld.BodyCount);
-        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
+        Assert.Equal(1, PhysicsSimulation.BodyCount);
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
         Assert.Same(ball.GetComponent<Collider>(), hit.Collider);
         host.StepSeconds(3f);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f); // it fell on, and landed
@@ -79,7 +78,7 @@ public class LifetimeTests
         float y = ball.Transform.Position.Y;
         host.Step(30);
         Assert.Equal(y, ball.Transform.Position.Y);
-        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
 
         ball.Enabled = true;
         Assert.Same(ball, collider.AttachedRigidbody);

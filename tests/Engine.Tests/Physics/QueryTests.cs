@@ -5,7 +5,6 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-using Physics = BladeVolley.Engine.Physics.Physics;
 
 public class QueryTests
 {
@@ -25,23 +24,23 @@ public class QueryTests
         new HeadlessHost();
         var (trigger, obstacle, near, _) = Row();
 
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit));
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit));
         Assert.Same(obstacle, hit.Collider);
         Assert.Equal(1.5f, hit.Distance, 4);
         Assert.Equal(new Vector3(0f, 0f, 1.5f), hit.Point);
         Assert.Equal(-Vector3.UnitZ, hit.Normal);
         Assert.Same(obstacle.Transform, hit.Transform);
 
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, LayerMask.GetMask("Enemy")));
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit, 100f, LayerMask.GetMask("Enemy")));
         Assert.Same(near, hit.Collider);
         Assert.Equal(3.5f, hit.Distance, 4);
 
-        Assert.True(Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit, 100f, Physics.AllLayers, includeTriggers: true));
+        Assert.True(PhysicsWorld.Raycast(new Ray(Vector3.Zero, Vector3.UnitZ), out hit, 100f, PhysicsWorld.AllLayers, includeTriggers: true));
         Assert.Same(trigger, hit.Collider);
 
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 3.4f, LayerMask.GetMask("Enemy")));
-        Assert.False(Physics.Raycast(Vector3.Zero, -Vector3.UnitZ));
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.Zero));
+        Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, 3.4f, LayerMask.GetMask("Enemy")));
+        Assert.False(PhysicsWorld.Raycast(Vector3.Zero, -Vector3.UnitZ));
+        Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.Zero));
     }
 
     [Fact]
@@ -50,15 +49,15 @@ public class QueryTests
         new HeadlessHost();
         var (trigger, obstacle, near, far) = Row();
 
-        Assert.True(Physics.Raycast(new Vector3(0f, 0f, 2f), Vector3.UnitZ, out var hit));
+        Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 0f, 2f), Vector3.UnitZ, out var hit));
         Assert.Same(near, hit.Collider);
 
         var hits = new List<RaycastHit>();
-        Assert.Equal(3, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits));
+        Assert.Equal(3, PhysicsWorld.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits));
         Assert.Equal([obstacle, near, far], hits.Select(h => h.Collider));
-        Assert.Equal(4, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f, Physics.AllLayers, includeTriggers: true));
+        Assert.Equal(4, PhysicsWorld.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 100f, PhysicsWorld.AllLayers, includeTriggers: true));
         Assert.Same(trigger, hits[0].Collider);
-        Assert.Equal(1, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 4f, LayerMask.GetMask("Enemy")));
+        Assert.Equal(1, PhysicsWorld.RaycastAll(Vector3.Zero, Vector3.UnitZ, hits, 4f, LayerMask.GetMask("Enemy")));
     }
 
     [Fact]
@@ -69,21 +68,21 @@ public class QueryTests
         host.Step();
 
         obstacle.Transform.Position = new Vector3(5f, 0f, 2f); // moved by script, no step since
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out var hit));
         Assert.Same(obstacle, hit.Collider);
         host.Step();
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(near, hit.Collider);
 
         far.Transform.Position = new Vector3(0f, 0f, 3f);
-        Physics.SyncTransforms();
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        PhysicsWorld.SyncTransforms();
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(far, hit.Collider);
         far.Transform.Position = new Vector3(0f, 0f, 6f);
-        Physics.SyncTransforms();
+        PhysicsWorld.SyncTransforms();
 
         SceneObject.Destroy(near.SceneObject); // gone at once, though removed at the frame's end
-        Assert.True(Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
+        Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ, out hit));
         Assert.Same(far, hit.Collider);
     }
 
@@ -117,13 +116,13 @@ public class QueryTests
         Build.Box("Corner", new Vector3(2f, 2f, 2f), Vector3.One, Layers.Obstacle);
         var results = new List<Collider>();
 
-        Assert.Equal(2, Physics.OverlapSphere(Vector3.Zero, 2f, results));
+        Assert.Equal(2, PhysicsWorld.OverlapSphere(Vector3.Zero, 2f, results));
         Assert.Equal([box, capsule], results.OrderBy(c => c.Name));
-        Assert.Equal(3, Physics.OverlapSphere(Vector3.Zero, 2f, results, Physics.AllLayers, includeTriggers: true));
+        Assert.Equal(3, PhysicsWorld.OverlapSphere(Vector3.Zero, 2f, results, PhysicsWorld.AllLayers, includeTriggers: true));
         Assert.Contains(zone, results);
-        Assert.Equal(1, Physics.OverlapSphere(Vector3.Zero, 2f, results, LayerMask.GetMask("Enemy")));
+        Assert.Equal(1, PhysicsWorld.OverlapSphere(Vector3.Zero, 2f, results, LayerMask.GetMask("Enemy")));
         Assert.Same(capsule, results[0]);
-        Assert.Equal(0, Physics.OverlapSphere(new Vector3(0f, 0f, 10f), 1f, results));
+        Assert.Equal(0, PhysicsWorld.OverlapSphere(new Vector3(0f, 0f, 10f), 1f, results));
     }
 
     [Fact]
@@ -131,8 +130,8 @@ public class QueryTests
     {
         new HeadlessHost();
         var limb = Build.Capsule("Limb", new Vector3(0.2f, 0f, 3f), 0.06f, 1f);
-        Assert.False(Physics.Raycast(Vector3.Zero, Vector3.UnitZ));
-        Assert.True(Physics.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, out var hit, 10f));
+        Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ));
+        Assert.True(PhysicsWorld.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, out var hit, 10f));
         Assert.Same(limb, hit.Collider);
         Assert.InRange(hit.Distance, 2.7f, 3f);
         Assert.True(hit.Normal.Z < 0f, "the normal faces the sweep");

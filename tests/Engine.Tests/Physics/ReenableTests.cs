@@ -5,7 +5,6 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-using Physics = BladeVolley.Engine.Physics.Physics;
 
 /// <summary>Pooled objects switched off and on: no garbage, nothing lost on the way back, nothing left behind when destroyed.</summary>
 public class ReenableTests
@@ -94,14 +93,14 @@ public class ReenableTests
         var box = Build.Box("Box", Vector3.Zero, Vector3.One);
         var ray = new Ray(new Vector3(1.2f, 0f, -5f), Vector3.UnitZ);
         host.Step();
-        Assert.False(Physics.Raycast(ray, out _, 20f));
+        Assert.False(PhysicsWorld.Raycast(ray, out _, 20f));
 
         box.Enabled = false;
         if (change == "size") box.Size = new Vector3(3f, 1f, 1f);
         else box.Transform.LocalScale = new Vector3(3f, 1f, 1f);
         host.Step();
         box.Enabled = true;
-        Assert.True(Physics.Raycast(ray, out var hit, 20f));
+        Assert.True(PhysicsWorld.Raycast(ray, out var hit, 20f));
         Assert.Same(box, hit.Collider);
     }
 
@@ -114,7 +113,7 @@ public class ReenableTests
         var host = new HeadlessHost();
         Build.Ground();
         host.Step();
-        int baseline = PhysicsWorld.World.RigidBodies.Count;
+        int baseline = PhysicsSimulation.World.RigidBodies.Count;
         var knife = Build.Knife(TunnelStart, KnifeVelocity);
         var post = Build.Box("Post", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
         host.Step();
@@ -135,7 +134,7 @@ public class ReenableTests
         SceneObject.Destroy(knife.SceneObject);
         SceneObject.Destroy(post.SceneObject);
         host.Step(2);
-        Assert.Equal(baseline, PhysicsWorld.World.RigidBodies.Count);
-        Assert.Equal(1, PhysicsWorld.ColliderCount);
+        Assert.Equal(baseline, PhysicsSimulation.World.RigidBodies.Count);
+        Assert.Equal(1, PhysicsSimulation.ColliderCount);
     }
 }

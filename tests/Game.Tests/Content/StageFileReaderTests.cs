@@ -43,7 +43,7 @@ public class StageFileReaderTests
         Assert.True(Vector3.Distance(new Vector3(1, 0, 12), walker.Transform.Position) < 1e-4f);
         Assert.True(Vector3.Distance(-Vector3.UnitZ, walker.Transform.Forward) < 1e-4f);
         Assert.Equal(new Vector3(4, 1, 2), stage.Transform.Find("wall")!.LocalScale);
-        Assert.NotNull(stage.GetComponent<BladeVolley.Game.Stage.Stage>());
+        Assert.NotNull(stage.GetComponent<BladeVolley.Game.StageFlow.Stage>());
     }
 
     [Theory]

@@ -4,7 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Enemies;
 

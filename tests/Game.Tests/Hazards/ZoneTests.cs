@@ -4,7 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Hazards;
-using BladeVolley.Game.Tests.Stage;
+using BladeVolley.Game.Tests.StageFlow;
 
 namespace BladeVolley.Game.Tests.Hazards;
 

@@ -1,7 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Runner;
 

@@ -5,7 +5,7 @@ using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
@@ -58,7 +58,7 @@ public sealed class ThrowingScene
         Game.Save.GameData.CurrentStageIndex.Value = 0; // the manager reads the preference store, which outlives tests
         manager.stageRoot = new SceneObject("Stage Root", root.Transform).Transform;
         for (int i = 0; i < stages; i++)
-            manager.stagePrefabs.Add(new Template("Stage " + (i + 1), o => o.AddComponent<Game.Stage.Stage>()));
+            manager.stagePrefabs.Add(new Template("Stage " + (i + 1), o => o.AddComponent<Game.StageFlow.Stage>()));
         return manager;
     }
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// Turns its object after the frame's updates so that it faces the camera: its +z then points away from

@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>How an effect's colour combines with what is already drawn.</summary>
 public enum EffectBlend

@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>Growth of the effects' scratch arrays: they double when too small and are kept, so a steady effect stops allocating.</summary>
 internal static class EffectBuffers

@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>A colour packed for the vertex stream: 8 bits per channel, straight (not premultiplied) alpha.</summary>
 internal readonly struct EffectColor

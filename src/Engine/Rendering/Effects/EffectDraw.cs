@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// Submits one effect's quads to raylib as a single batch. The scene pass has already set depth test on,

@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>The generated alpha masks effects are drawn with.</summary>
 internal enum EffectSprite

@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// The effect sprites, generated on first use from inside the draw pass (the only place a GL context is

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>One corner of an effect quad, already in world space with its colour packed to bytes.</summary>
 internal struct EffectVertex

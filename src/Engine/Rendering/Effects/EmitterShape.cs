@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>Where particles start and which way they fly. Hemisphere and cone open along the emitter's local +y (up).</summary>
 public enum EmitterShape

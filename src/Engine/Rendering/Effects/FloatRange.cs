@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>A setting that is picked at random between two values each time it is used; a plain number converts to a fixed range.</summary>
 public readonly record struct FloatRange(float Min, float Max)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// A polyline drawn as a camera-facing ribbon, its width and colour blended from start to end by distance

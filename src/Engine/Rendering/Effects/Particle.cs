@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>One live particle, in the system's simulation space.</summary>
 internal struct Particle

@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>How each particle's quad is laid out.</summary>
 public enum ParticleRenderMode

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// A small CPU particle system for sparks, puffs, dust and blasts. It simulates in LateUpdate on scaled game

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// Turns a polyline into a camera-facing ribbon of quads (4 vertices each, raylib's quad order). Pure, so

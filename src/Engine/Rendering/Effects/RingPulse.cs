@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// A ring that grows and fades once on the object's local ground plane (x–z): a hit or landing marker.

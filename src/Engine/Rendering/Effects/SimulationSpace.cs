@@ -1,4 +1,4 @@
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>Whether live particles stay where they were emitted or move with their emitter.</summary>
 public enum SimulationSpace

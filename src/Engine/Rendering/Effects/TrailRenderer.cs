@@ -2,7 +2,7 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using GameClock = BladeVolley.Engine.Core.Time;
 
-namespace BladeVolley.Engine.Rendering;
+namespace BladeVolley.Engine.Rendering.Effects;
 
 /// <summary>
 /// A streak behind this object: while <see cref="Emitting"/>, a point is dropped whenever the object has

@@ -1,6 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;

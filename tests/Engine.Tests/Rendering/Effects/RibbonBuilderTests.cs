@@ -1,4 +1,5 @@
 using System.Numerics;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;

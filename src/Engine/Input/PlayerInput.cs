@@ -6,7 +6,7 @@ namespace BladeVolley.Engine.Input;
 /// The frame's input as components read it: the primary pointer (mouse button 0 or the first touch),
 /// touches and keys. Positions are screen pixels with the origin at the bottom-left, y up.
 /// </summary>
-public static class Input
+public static class PlayerInput
 {
     static readonly InputFrame frame = new();
     static readonly HashSet<Key> previousKeys = new();

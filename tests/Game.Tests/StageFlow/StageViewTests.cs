@@ -1,9 +1,9 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
-namespace BladeVolley.Game.Tests.Stage;
+namespace BladeVolley.Game.Tests.StageFlow;
 
 public class StageViewTests
 {

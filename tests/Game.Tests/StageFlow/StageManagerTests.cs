@@ -1,8 +1,8 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Save;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 
-namespace BladeVolley.Game.Tests.Stage;
+namespace BladeVolley.Game.Tests.StageFlow;
 
 public class StageManagerTests
 {

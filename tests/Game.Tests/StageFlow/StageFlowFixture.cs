@@ -1,9 +1,9 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Game.Stage;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Tests.Save;
 
-namespace BladeVolley.Game.Tests.Stage;
+namespace BladeVolley.Game.Tests.StageFlow;
 
 /// <summary>A game scene reduced to the stage flow: a stage manager over empty stage templates and a journal of its events.</summary>
 public sealed class StageFlowFixture : IDisposable
@@ -23,7 +23,7 @@ public sealed class StageFlowFixture : IDisposable
         for (int i = 0; i < stageCount; i++)
         {
             int n = i;
-            Manager.stagePrefabs.Add(new Template("stage " + (n + 1), stage => stage.AddComponent<BladeVolley.Game.Stage.Stage>()));
+            Manager.stagePrefabs.Add(new Template("stage " + (n + 1), stage => stage.AddComponent<BladeVolley.Game.StageFlow.Stage>()));
         }
         Manager.OnStageStarted += n => Events.Add($"started {n} @{Clock:F2}");
         Manager.OnStageCleared += () => Events.Add($"cleared @{Clock:F2}");
