@@ -6,7 +6,7 @@ namespace BladeVolley.Content.Scenes;
 /// <summary>What a build of the gameplay scene may change; the defaults are the shipped game.</summary>
 public sealed class GameSceneOptions
 {
-    /// <summary>Folder of stage files; the shipped "stages" folder beside the executable when null.</summary>
+    /// <summary>Folder of stage files; the shipped "StageFiles" folder beside the executable when null.</summary>
     public string? StagesFolder { get; init; }
 
     /// <summary>Stage templates to play instead of the stage files (tests, tools).</summary>

@@ -9,7 +9,7 @@ using BladeVolley.Game.StageFlow;
 namespace BladeVolley.Content.Stages;
 
 /// <summary>
-/// Reads stage files (see stages/README.md for the format). Every problem is reported as a
+/// Reads stage files (see StageFiles/README.md for the format). Every problem is reported as a
 /// <see cref="StageFileException"/> naming the file, the JSON path and the field.
 /// </summary>
 public sealed class StageFileReader(TemplateLibrary library)

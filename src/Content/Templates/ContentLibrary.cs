@@ -7,7 +7,7 @@ namespace BladeVolley.Content.Templates;
 
 /// <summary>
 /// Every template a stage file may place, under the name the files use, with the component types
-/// whose settings the files may override (stages/README.md lists them).
+/// whose settings the files may override (StageFiles/README.md lists them).
 /// </summary>
 public static class ContentLibrary
 {

@@ -23,16 +23,29 @@ public class ShippedStagesTests
         return data;
     }
 
+    /// <summary>
+    /// The stage files in the source tree, so a file the build fails to copy (a glob that misses a
+    /// folder spelled another way, say) is a missing stage rather than a quietly shorter game.
+    /// </summary>
+    static string[] SourceStageFiles()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "BladeVolley.slnx")))
+            dir = dir.Parent;
+        Assert.NotNull(dir);
+        var source = Path.Combine(dir.FullName, "src", "Content", StageCatalog.FolderName);
+        return Directory.GetFiles(source, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+    }
+
     [Fact]
-    public void Every_shipped_file_loads_in_play_order()
+    public void Every_source_stage_file_ships_and_loads_in_play_order()
     {
         new HeadlessHost();
         var problems = new List<StageFileException>();
         var stages = StageCatalog.Read(problems: problems);
 
         Assert.Empty(problems);
-        Assert.True(stages.Count >= 10, $"{stages.Count} stages");
-        Assert.Equal(stages.Select(s => s.File).Order(StringComparer.Ordinal), stages.Select(s => s.File));
+        Assert.Equal(SourceStageFiles(), stages.Select(s => s.File));
         Assert.All(stages, s => Assert.NotNull(s.Data));
     }
 
