@@ -1,7 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Engine.Core;
-using BladeVolley.Game.Save;
 using BladeVolley.Engine.Input;
+using BladeVolley.Game.Save;
 
 namespace BladeVolley.App;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Content.Scenes;
 

@@ -27,5 +27,5 @@ public sealed class WaitWhile(Func<bool> condition)
 /// <summary>Well-known waits: <c>yield return Wait.Frame</c> (or <c>null</c>) resumes next frame.</summary>
 public static class Wait
 {
-    public static readonly object? Frame = null;
+    public static readonly object? Frame;
 }

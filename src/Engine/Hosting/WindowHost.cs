@@ -13,6 +13,8 @@ namespace BladeVolley.Engine.Hosting;
 /// Check <see cref="DisplayCheck"/> before Run: raylib ends the process when there is no display.
 /// Nothing here touches the GPU until Run opens the window.
 /// </summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001",
+    Justification = "The renderer lives inside Run, which disposes it before the window closes.")]
 public sealed class WindowHost
 {
     readonly WindowOptions options;

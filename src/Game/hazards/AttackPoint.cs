@@ -1,5 +1,5 @@
-using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Game.Hazards;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
-using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;

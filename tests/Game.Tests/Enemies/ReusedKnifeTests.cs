@@ -2,8 +2,8 @@ using System.Numerics;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Throwing;
 using BladeVolley.Game.Tests.Throwing;
+using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Enemies;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
-using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;
 

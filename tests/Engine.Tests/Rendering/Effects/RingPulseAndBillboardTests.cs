@@ -1,8 +1,8 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;
 
