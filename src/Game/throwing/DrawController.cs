@@ -86,6 +86,11 @@ public sealed class DrawController : Component
     Vector2 swayOrigin;
     Vector3 lastSpawnWorld;
     bool hasLastSpawn;
+    // The enemy collider the drag's path crossed last since the previous knife was laid: the run of
+    // path steps over it (clamped screen points) and where the last of them met it.
+    Collider? crossed;
+    Vector2 crossedFrom, crossedTo;
+    Vector3 crossedPoint;
     bool frozenByStage;
 
     public State CurrentState => state;
@@ -196,6 +201,7 @@ public sealed class DrawController : Component
 
         lastScreenPos = swayOrigin = pressStartPos;
         hasLastSpawn = false;
+        crossed = null;
         SpawnAt(pressStartPos);
         CameraFeel.Instance?.ZoomOut();
     }
@@ -217,13 +223,59 @@ public sealed class DrawController : Component
         int steps = (int)MathF.Floor(dist * (1f / PathStep));
         if (steps < 1) return;
 
+        var camera = ViewCamera();
         for (int i = 0; i < steps; i++)
         {
             lastScreenPos += PathStep * dir;
-            var candidate = ScreenToSpawnPoint(lastScreenPos);
+            // The step's ray is the one SpawnAt would cast here, so the spacing test sees the real spawn point.
+            var p = ClampVertical(lastScreenPos);
+            var ray = camera.ScreenPointToRay(p);
+            NoteCrossing(ray, p);
+            var candidate = ray.GetPoint(spawnDistance);
             if (hasLastSpawn && Vector3.Distance(candidate, lastSpawnWorld) < worldSpacing) continue;
             SpawnAt(lastScreenPos);
         }
+    }
+
+    /// <summary>
+    /// Knives lie a spacing apart, which on screen can be wider than a figure, so a stroke across a row
+    /// lays most of them between the bodies it crossed. Every step of the path looks for an enemy under
+    /// it, so the next knife can go for the one crossed last when its own point misses.
+    /// </summary>
+    void NoteCrossing(Ray ray, Vector2 screenPos)
+    {
+        if (!PhysicsWorld.Raycast(ray, out var hit, maxAimRange, enemyLayerMask)) return;
+        if (hit.Collider != crossed)
+        {
+            crossed = hit.Collider;
+            crossedFrom = screenPos;
+        }
+        crossedTo = screenPos;
+        crossedPoint = hit.Point;
+    }
+
+    /// <summary>
+    /// The enemy a drag knife whose own ray missed goes for: the one the path crossed last since the previous
+    /// knife, aimed at the middle of the crossing (the last point on it when the middle misses, as on a limb
+    /// seen edge-on). False when the path crossed none.
+    /// </summary>
+    bool TakeCrossing(out Vector3 point, out Transform? part)
+    {
+        point = default;
+        part = null;
+        if (crossed.Alive() is not { Enabled: true } col) return false;
+        var middle = ViewCamera().ScreenPointToRay(0.5f * (crossedFrom + crossedTo));
+        if (PhysicsWorld.Raycast(middle, out var hit, maxAimRange, enemyLayerMask))
+        {
+            point = hit.Point;
+            part = hit.Collider.Transform;
+        }
+        else
+        {
+            point = crossedPoint;
+            part = col.Transform;
+        }
+        return true;
     }
 
     void EndDrag()
@@ -269,6 +321,12 @@ public sealed class DrawController : Component
         var p = ClampVertical(screenPos);
         var ray = ViewCamera().ScreenPointToRay(p);
         var target = ResolveTarget(ray, out var enemyHit);
+        if (enemyHit is null && state == State.Dragging && TakeCrossing(out var crossing, out var crossedPart))
+        {
+            target = crossing;
+            enemyHit = crossedPart;
+        }
+        crossed = null;
         var spawnPos = ray.Origin + ray.Direction * spawnDistance;
         var aim = ForceForward(target, spawnPos);
 
@@ -289,12 +347,6 @@ public sealed class DrawController : Component
 
         OnKnifeSpawned?.Invoke();
         return knife;
-    }
-
-    Vector3 ScreenToSpawnPoint(Vector2 screenPos)
-    {
-        var ray = ViewCamera().ScreenPointToRay(ClampVertical(screenPos));
-        return ray.Origin + ray.Direction * spawnDistance;
     }
 
     Vector2 ClampVertical(Vector2 screenPos)
