@@ -24,6 +24,9 @@ public sealed class HeadlessHost
 
     public void Step() => Loop.Tick(FrameDelta);
 
+    /// <summary>Changes the screen's size as a window resize does: from the next frame on, everything reads the new size.</summary>
+    public void Resize(int width, int height) => Screen.SetSize(width, height);
+
     public void Step(int frames)
     {
         for (int i = 0; i < frames; i++) Loop.Tick(FrameDelta);

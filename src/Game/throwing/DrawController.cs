@@ -92,6 +92,8 @@ public sealed class DrawController : Component
     Vector2 crossedFrom, crossedTo;
     Vector3 crossedPoint;
     bool frozenByStage;
+    // The screen size the press's pixels were taken at.
+    int pressScreenWidth, pressScreenHeight;
 
     public State CurrentState => state;
     public IReadOnlyList<Knife> Pending => pending;
@@ -125,6 +127,8 @@ public sealed class DrawController : Component
             return;
         }
 
+        if (state != State.Idle && (Screen.Width != pressScreenWidth || Screen.Height != pressScreenHeight)) PickUpAfterResize();
+
         if (PlayerInput.PointerDown) OnPress();
         else if (PlayerInput.PointerHeld) OnHold();
         else if (PlayerInput.PointerUp) OnRelease();
@@ -144,7 +148,27 @@ public sealed class DrawController : Component
     {
         pressStartPos = PlayerInput.PointerPosition;
         lastScreenPos = pressStartPos;
+        pressScreenWidth = Screen.Width;
+        pressScreenHeight = Screen.Height;
         state = State.Undecided;
+    }
+
+    /// <summary>
+    /// The screen changed size under a held press. The pixels kept so far no longer show what they did, and
+    /// the pointer's own pixel moves with the window's corner, so walking the path from the old pixels to it
+    /// would lay a line of knives nobody drew. The press carries on from where the pointer is now: knives
+    /// already laid stay where they are in the world, the spacing still counts from the last of them, and
+    /// the sway keeps its measure.
+    /// </summary>
+    void PickUpAfterResize()
+    {
+        var pointer = PlayerInput.PointerPosition;
+        var scale = new Vector2(Screen.Width / (float)pressScreenWidth, Screen.Height / (float)pressScreenHeight);
+        swayOrigin = pointer - (lastScreenPos - swayOrigin) * scale;
+        pressStartPos = lastScreenPos = pointer;
+        crossed = null;
+        pressScreenWidth = Screen.Width;
+        pressScreenHeight = Screen.Height;
     }
 
     void OnHold()
