@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
@@ -20,13 +21,21 @@ public sealed class FrameLoop
     /// <summary>Step 7: drawing. The windowed host draws the scene, the canvas and the overlay; headless, nothing.</summary>
     public Action? Render { get; set; }
 
+    /// <summary>While set, every frame's time step, surface size and raw input are appended to it.</summary>
+    public InputRecording? Recording { get; set; }
+
+    /// <summary>While set, frames take their time step, surface size and input from it, not from the host and the input source.</summary>
+    public InputPlayer? Player { get; set; }
+
     /// <summary>Fixed steps run during the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
     public void Tick(float realDelta)
     {
+        if (Player is { } player) realDelta = player.Advance();
         Time.BeginFrame(realDelta);
-        Input.PlayerInput.BeginFrame();
+        PlayerInput.BeginFrame(Player);
+        Recording?.Add(realDelta, Screen.Width, Screen.Height, PlayerInput.Frame);
         SceneManager.AdvanceLoads();
 
         Runtime.RunPendingStarts();

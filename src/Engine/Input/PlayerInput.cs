@@ -33,8 +33,11 @@ public static class PlayerInput
     public static bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
     public static bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);
 
-    /// <summary>Step 2 of the frame: poll the source and derive this frame's edges.</summary>
-    internal static void BeginFrame()
+    /// <summary>This frame's raw state, as the source wrote it.</summary>
+    internal static InputFrame Frame => frame;
+
+    /// <summary>Step 2 of the frame: poll the source (or <paramref name="replacing"/>, a replay's) and derive this frame's edges.</summary>
+    internal static void BeginFrame(IInputSource? replacing = null)
     {
         wasHeld = held;
         previousPosition = position;
@@ -42,7 +45,7 @@ public static class PlayerInput
         foreach (var k in currentKeys) previousKeys.Add(k);
 
         frame.BeginFrame();
-        Source?.Poll(frame);
+        (replacing ?? Source)?.Poll(frame);
         held = frame.PointerHeld;
         position = frame.PointerPosition;
         if (wasHeld == false && held) previousPosition = position; // no jump on press
