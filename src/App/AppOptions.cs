@@ -28,6 +28,10 @@ public sealed class AppOptions
           --stages LIST      play these stages once each, in order, from a fresh start:
                              "all" or numbers such as 1,4,7; prints one line per stage
           --stage-timeout S  game seconds a stage of --stages may last (default 120)
+          --record PATH      write the run's input, seed and stages to PATH, to replay it;
+                             prints the final state as "state: HEX"
+          --replay PATH      play a recorded run back as it was recorded (in a window, or
+                             with --headless), then print its state line
           --help             show this text
         """;
 
@@ -50,6 +54,14 @@ public sealed class AppOptions
     public float StageTimeout { get; private set; } = DefaultStageTimeout;
 
     public const float DefaultStageTimeout = 120f;
+
+    /// <summary>Where --record writes the run's input, or null.</summary>
+    public string? RecordPath { get; private set; }
+    /// <summary>The recording --replay plays back, or null.</summary>
+    public string? ReplayPath { get; private set; }
+
+    /// <summary>Options a replay takes from its recording, so they cannot be given beside --replay.</summary>
+    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout"];
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -74,14 +86,19 @@ public sealed class AppOptions
                 case "--passive": o.Player = o.Player == PlayerKind.Autoplay ? throw BothPlayers() : PlayerKind.Passive; break;
                 case "--stages": o.Stages = ParseStages(Value(args, ref i, arg)); break;
                 case "--stage-timeout": o.StageTimeout = ParseSeconds(arg, Value(args, ref i, arg)); break;
+                case "--record": o.RecordPath = Value(args, ref i, arg); break;
+                case "--replay": o.ReplayPath = Value(args, ref i, arg); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
         if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");
-        // A --stages run ends when its last stage does; --frames may still cut it short.
-        if (o.Headless && o.Frames is null && o.Stages is null) o.Frames = DefaultHeadlessFrames;
+        if (o.ReplayPath is not null)
+            foreach (string other in RecordedOptions)
+                if (seen.Contains(other)) throw new AppOptionsException($"--replay plays the run as it was recorded; it cannot be used with {other}");
+        // A --stages run ends when its last stage does, a replay with its recording; --frames may still cut the others short.
+        if (o.Headless && o.Frames is null && o.Stages is null && o.ReplayPath is null) o.Frames = DefaultHeadlessFrames;
         return o;
     }
 
@@ -137,5 +154,14 @@ public sealed class AppOptions
             && w >= 1 && h >= 1 && w <= MaxSide && h <= MaxSide)
             return (w, h);
         throw new AppOptionsException($"--size expects WIDTHxHEIGHT in pixels (1 to {MaxSide} each), e.g. 540x960, not '{text}'");
+    }
+
+    /// <summary>A replay plays the scene, stages, stage time limit and surface size of its recording.</summary>
+    public void UseRecordedRun(string? scene, StageSelection? stages, float stageTimeout, int width, int height)
+    {
+        Scene = scene;
+        Stages = stages;
+        StageTimeout = stageTimeout;
+        (Width, Height) = (width, height);
     }
 }

@@ -6,22 +6,24 @@ namespace BladeVolley.App;
 /// <summary>The scene on the headless host: fixed 1/60 s frames, no window, as fast as the machine goes.</summary>
 public static class HeadlessRun
 {
-    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers)
+    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape = null)
     {
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         SceneList.Register();
+        tape?.Attach(host.Loop, stageNumbers);
+        int? frameLimit = tape?.FrameLimit ?? options.Frames;
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         if (runner is null)
         {
-            frames = options.Frames ?? AppOptions.DefaultHeadlessFrames;
+            frames = frameLimit ?? AppOptions.DefaultHeadlessFrames;
             host.Step(frames);
         }
         else
         {
-            while (!runner.IsFinished && (options.Frames is null || frames < options.Frames))
+            while (!runner.IsFinished && (frameLimit is null || frames < frameLimit))
             {
                 host.Step();
                 frames++;
@@ -29,6 +31,6 @@ public static class HeadlessRun
         }
         // A stage run prints its stage lines only, unless frames were asked for.
         if (runner is null || options.Frames is not null) FrameReport.Print(frames, clock.Elapsed.TotalSeconds);
-        return 0;
+        return tape?.Finish() ?? 0;
     }
 }

@@ -1,6 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Input;
 
 namespace BladeVolley.App;
 
@@ -12,10 +13,18 @@ public static class Program
     {
         AppOptions options;
         int[]? stageNumbers = null;
+        RunTape? tape;
         try
         {
             options = AppOptions.Parse(args);
+            // A replay's stages come from its file, so the file is read before the stages are checked.
+            tape = options.Help ? null : RunTape.Open(options);
             if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);
+        }
+        catch (InputRecordingException e)
+        {
+            Console.Error.WriteLine($"BladeVolley: {e.Message}");
+            return 2;
         }
         catch (AppOptionsException e)
         {
@@ -35,8 +44,8 @@ public static class Program
             return 1;
         }
         // Runs that play by themselves rewrite the save: never the player's own.
-        using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null ? new ScratchDataFolder() : null;
-        return options.Headless ? HeadlessRun.Run(options, stageNumbers) : WindowRun.Run(options, stageNumbers);
+        using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null ? new ScratchDataFolder() : null;
+        return options.Headless ? HeadlessRun.Run(options, stageNumbers, tape) : WindowRun.Run(options, stageNumbers, tape);
     }
 
     /// <summary>The selection against the shipped stage files: a stage that does not exist is a bad option.</summary>

@@ -9,27 +9,29 @@ public static class WindowRun
 {
     public const string LogFileName = "blade-volley.log";
 
-    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null)
+    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null, RunTape? tape = null)
     {
         using var log = new LogSink(LogFilePath());
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
         SceneList.Register();
+        tape?.Attach(host.Loop, stageNumbers);
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;
         if (runner is not null) runner.Finished += host.Close;
 
-        host.Run(options.Frames, options.ScreenshotPath);
+        host.Run(tape?.FrameLimit ?? options.Frames, options.ScreenshotPath);
 
         // A stage run prints its stage lines only, unless frames were asked for.
         if (options.Frames is not null) FrameReport.Print(host.FramesRun, host.ElapsedSeconds);
+        int tapeCode = tape?.Finish() ?? 0;
         if (options.ScreenshotPath is not null)
         {
             if (host.LastScreenshot is null) return 1;
             Console.WriteLine($"screenshot: {Path.GetFullPath(host.LastScreenshot)}");
         }
-        return 0;
+        return tapeCode;
     }
 
     static string? LogFilePath()

@@ -31,6 +31,7 @@ public class AppOptionsTests
     public void Headless_runs_600_frames_unless_told_otherwise()
     {
         Assert.Equal(600, AppOptions.Parse(["--headless"]).Frames);
+        Assert.Null(AppOptions.Parse(["--headless", "--replay", "r.bvr"]).Frames); // the recording says how long
         Assert.Equal(5, AppOptions.Parse(["--headless", "--frames", "5"]).Frames);
         Assert.True(AppOptions.Parse(["--help", "--frames", "3"]).Help);
     }
@@ -52,6 +53,11 @@ public class AppOptionsTests
     [InlineData("--screenshot writes PNG files", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
+    [InlineData("--record needs a value", "--record")]
+    [InlineData("--replay plays the run as it was recorded; it cannot be used with --autoplay", "--replay", "r.bvr", "--autoplay")]
+    [InlineData("--replay plays the run as it was recorded; it cannot be used with --stages", "--stages", "1", "--replay", "r.bvr")]
+    [InlineData("--replay plays the run as it was recorded; it cannot be used with --frames", "--replay", "r.bvr", "--headless", "--frames", "9")]
+    [InlineData("--replay plays the run as it was recorded; it cannot be used with --record", "--replay", "r.bvr", "--record", "s.bvr")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<AppOptionsException>(() => AppOptions.Parse(args));

@@ -75,7 +75,7 @@ public class WindowSmokeTests
         return start;
     }
 
-    static (int, string, string) RunApp(params string[] args)
+    internal static (int, string, string) RunApp(params string[] args)
     {
         var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "BladeVolley.dll") }) start.ArgumentList.Add(a);

@@ -7,7 +7,14 @@ public static class RandomSource
 {
     static Random rng = new(12345);
 
-    public static void Seed(int seed) => rng = new Random(seed);
+    /// <summary>The seed the source was last started from; a recording notes it so its replay starts the same.</summary>
+    public static int LastSeed { get; private set; } = 12345;
+
+    public static void Seed(int seed)
+    {
+        rng = new Random(seed);
+        LastSeed = seed;
+    }
 
     /// <summary>Uniform in [0, 1].</summary>
     public static float Value => (float)rng.NextDouble();

@@ -1,0 +1,163 @@
+using BladeVolley.Engine.Input;
+using BladeVolley.Engine.Storage;
+using BladeVolley.Game.Save;
+
+namespace BladeVolley.App.Tests;
+
+/// <summary>--record and --replay from the command line: a replay ends as its run did, and a file it cannot trust is refused.</summary>
+public sealed class ReplayProgramTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("blade-volley-replays-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    string PathOf(string name) => Path.Combine(folder, name);
+
+    static (int Code, string Out, string Err) Run(params string[] args) => ProgramTests.Run(args);
+
+    /// <summary>The lines a run and its replay must share: stage results and the state, not the frame timing.</summary>
+    static string[] Outcome(string output) =>
+        output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("frames: ", StringComparison.Ordinal)).ToArray();
+
+    string Recorded(params string[] args)
+    {
+        string path = PathOf("run.bvr");
+        var (code, _, err) = Run(["--record", path, "--headless", .. args]);
+        Assert.True(code == 0, err);
+        return path;
+    }
+
+    [Theory]
+    [InlineData("--autoplay", "--stages", "1,2")]
+    [InlineData("--autoplay", "--frames", "150")]
+    public void A_replay_prints_the_stage_lines_and_state_of_the_recorded_run(params string[] args)
+    {
+        string path = PathOf("run.bvr");
+        var recorded = Run(["--record", path, "--headless", .. args]);
+        var replayed = Run("--replay", path, "--headless");
+
+        Assert.Equal(0, recorded.Code);
+        Assert.Equal(0, replayed.Code);
+        var lines = Outcome(recorded.Out);
+        Assert.Matches("^state: [0-9a-f]{16}$", lines[^1]);
+        Assert.Equal(lines, Outcome(replayed.Out));
+        Assert.Equal("", replayed.Err.Trim());
+    }
+
+    [NeedsXvfbFact]
+    public void A_headless_recording_replays_alike_in_a_window_of_another_process()
+    {
+        string path = PathOf("run.bvr");
+        var recorded = Run("--record", path, "--headless", "--autoplay", "--stages", "1");
+
+        var (code, output, error) = WindowSmokeTests.RunApp("--replay", path, "--fps", "0");
+
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        Assert.Equal(Outcome(recorded.Out), Outcome(output).Where(l => l.StartsWith("stage ") || l.StartsWith("state: ")));
+    }
+
+    [Fact]
+    public void A_replay_starts_from_the_save_the_recorded_run_found()
+    {
+        // A person's run (nobody touches the screen here) in a data folder whose save is on stage 3.
+        string mine = Directory.CreateDirectory(PathOf("mine")).FullName;
+        string? before = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, mine);
+        string path;
+        try
+        {
+            SaveSystem.Mode = SaveMode.Preferences;
+            GameData.CurrentStageIndex.Value = 2;
+            SaveSystem.Mode = SaveMode.Json;
+            path = Recorded("--frames", "60");
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, before);
+        }
+
+        Assert.Equal("2", InputRecording.Load(path)["save:prefs:Current_Stage_Index"]);
+        var (code, _, err) = Run("--replay", path, "--headless");
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
+    public void A_replay_made_by_another_build_is_refused()
+    {
+        string path = Recorded("--autoplay", "--stages", "1");
+        var recording = InputRecording.Load(path);
+        recording.Set("version", "0.9.0+0000000");
+        recording.Save(path);
+
+        var (code, output, err) = Run("--replay", path, "--headless");
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Equal($"BladeVolley: {path}: recorded by build 0.9.0+0000000, but this is build {RunTape.BuildVersion}; a replay plays only on the build that recorded it", err.Trim());
+    }
+
+    public static TheoryData<string, Func<byte[], byte[]>, string> Damaged => new()
+    {
+        { "a log file", _ => "stage 1: won after 0.9 s\n"u8.ToArray(), "not a replay file" },
+        { "cut short", b => b[..^20], "truncated: it ends in frame " },
+        { "a flipped byte", b => { var c = (byte[])b.Clone(); c[30] ^= 0x01; /* inside the build's name */ return c; }, "corrupt: its checksum does not match" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void A_file_that_is_not_a_whole_replay_is_refused_in_one_line(string what, Func<byte[], byte[]> damage, string problem)
+    {
+        string path = Recorded("--autoplay", "--stages", "1");
+        File.WriteAllBytes(path, damage(File.ReadAllBytes(path)));
+
+        var (code, output, err) = Run("--replay", path, "--headless");
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.Single(err.Trim().Split('\n'));
+        Assert.True(err.StartsWith($"BladeVolley: {path}: {problem}", StringComparison.Ordinal), $"{what}: {err}");
+    }
+
+    [Fact]
+    public void A_missing_replay_names_the_file()
+    {
+        string path = PathOf("none.bvr");
+        var (code, _, err) = Run("--replay", path, "--headless");
+        Assert.Equal(2, code);
+        Assert.StartsWith($"BladeVolley: {path}: ", err);
+    }
+
+    [Fact]
+    public void A_replay_whose_input_was_changed_says_it_drifted()
+    {
+        string path = Recorded("--autoplay", "--stages", "1");
+        var recorded = InputRecording.Load(path);
+        // The same run with the finger never touching the screen.
+        var idle = new InputRecording();
+        foreach (var f in recorded.Fields) idle.Set(f.Key, f.Value);
+        idle.FinalState = recorded.FinalState;
+        var input = new InputFrame();
+        for (int i = 0; i < recorded.FrameCount; i++)
+        {
+            var f = recorded.GetFrame(i);
+            idle.Add(f.Delta, f.ScreenWidth, f.ScreenHeight, input);
+        }
+        idle.Save(path);
+
+        var (code, output, err) = Run("--replay", path, "--headless");
+
+        Assert.Equal(1, code);
+        Assert.DoesNotContain("won", output);
+        Assert.StartsWith($"BladeVolley: {path}: the replay drifted: it ended in state ", err);
+    }
+
+    [Fact]
+    public void Recording_into_a_folder_that_does_not_exist_is_refused_before_the_run()
+    {
+        string path = PathOf(Path.Combine("no", "such", "run.bvr"));
+        var (code, output, err) = Run("--record", path, "--headless", "--autoplay", "--stages", "1");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"BladeVolley: {path}: no folder ", err);
+    }
+}
