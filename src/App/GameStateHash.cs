@@ -17,6 +17,7 @@ public static class GameStateHash
     {
         var hash = new StateHash();
         SceneStateHash.AddClocks(hash);
+        // The active scene only: the persistent one holds tools such as the built-in player, which a replay does without.
         SceneStateHash.AddObjects(hash, SceneManager.ActiveScene);
 
         var manager = StageManager.Instance;

@@ -57,6 +57,7 @@ public sealed class RunTape
         {
             string? folder = Path.GetDirectoryName(Path.GetFullPath(target));
             if (folder is not null && !Directory.Exists(folder)) throw new InputRecordingException($"{target}: no folder '{folder}' to record into");
+            if (Directory.Exists(target)) throw new InputRecordingException($"{target}: is a folder; name the file to record into");
             return new RunTape(target, options, new InputRecording(frameCapacity: 1 << 14));
         }
         if (options.ReplayPath is not string source) return null;
@@ -185,7 +186,8 @@ public sealed class RunTape
         }
         if (player is { IsFinished: false })
         {
-            Console.Error.WriteLine($"BladeVolley: {path}: the replay stopped after {player.FramesPlayed} of its {recording.FrameCount} frames");
+            // Headless, the run ends early only when it drifted (its stages finished sooner); in a window it may also have been closed.
+            Console.Error.WriteLine($"BladeVolley: {path}: the replay ended after {player.FramesPlayed} of its {recording.FrameCount} frames: it drifted, or its window was closed");
             return 1;
         }
         if (recording.FinalState is ulong recorded && recorded != state.Value)

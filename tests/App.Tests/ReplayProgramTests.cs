@@ -127,22 +127,29 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.StartsWith($"BladeVolley: {path}: ", err);
     }
 
+    /// <summary>Rewrites the recording with <paramref name="frameCount"/> frames (each with the step and size of the recorded frame at or before it); <paramref name="input"/> writes frame i's raw input.</summary>
+    static void Rewrite(string path, int frameCount, Action<InputRecording, int, InputFrame> input)
+    {
+        var recorded = InputRecording.Load(path);
+        var copy = new InputRecording { FinalState = recorded.FinalState };
+        foreach (var f in recorded.Fields) copy.Set(f.Key, f.Value);
+        var into = new InputFrame();
+        for (int i = 0; i < frameCount; i++)
+        {
+            var f = recorded.GetFrame(Math.Min(i, recorded.FrameCount - 1));
+            into.BeginFrame();
+            input(recorded, i, into);
+            copy.Add(f.Delta, f.ScreenWidth, f.ScreenHeight, into);
+        }
+        copy.Save(path);
+    }
+
     [Fact]
     public void A_replay_whose_input_was_changed_says_it_drifted()
     {
         string path = Recorded("--autoplay", "--stages", "1");
-        var recorded = InputRecording.Load(path);
         // The same run with the finger never touching the screen.
-        var idle = new InputRecording();
-        foreach (var f in recorded.Fields) idle.Set(f.Key, f.Value);
-        idle.FinalState = recorded.FinalState;
-        var input = new InputFrame();
-        for (int i = 0; i < recorded.FrameCount; i++)
-        {
-            var f = recorded.GetFrame(i);
-            idle.Add(f.Delta, f.ScreenWidth, f.ScreenHeight, input);
-        }
-        idle.Save(path);
+        Rewrite(path, InputRecording.Load(path).FrameCount, (_, _, into) => into.PointerHeld = false);
 
         var (code, output, err) = Run("--replay", path, "--headless");
 
@@ -152,12 +159,40 @@ public sealed class ReplayProgramTests : IDisposable
     }
 
     [Fact]
-    public void Recording_into_a_folder_that_does_not_exist_is_refused_before_the_run()
+    public void A_replay_whose_stages_end_before_its_frames_do_says_so()
     {
-        string path = PathOf(Path.Combine("no", "such", "run.bvr"));
+        string path = Recorded("--autoplay", "--stages", "1");
+        int frames = InputRecording.Load(path).FrameCount;
+        // The recorded run with a second of idle frames after its end.
+        Rewrite(path, frames + 60, (recorded, i, into) =>
+        {
+            if (i >= recorded.FrameCount)
+            {
+                into.PointerHeld = false;
+                return;
+            }
+            var f = recorded.GetFrame(i);
+            into.PointerPosition = f.PointerPosition;
+            into.PointerHeld = f.PointerHeld;
+            for (int t = 0; t < f.TouchCount; t++) into.AddTouch(recorded.GetTouch(f.FirstTouch + t));
+        });
+
+        var (code, output, err) = Run("--replay", path, "--headless");
+
+        Assert.Equal(1, code);
+        Assert.StartsWith("stage 1: won after ", output);
+        Assert.StartsWith($"BladeVolley: {path}: the replay ended after {frames} of its {frames + 60} frames", err);
+    }
+
+    [Theory]
+    [InlineData("no/such/run.bvr", "no folder ")]
+    [InlineData("", "is a folder")]
+    public void Recording_where_no_file_can_be_written_is_refused_before_the_run(string name, string problem)
+    {
+        string path = PathOf(name);
         var (code, output, err) = Run("--record", path, "--headless", "--autoplay", "--stages", "1");
         Assert.Equal(2, code);
         Assert.Equal("", output);
-        Assert.StartsWith($"BladeVolley: {path}: no folder ", err);
+        Assert.StartsWith($"BladeVolley: {path}: {problem}", err);
     }
 }
