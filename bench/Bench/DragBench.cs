@@ -4,6 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
@@ -22,6 +23,7 @@ public static class DragBench
 
     public static BenchResult Run()
     {
+        GameServices.Reset();
         var host = new HeadlessHost();
         var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         rig.Transform.Position = new Vector3(0f, 3f, -6f);

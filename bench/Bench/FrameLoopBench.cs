@@ -23,6 +23,7 @@ public static class FrameLoopBench
 
     public static BenchResult Run()
     {
+        EngineServices.Reset();
         var host = new HeadlessHost();
         var root = new SceneObject("root");
         for (int i = 0; i < Objects; i++)

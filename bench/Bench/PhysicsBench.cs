@@ -57,6 +57,7 @@ public static class PhysicsBench
 
     public static BenchResult Run()
     {
+        EngineServices.Reset();
         var host = new HeadlessHost();
         var ground = new SceneObject("Ground") { Layer = Layers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

@@ -14,7 +14,7 @@ public static class RenderQueueBench
 {
     public static BenchResult Run()
     {
-        _ = new HeadlessHost();
+        EngineServices.Reset();
         var limb = Mesh.Capsule(0.08f, 0.5f);
         var head = Mesh.Sphere(0.18f);
         var knife = Mesh.Box(0.1f, 0.8f, 0.03f);

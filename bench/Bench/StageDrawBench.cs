@@ -2,6 +2,7 @@ using System.Diagnostics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game;
 
 namespace BladeVolley.Bench;
 
@@ -21,6 +22,7 @@ public static class StageDrawBench
         const string name = "stage-draw (540x960 window)";
         if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(name, $"no display ({problem}); run under xvfb-run -a");
 
+        GameServices.Reset();
         var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, Resizable = false });
         Time.TargetFrameRate = 0;
         var cycle = VolleyStage.Build();

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Game;
 
 namespace BladeVolley.Bench;
 
@@ -14,6 +15,7 @@ public static class StageSimBench
 
     public static BenchResult Run()
     {
+        GameServices.Reset();
         var host = new HeadlessHost();
         var cycle = VolleyStage.Build();
         var (frames, ms, bytes) = MeasureFlights(host, cycle, WarmupVolleys, Volleys);

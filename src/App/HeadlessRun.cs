@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Game;
 
 namespace BladeVolley.App;
 
@@ -8,6 +9,7 @@ public static class HeadlessRun
 {
     public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape = null)
     {
+        GameServices.Reset();
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         SceneList.Register();
         tape?.Attach(host.Loop, stageNumbers);

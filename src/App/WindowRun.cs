@@ -1,6 +1,7 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Storage;
+using BladeVolley.Game;
 
 namespace BladeVolley.App;
 
@@ -12,6 +13,7 @@ public static class WindowRun
     public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null, RunTape? tape = null)
     {
         using var log = new LogSink(LogFilePath());
+        GameServices.Reset();
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;

@@ -108,10 +108,11 @@ public static class SceneManager
         }
     }
 
-    internal static void Reset(bool clearBuildList)
+    internal static void Reset()
     {
-        if (clearBuildList) buildList.Clear();
+        buildList.Clear();
         loads.Clear();
+        SceneLoaded = null;
         ActiveScene = new Scene("Untitled", -1);
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
     }

@@ -1,7 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
-using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Hosting;
@@ -85,23 +84,5 @@ public sealed class FrameLoop
         if (steps == MaxFixedStepsPerFrame && accumulator >= step) accumulator = 0f;
         Time.FixedTime = frameGameTime;
         LastFixedSteps = steps;
-    }
-
-    /// <summary>A clean engine: no objects, scenes or tweens, clocks at zero, preferences unloaded (unsaved changes dropped). Hosts call it when they boot; tests between cases.</summary>
-    public static void ResetEngine(bool clearBuildList = true)
-    {
-        Runtime.Reset();
-        Sequences.Reset();
-        DelayedCalls.Reset();
-        Tweens.Reset();
-        Rendering.RenderRegistry.Reset();
-        UI.UiRenderer.Reset();
-        PhysicsSimulation.Reset();
-        Input.PlayerInput.Reset();
-        SceneManager.Reset(clearBuildList);
-        Time.Reset();
-        RandomSource.Seed(12345);
-        Preferences.Reset();
-        Application.Reset();
     }
 }

@@ -5,14 +5,14 @@ namespace BladeVolley.Engine.Hosting;
 
 /// <summary>
 /// The real frame loop with a fixed frame delta, no window and scripted input: tests, the built-in
-/// player and replays run through it as fast as the machine allows.
+/// player and replays run through it as fast as the machine allows. Creating one resets nothing: reset
+/// the engine's services first (<see cref="EngineServices.Reset"/>), then create the host.
 /// </summary>
 public sealed class HeadlessHost
 {
-    public HeadlessHost(float frameDelta = 1f / 60f, int width = 540, int height = 960, bool resetEngine = true)
+    public HeadlessHost(float frameDelta = 1f / 60f, int width = 540, int height = 960)
     {
         if (!float.IsFinite(frameDelta) || frameDelta <= 0f) throw new ArgumentOutOfRangeException(nameof(frameDelta));
-        if (resetEngine) FrameLoop.ResetEngine();
         FrameDelta = frameDelta;
         Screen.SetSize(width, height);
         Input.PlayerInput.Source = Pointer;

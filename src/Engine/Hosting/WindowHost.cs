@@ -8,8 +8,8 @@ namespace BladeVolley.Engine.Hosting;
 
 /// <summary>
 /// The frame loop in a desktop window: raylib's devices as input, the real frame time as delta, and
-/// drawing as 3D scene → UI canvas → OnGui overlay. The constructor resets the engine (like the
-/// headless host), so create the host first, then build the first scene, then <see cref="Run"/>.
+/// drawing as 3D scene → UI canvas → OnGui overlay. Creating one resets nothing: reset the engine's
+/// services first (<see cref="EngineServices.Reset"/>), then create the host, build the first scene, then <see cref="Run"/>.
 /// Check <see cref="DisplayCheck"/> before Run: raylib ends the process when there is no display.
 /// Nothing here touches the GPU until Run opens the window.
 /// </summary>
@@ -26,7 +26,6 @@ public sealed class WindowHost
     public WindowHost(WindowOptions? options = null)
     {
         this.options = options ?? new WindowOptions();
-        FrameLoop.ResetEngine();
         Screen.SetSize(this.options.Width, this.options.Height);
         Input.PlayerInput.Source = new RaylibInput();
         Loop.Render = DrawFrame;

@@ -412,6 +412,9 @@ public sealed class Enemy : Component
         SceneObject.SetActive(false);
     }
 
+    /// <summary>Launched heads still listed for hiding at the next stage unload.</summary>
+    internal static int DetachedHeadCount => detachedHeads.Count;
+
     /// <summary>Hides every launched head that still exists; the stage manager calls it when a stage unloads.</summary>
     public static void ClearDetachedHeads()
     {

@@ -172,8 +172,8 @@ public static class SaveSystem
     /// <summary>The value <paramref name="raw"/> stands for, or <paramref name="fallback"/> when it cannot be read as T.</summary>
     public static T Deserialize<T>(string? raw, T fallback) => SaveText.Deserialize(raw, fallback);
 
-    /// <summary>Back to a fresh start for tests: defaults, JSON backend, everything read again from disk.</summary>
-    internal static void ResetForTests()
+    /// <summary>Back to a fresh start: defaults, JSON backend, everything read again from disk.</summary>
+    internal static void Reset()
     {
         fileName = DefaultFileName;
         Mode = SaveMode.Json;

@@ -79,6 +79,8 @@ public sealed class DrawController : Component
     /// <summary>Raised after every knife the controller spawns (taps and drag knives alike).</summary>
     public static event Action? OnKnifeSpawned;
 
+    internal static void ClearKnifeSpawnedListeners() => OnKnifeSpawned = null;
+
     State state = State.Idle;
     readonly List<Knife> pending = new();
     Vector2 pressStartPos;

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Tests.Animation;
 
-public class AnimationPoseTests
+public class AnimationPoseTests : TestEngine
 {
     static (Animator animator, Transform arm) Play(AnimationClip clip, string bonePath = "ArmL")
     {

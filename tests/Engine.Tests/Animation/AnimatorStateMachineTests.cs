@@ -4,7 +4,7 @@ using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Animation;
 
-public class AnimatorStateMachineTests
+public class AnimatorStateMachineTests : TestEngine
 {
     [Fact]
     public void Starts_in_the_default_state_and_writes_its_pose_on_the_first_frame()

@@ -3,7 +3,7 @@ using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Core;
 
-public class ApplicationTests
+public class ApplicationTests : TestEngine
 {
     [Fact]
     public void Quitting_is_raised_once_per_run()
@@ -17,6 +17,7 @@ public class ApplicationTests
         Assert.Equal(1, raised);
 
         // A new run starts with no listeners and can quit again.
+        Restart();
         new HeadlessHost().Quit();
         Assert.Equal(1, raised);
     }

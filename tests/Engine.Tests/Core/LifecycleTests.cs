@@ -4,7 +4,7 @@ using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Core;
 
-public class LifecycleTests
+public class LifecycleTests : TestEngine
 {
     [Fact]
     public void Instantiate_wakes_after_overrides_and_starts_before_first_update()
@@ -171,7 +171,6 @@ public class LifecycleTests
     [Fact]
     public void Component_lookups_follow_the_hierarchy()
     {
-        new HeadlessHost();
         var root = new SceneObject("root");
         var mid = new SceneObject("mid", root.Transform);
         var leaf = new SceneObject("leaf", mid.Transform);

@@ -3,7 +3,7 @@ using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Core;
 
-public class SceneTests
+public class SceneTests : TestEngine
 {
     static HeadlessHost Boot()
     {

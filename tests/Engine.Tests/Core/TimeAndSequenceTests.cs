@@ -4,7 +4,7 @@ using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Core;
 
-public class TimeAndSequenceTests
+public class TimeAndSequenceTests : TestEngine
 {
     sealed class Runner : Component
     {

@@ -1,10 +1,9 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Core;
 
-public class TransformTests
+public class TransformTests : TestEngine
 {
     static void Near(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
@@ -12,7 +11,6 @@ public class TransformTests
     [Fact]
     public void Yaw_of_90_degrees_turns_forward_to_the_right()
     {
-        new HeadlessHost();
         var t = new SceneObject("t").Transform;
         t.Rotation = Rotations.Euler(0, 90, 0);
         Near(Vector3.UnitX, t.Forward);
@@ -24,7 +22,6 @@ public class TransformTests
     [Fact]
     public void World_pose_composes_through_parents_and_inverts()
     {
-        new HeadlessHost();
         var parent = new SceneObject("parent").Transform;
         parent.Position = new Vector3(10, 0, 0);
         parent.Rotation = Rotations.Euler(0, 90, 0);
@@ -47,7 +44,6 @@ public class TransformTests
     [InlineData(false)]
     public void Reparenting_keeps_world_pose_or_local_values(bool keepWorld)
     {
-        new HeadlessHost();
         var a = new SceneObject("a").Transform;
         a.Position = new Vector3(5, 0, 0);
         var obj = new SceneObject("obj").Transform;
@@ -71,7 +67,6 @@ public class TransformTests
     [Fact]
     public void Non_finite_values_are_refused()
     {
-        new HeadlessHost();
         var t = new SceneObject("t").Transform;
         Assert.Throws<ArgumentException>(() => t.Position = new Vector3(float.NaN, 0, 0));
     }

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 
-public class AllocationTests
+public class AllocationTests : TestEngine
 {
     sealed class Looper : Component
     {

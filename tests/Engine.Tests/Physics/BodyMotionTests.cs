@@ -7,7 +7,7 @@ namespace BladeVolley.Engine.Tests.Physics;
 
 
 /// <summary>How the game's bodies move: walking enemies, stuck, bounced and fallen knives, detached heads.</summary>
-public class BodyMotionTests
+public class BodyMotionTests : TestEngine
 {
     [Fact]
     public void An_enemy_moved_by_its_transform_walks_on_the_ground_and_falls_into_a_gap()
@@ -88,6 +88,7 @@ public class BodyMotionTests
     {
         for (int held = 50; held <= 75; held++)
         {
+            Restart();
             var host = new HeadlessHost();
             var knife = Build.Knife(new Vector3(0f, 1f, 0f), new Vector3(0f, 0f, 1f));
             knife.Velocity = Vector3.Zero;

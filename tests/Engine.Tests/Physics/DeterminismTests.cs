@@ -5,11 +5,12 @@ using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Tests.Physics;
 
-public class DeterminismTests
+public class DeterminismTests : TestEngine
 {
     /// <summary>A pile of tumbling boxes and balls, a walking enemy and a volley of knives.</summary>
-    static List<Vector3> Run()
+    List<Vector3> Run()
     {
+        Restart();
         var host = new HeadlessHost();
         Build.Ground();
         var bodies = new List<Rigidbody>();

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 /// <summary>Who hears of a contact, how often, and what a failing listener costs the rest.</summary>
-public class DispatchTests
+public class DispatchTests : TestEngine
 {
     sealed class Thrower : Component
     {

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 /// <summary>A flying knife: dynamic, no gravity, a thin trigger box, 40 units/s, 1/60 s steps.</summary>
-public class KnifeTriggerTests
+public class KnifeTriggerTests : TestEngine
 {
     // 40 / 60 = 0.667 units per step, more than the 0.62 a 0.5-long knife and a 0.12-wide limb overlap
     // over; starting at z = -2.33 puts the knife at -0.33 and then +0.33, straddling the limb, so a

@@ -7,12 +7,11 @@ namespace BladeVolley.Engine.Tests.Physics;
 
 
 /// <summary>The layer table, and changes of layer, trigger and enabled flags taking effect at once.</summary>
-public class LayerAndFlagTests
+public class LayerAndFlagTests : TestEngine
 {
     [Fact]
     public void The_built_in_layer_table()
     {
-        new HeadlessHost();
         string[] names = ["Default", "Ground", "Enemy", "DeadKnife", "DeadBody", "Obstacle"];
         for (int i = 0; i < names.Length; i++)
         {
@@ -26,7 +25,7 @@ public class LayerAndFlagTests
 
         LayerMask.SetLayerName(10, "Shield");
         Assert.Equal(10, LayerMask.NameToLayer("Shield"));
-        new HeadlessHost();
+        Restart();
         Assert.Equal(-1, LayerMask.NameToLayer("Shield")); // a reset restores the table
     }
 
@@ -43,7 +42,6 @@ public class LayerAndFlagTests
     [InlineData(Layers.Default, Layers.Default, true)]
     public void The_default_matrix(int a, int b, bool meet)
     {
-        new HeadlessHost();
         Assert.Equal(!meet, PhysicsWorld.GetIgnoreLayerCollision(a, b));
         Assert.Equal(!meet, PhysicsWorld.GetIgnoreLayerCollision(b, a));
     }

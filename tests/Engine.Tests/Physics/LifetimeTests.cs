@@ -7,7 +7,7 @@ namespace BladeVolley.Engine.Tests.Physics;
 
 
 /// <summary>Bodies leave the world with their objects at once, come back with them, and stop with time.</summary>
-public class LifetimeTests
+public class LifetimeTests : TestEngine
 {
     static Rigidbody Ball(Vector3 position)
     {

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 
-public class QueryTests
+public class QueryTests : TestEngine
 {
     /// <summary>Along +z from the origin: a trigger at 1, an obstacle at 2, enemies at 4 and 6 (unit boxes).</summary>
     static (BoxCollider trigger, BoxCollider obstacle, BoxCollider near, BoxCollider far) Row()
@@ -21,7 +21,6 @@ public class QueryTests
     [Fact]
     public void Raycast_hits_the_nearest_collider_in_the_mask()
     {
-        new HeadlessHost();
         var (trigger, obstacle, near, _) = Row();
 
         Assert.True(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ * 3f, out var hit));
@@ -46,7 +45,6 @@ public class QueryTests
     [Fact]
     public void Raycast_skips_a_collider_it_starts_inside_and_RaycastAll_sorts_by_distance()
     {
-        new HeadlessHost();
         var (trigger, obstacle, near, far) = Row();
 
         Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 0f, 2f), Vector3.UnitZ, out var hit));
@@ -89,7 +87,6 @@ public class QueryTests
     [Fact]
     public void Collider_Raycast_sees_only_that_collider_and_nothing_while_disabled()
     {
-        new HeadlessHost();
         var (_, obstacle, near, _) = Row();
         var ray = new Ray(new Vector3(0f, 0.2f, 0f), Vector3.UnitZ);
 
@@ -108,7 +105,6 @@ public class QueryTests
     [Fact]
     public void OverlapSphere_finds_what_the_sphere_touches()
     {
-        new HeadlessHost();
         var box = Build.Box("Box", new Vector3(2f, 0f, 0f), Vector3.One, Layers.Obstacle);
         var capsule = Build.Capsule("Capsule", new Vector3(-1.2f, 0f, 0f), 0.3f, 2f);
         var zone = Build.Box("Zone", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true);
@@ -128,7 +124,6 @@ public class QueryTests
     [Fact]
     public void SphereCast_finds_what_a_thin_ray_would_miss()
     {
-        new HeadlessHost();
         var limb = Build.Capsule("Limb", new Vector3(0.2f, 0f, 3f), 0.06f, 1f);
         Assert.False(PhysicsWorld.Raycast(Vector3.Zero, Vector3.UnitZ));
         Assert.True(PhysicsWorld.SphereCast(Vector3.Zero, 0.25f, Vector3.UnitZ, out var hit, 10f));
@@ -143,7 +138,6 @@ public class QueryTests
     [InlineData(45f, 1.0606602f, 0.5f, 1.0606602f)]
     public void Bounds_of_a_rotated_box_hold_its_corners(float yaw, float ex, float ey, float ez)
     {
-        new HeadlessHost();
         var box = Build.Box("Box", new Vector3(1f, 2f, 3f), new Vector3(2f, 1f, 1f));
         box.Transform.Rotation = Rotations.Euler(new Vector3(0f, yaw, 0f));
         var bounds = box.Bounds;
@@ -179,7 +173,6 @@ public class QueryTests
     [Fact]
     public void ClosestPoint_lies_on_the_surface_or_is_the_point_inside()
     {
-        new HeadlessHost();
         var box = Build.Box("Box", Vector3.Zero, new Vector3(2f, 2f, 2f));
         box.Transform.Rotation = Rotations.Euler(new Vector3(0f, 45f, 0f));
         float s = MathF.Sqrt(2f);

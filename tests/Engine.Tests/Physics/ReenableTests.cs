@@ -7,7 +7,7 @@ namespace BladeVolley.Engine.Tests.Physics;
 
 
 /// <summary>Pooled objects switched off and on: no garbage, nothing lost on the way back, nothing left behind when destroyed.</summary>
-public class ReenableTests
+public class ReenableTests : TestEngine
 {
     // 40 units/s from here crosses the limb at z = 0 in the fourth step (see KnifeTriggerTests).
     static readonly Vector3 TunnelStart = new(0f, 1f, -2.33f);

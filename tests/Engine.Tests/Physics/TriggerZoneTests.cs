@@ -6,7 +6,7 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 /// <summary>A static trigger box (no rigidbody) hears whatever walks, falls or is carried into it.</summary>
-public class TriggerZoneTests
+public class TriggerZoneTests : TestEngine
 {
     static BoxCollider Zone() => Build.Box("Zone", new Vector3(0f, 1f, 3f), new Vector3(4f, 2f, 1f), trigger: true);
 

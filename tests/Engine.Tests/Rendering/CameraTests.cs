@@ -1,11 +1,10 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Engine.Tests.Rendering;
 
-public class CameraTests
+public class CameraTests : TestEngine
 {
     static Camera MakeCamera(Vector3 position, Quaternion rotation, bool orthographic = false)
     {
@@ -21,7 +20,6 @@ public class CameraTests
     [InlineData(true)]
     public void Looking_along_plus_z_puts_plus_x_on_the_right_and_plus_y_on_top(bool orthographic)
     {
-        _ = new HeadlessHost(width: 540, height: 960);
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity, orthographic);
 
         var right = cam.WorldToScreenPoint(new Vector3(1f, 0f, 5f));
@@ -36,7 +34,6 @@ public class CameraTests
     [Fact]
     public void Turned_camera_keeps_its_own_right_on_the_right()
     {
-        _ = new HeadlessHost();
         // Looking along −x: the camera's right is +z.
         var cam = MakeCamera(Vector3.Zero, Rotations.LookRotation(-Vector3.UnitX));
         Assert.True(cam.WorldToScreenPoint(new Vector3(-5f, 0f, 1f)).X > Screen.Width / 2f);
@@ -46,7 +43,6 @@ public class CameraTests
     [Fact]
     public void Ray_through_the_screen_centre_runs_along_forward_from_the_near_plane()
     {
-        _ = new HeadlessHost();
         var rotation = Rotations.Euler(20f, 35f, 0f);
         var cam = MakeCamera(new Vector3(1f, 2f, 3f), rotation);
 
@@ -65,7 +61,6 @@ public class CameraTests
     [InlineData(0f, 960f, true)]
     public void Screen_ray_and_world_to_screen_round_trip(float x, float y, bool orthographic)
     {
-        _ = new HeadlessHost(width: 540, height: 960);
         var cam = MakeCamera(new Vector3(0f, 3f, -6f), Rotations.Euler(15f, -10f, 0f), orthographic);
 
         var ray = cam.ScreenPointToRay(new Vector2(x, y));
@@ -79,7 +74,6 @@ public class CameraTests
     [Fact]
     public void Screen_to_world_point_inverts_world_to_screen()
     {
-        _ = new HeadlessHost();
         var cam = MakeCamera(new Vector3(0f, 3f, -6f), Rotations.Euler(15f, 0f, 0f));
         var world = new Vector3(1.5f, 0.5f, 4f);
 
@@ -91,7 +85,6 @@ public class CameraTests
     [Fact]
     public void Points_behind_the_camera_have_negative_depth()
     {
-        _ = new HeadlessHost();
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
         Assert.True(cam.WorldToScreenPoint(new Vector3(0f, 0f, -3f)).Z < 0f);
     }
@@ -99,7 +92,6 @@ public class CameraTests
     [Fact]
     public void Main_prefers_the_tagged_camera_and_falls_back_to_the_first_enabled()
     {
-        _ = new HeadlessHost();
         Assert.Null(Camera.Main);
         var first = MakeCamera(Vector3.Zero, Quaternion.Identity);
         var tagged = MakeCamera(Vector3.One, Quaternion.Identity);
@@ -121,7 +113,6 @@ public class CameraTests
     [InlineData(float.NaN)]
     public void Field_of_view_rejects_values_outside_the_open_half_turn(float degrees)
     {
-        _ = new HeadlessHost();
         var cam = MakeCamera(Vector3.Zero, Quaternion.Identity);
         Assert.Throws<ArgumentOutOfRangeException>(() => cam.FieldOfView = degrees);
     }

@@ -3,7 +3,7 @@ using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Engine.Tests.Rendering;
 
-public class MaterialTests
+public class MaterialTests : TestEngine
 {
     static readonly int Cutoff = Material.PropertyToId("_Cutoff");
 

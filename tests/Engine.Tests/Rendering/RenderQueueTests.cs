@@ -4,7 +4,7 @@ using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Engine.Tests.Rendering;
 
-public class RenderQueueTests
+public class RenderQueueTests : TestEngine
 {
     [Fact]
     public void Renderers_group_by_mesh_and_material()

@@ -6,7 +6,7 @@ namespace BladeVolley.Engine.Tests.Storage;
 
 public class PreferencesTests
 {
-    static void Reload() => FrameLoop.ResetEngine();
+    static void Reload() => EngineServices.Reset();
 
     [Fact]
     public void Typed_values_survive_a_save_and_reload()

@@ -5,7 +5,7 @@ using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Tests.Tweening;
 
-public class PunchShakePathTests
+public class PunchShakePathTests : TestEngine
 {
     public enum Motion { PunchPosition, PunchScale, PunchRotation, ShakePosition, ShakeRotation, ShakeScale }
 
@@ -74,7 +74,8 @@ public class PunchShakePathTests
     {
         List<Vector3> Run()
         {
-            var host = new HeadlessHost(); // seeds the random source
+            Restart(); // seeds the random source
+            var host = new HeadlessHost();
             var t = new SceneObject("s").Transform;
             var tween = t.ShakePosition(0.5f, new Vector3(0.4f, 0.2f, 0f), vibrato: 10, randomness: 90f);
             var trace = new List<Vector3>();

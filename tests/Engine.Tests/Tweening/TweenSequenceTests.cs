@@ -5,7 +5,7 @@ using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Tests.Tweening;
 
-public class TweenSequenceTests
+public class TweenSequenceTests : TestEngine
 {
     [Fact]
     public void Append_join_interval_and_callback_play_in_timeline_order()

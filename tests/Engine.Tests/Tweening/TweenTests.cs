@@ -6,7 +6,7 @@ using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Tests.Tweening;
 
-public class TweenTests
+public class TweenTests : TestEngine
 {
     const float Frame = 1f / 60f;
 

@@ -6,7 +6,7 @@ using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Engine.Tests.UI;
 
-public class EventSystemTests
+public class EventSystemTests : TestEngine
 {
     static readonly Vector2 Inside = UiScene.Px(150f, 150f), Outside = UiScene.Px(500f, 500f);
 

@@ -4,7 +4,7 @@ using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Engine.Tests.UI;
 
-public class TextMarkupTests
+public class TextMarkupTests : TestEngine
 {
     [Theory]
     [InlineData("plain", "plain@FFFFFFFF")]

@@ -4,7 +4,7 @@ using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Engine.Tests.UI;
 
-public class UiLayoutTests
+public class UiLayoutTests : TestEngine
 {
     [Theory]
     // screen, anchor (= pivot), anchored position, size → expected pixel rect

@@ -8,7 +8,7 @@ using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Game.Tests.Content;
 
-public class GameSceneTests
+public class GameSceneTests : TestEngine
 {
     static GameSceneParts BuildAtFirstStage(HeadlessHost host, string? folder = null)
     {

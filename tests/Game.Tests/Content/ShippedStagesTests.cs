@@ -1,7 +1,6 @@
 using System.Numerics;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
@@ -10,7 +9,7 @@ using BladeVolley.Game.Hazards;
 namespace BladeVolley.Game.Tests.Content;
 
 /// <summary>The stage files the game ships: they load, place enemies and are laid out so the figures can walk.</summary>
-public class ShippedStagesTests
+public class ShippedStagesTests : TestEngine
 {
     /// <summary>Half the width a figure sweeps as it walks, at scale 1 (body plus swinging arms).</summary>
     const float LaneHalfWidth = 0.35f;
@@ -40,7 +39,6 @@ public class ShippedStagesTests
     [Fact]
     public void Every_source_stage_file_ships_and_loads_in_play_order()
     {
-        new HeadlessHost();
         var problems = new List<StageFileException>();
         var stages = StageCatalog.Read(problems: problems);
 
@@ -53,7 +51,6 @@ public class ShippedStagesTests
     [MemberData(nameof(StageFiles))]
     public void A_stage_places_enemies_and_a_line_in_front_of_the_player(string file)
     {
-        new HeadlessHost();
         var stage = Place(file);
 
         var enemies = stage.GetComponentsInChildren<Enemy>();
@@ -70,7 +67,6 @@ public class ShippedStagesTests
     [MemberData(nameof(StageFiles))]
     public void Walkers_lanes_are_clear_of_scenery(string file)
     {
-        new HeadlessHost();
         var stage = Place(file);
         var scenery = Scenery(stage);
 

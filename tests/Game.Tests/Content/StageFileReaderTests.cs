@@ -1,11 +1,10 @@
 using System.Numerics;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Game.Tests.Content;
 
-public class StageFileReaderTests
+public class StageFileReaderTests : TestEngine
 {
     public sealed class Walker : Component
     {
@@ -26,7 +25,6 @@ public class StageFileReaderTests
     [Fact]
     public void A_valid_file_places_templates_with_settings_applied_before_they_wake()
     {
-        new HeadlessHost();
         var def = Reader().Read("one.json", """
             { "name": "One", "data": { "useKillCam": false, "homingStrength": 3 },
               "objects": [
@@ -67,7 +65,6 @@ public class StageFileReaderTests
     [Fact]
     public void A_folder_keeps_the_valid_stages_and_reports_the_rest()
     {
-        new HeadlessHost();
         var dir = Directory.CreateTempSubdirectory("stages").FullName;
         File.WriteAllText(Path.Combine(dir, "01-good.json"), "{ \"objects\": [ { \"template\": \"Block\" } ] }");
         File.WriteAllText(Path.Combine(dir, "02-bad.json"), "{ \"objects\": 5 }");

@@ -5,7 +5,7 @@ using BladeVolley.Engine.Hosting;
 namespace BladeVolley.Game.Tests.Content;
 
 /// <summary>Each shipped stage played in the real scene: nobody may win it by waiting.</summary>
-public class StagePlayTests
+public class StagePlayTests : TestEngine
 {
     const float PassiveLimitSeconds = 60f;
     const float BotLimitSeconds = 60f;

@@ -2,13 +2,12 @@ using System.Numerics;
 using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
 
 namespace BladeVolley.Game.Tests.Content;
 
-public class StickFigureTemplateTests
+public class StickFigureTemplateTests : TestEngine
 {
     static SceneObject PlaceFromStageFile(string settings)
     {
@@ -26,7 +25,6 @@ public class StickFigureTemplateTests
     [InlineData(3, true, true)]
     public void Tougher_enemies_set_by_a_stage_file_dress_tougher(int hitsToKill, bool band, bool helmet)
     {
-        new HeadlessHost();
         var figure = PlaceFromStageFile($$"""{ "hitsToKill": {{hitsToKill}}, "moveSpeed": 1.5 }""");
 
         var enemy = figure.GetComponent<Enemy>()!;
@@ -42,7 +40,6 @@ public class StickFigureTemplateTests
     [Fact]
     public void Every_figure_draws_with_the_same_few_meshes_and_materials()
     {
-        new HeadlessHost();
         var pairs = new HashSet<(Mesh?, Material?)>();
         var renderers = new List<MeshRenderer>();
         for (int i = 0; i < 3; i++)

@@ -4,7 +4,7 @@ using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Game.Tests.Enemies;
 
-public class EnemyAttackTests
+public class EnemyAttackTests : TestEngine
 {
     [Fact]
     public void Walks_to_its_spot_facing_it_then_the_punch_lands_after_its_wind_up()

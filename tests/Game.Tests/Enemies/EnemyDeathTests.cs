@@ -3,7 +3,7 @@ using BladeVolley.Game.Enemies;
 
 namespace BladeVolley.Game.Tests.Enemies;
 
-public class EnemyDeathTests
+public class EnemyDeathTests : TestEngine
 {
     [Theory]
     [InlineData("Death", 1.2f)]

@@ -5,7 +5,7 @@ using BladeVolley.Game.Enemies;
 
 namespace BladeVolley.Game.Tests.Enemies;
 
-public class EnemyHitTests
+public class EnemyHitTests : TestEngine
 {
     [Theory]
     [InlineData(1)]

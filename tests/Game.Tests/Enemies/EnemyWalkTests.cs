@@ -2,7 +2,7 @@ using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Game.Tests.Enemies;
 
-public class EnemyWalkTests
+public class EnemyWalkTests : TestEngine
 {
     [Theory]
     [InlineData(1f)]

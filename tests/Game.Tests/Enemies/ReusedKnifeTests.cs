@@ -8,7 +8,7 @@ using BladeVolley.Game.Throwing;
 namespace BladeVolley.Game.Tests.Enemies;
 
 /// <summary>Knives come back from the pool: a knife that once hit an enemy must not be touched by that enemy's death later.</summary>
-public class ReusedKnifeTests
+public class ReusedKnifeTests : TestEngine
 {
     [Fact]
     public void A_knife_reused_after_dissolving_on_impact_is_left_alone_by_the_enemy_it_hit()

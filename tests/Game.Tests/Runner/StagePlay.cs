@@ -1,6 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Game;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Runner;
@@ -15,6 +16,7 @@ sealed class StagePlay
 
     public static StagePlay Run(int stageNumber, PlayerKind player, float timeout = 120f)
     {
+        GameServices.Reset();
         var host = new HeadlessHost();
         GameScene.Register();
         var bot = player == PlayerKind.Autoplay ? AutoPlayer.Create() : null;

@@ -8,7 +8,7 @@ using BladeVolley.Game.StageFlow;
 namespace BladeVolley.Game.Tests.Runner;
 
 /// <summary>The shipped stages played through the stage runner, by the built-in player and by nobody.</summary>
-public class StageRunnerTests
+public class StageRunnerTests : TestEngine
 {
     public static TheoryData<int> ShippedStages()
     {
@@ -60,6 +60,7 @@ public class StageRunnerTests
         var alone6 = StagePlay.Run(6, PlayerKind.Autoplay).Result;
         var alone12 = StagePlay.Run(12, PlayerKind.Autoplay).Result;
 
+        Restart();
         var host = new HeadlessHost();
         GameScene.Register();
         AutoPlayer.Create();
@@ -89,7 +90,6 @@ public class StageRunnerTests
     [Fact]
     public void A_run_needs_the_game_scene_in_the_build_list()
     {
-        new HeadlessHost();
         Assert.Throws<InvalidOperationException>(() => StageRunner.Begin([1], 10f));
     }
 

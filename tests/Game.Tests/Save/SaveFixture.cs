@@ -1,32 +1,21 @@
 using System.Text.Json;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Engine.Storage;
-using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Tests.Save;
 
 /// <summary>A fresh engine and save store over a new temporary data folder, with the log captured.</summary>
-public sealed class SaveFixture : IDisposable
+public sealed class SaveFixture : TestEngine
 {
-    readonly string? previous = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
+    public SaveFixture() => Host = new HeadlessHost();
 
-    public SaveFixture()
-    {
-        Folder = Directory.CreateTempSubdirectory("blade-volley-save-").FullName;
-        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Folder);
-        Host = new HeadlessHost();
-        SaveSystem.ResetForTests();
-        Log.Written += Capture;
-    }
-
-    public string Folder { get; }
+    public string Folder => DataFolder;
     public HeadlessHost Host { get; }
-    public List<(LogLevel Level, string Message)> Lines { get; } = new();
+    public List<(LogLevel Level, string Message)> Lines => Logged.Lines;
     public string SavePath => Path.Combine(Folder, "GameSave.json");
 
-    public IEnumerable<string> Errors => Lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Message);
-    public IEnumerable<string> Infos => Lines.Where(l => l.Level == LogLevel.Info).Select(l => l.Message);
+    public IEnumerable<string> Errors => Logged.Errors;
+    public IEnumerable<string> Infos => Logged.Infos;
 
     /// <summary>The pairs of a save file, checking its shape: an object with "keys" then "values", nothing else.</summary>
     public static (string[] Keys, string[] Values) ReadSave(string path)
@@ -46,22 +35,4 @@ public sealed class SaveFixture : IDisposable
     }
 
     static string[] Strings(JsonElement array) => array.EnumerateArray().Select(e => e.GetString()!).ToArray();
-
-    /// <summary>Drops everything in memory, the preference store included, as a new run would.</summary>
-    public void Restart()
-    {
-        FrameLoop.ResetEngine();
-        SaveSystem.ResetForTests();
-    }
-
-    void Capture(LogLevel level, string message, object? context) => Lines.Add((level, message));
-
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        FrameLoop.ResetEngine();
-        SaveSystem.ResetForTests();
-        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, previous);
-        Directory.Delete(Folder, recursive: true);
-    }
 }

@@ -4,7 +4,7 @@ using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.StageFlow;
 
-public class TimeControllerTests
+public class TimeControllerTests : TestEngine
 {
     static (HeadlessHost host, TimeController tc) Boot(float frameDelta = 1f / 60f)
     {

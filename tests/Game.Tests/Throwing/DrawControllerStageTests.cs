@@ -4,7 +4,7 @@ using BladeVolley.Game.Throwing;
 namespace BladeVolley.Game.Tests.Throwing;
 
 /// <summary>How the draw controller answers the stage: not running, input blocked, stage over.</summary>
-public class DrawControllerStageTests
+public class DrawControllerStageTests : TestEngine
 {
     static void Drag(ThrowingScene s)
     {

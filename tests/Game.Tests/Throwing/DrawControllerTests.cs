@@ -5,7 +5,7 @@ using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
 
-public class DrawControllerTests
+public class DrawControllerTests : TestEngine
 {
     [Fact]
     public void A_tap_throws_one_knife_at_the_pressed_spot_when_released()

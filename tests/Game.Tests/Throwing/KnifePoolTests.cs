@@ -4,7 +4,7 @@ using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
 
-public class KnifePoolTests
+public class KnifePoolTests : TestEngine
 {
     [Fact]
     public void The_pool_hands_out_the_least_recently_returned_knife_and_grows_when_empty()

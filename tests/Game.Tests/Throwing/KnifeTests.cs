@@ -8,7 +8,7 @@ using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
 
-public class KnifeTests
+public class KnifeTests : TestEngine
 {
     static Knife Throw(ThrowingScene s, Vector3 from, Vector3 at)
     {

@@ -52,10 +52,8 @@ public sealed class ThrowingScene
     /// <summary>A stage manager over <paramref name="stages"/> empty stages; it loads the first at the next frame.</summary>
     public StageManager AddStageManager(int stages = 1)
     {
-        Game.Save.SaveSystem.ResetForTests();
         var root = new SceneObject("Stage Manager");
         var manager = root.AddComponent<StageManager>();
-        Game.Save.GameData.CurrentStageIndex.Value = 0; // the manager reads the preference store, which outlives tests
         manager.stageRoot = new SceneObject("Stage Root", root.Transform).Transform;
         for (int i = 0; i < stages; i++)
             manager.stagePrefabs.Add(new Template("Stage " + (i + 1), o => o.AddComponent<Game.StageFlow.Stage>()));

@@ -15,7 +15,7 @@ namespace BladeVolley.Game.Tests.Throwing;
 /// walking figures that were loaded afresh, and stick in them (parented to a bone, blade off, body made
 /// kinematic) while the figures flinch and spray.
 /// </summary>
-public class VolleyAllocationTests
+public class VolleyAllocationTests : TestEngine
 {
     const int Walkers = 8;
     const int VolleyKnives = 12;

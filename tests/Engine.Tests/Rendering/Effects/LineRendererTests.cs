@@ -1,12 +1,11 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;
 
-public class LineRendererTests
+public class LineRendererTests : TestEngine
 {
     static readonly Vector3 Viewer = new(0f, 0f, -10f);
 
@@ -27,7 +26,6 @@ public class LineRendererTests
     [Fact]
     public void Width_and_colour_blend_by_distance_along_the_line_not_by_index()
     {
-        new HeadlessHost();
         var line = NewLine(Vector3.Zero, new Vector3(1f, 0f, 0f), new Vector3(4f, 0f, 0f));
         line.StartWidth = 0.8f;
         line.EndWidth = 0.2f;
@@ -49,7 +47,6 @@ public class LineRendererTests
     [Fact]
     public void Local_positions_follow_the_object_world_positions_do_not()
     {
-        new HeadlessHost();
         var line = NewLine(Vector3.Zero, new Vector3(1f, 0f, 0f));
         line.Transform.Position = new Vector3(5f, 2f, 0f);
         line.Transform.Rotation = Rotations.Euler(0f, 0f, 90f);
@@ -65,7 +62,6 @@ public class LineRendererTests
     [Fact]
     public void Positions_grow_shrink_and_clear_like_a_list()
     {
-        new HeadlessHost();
         var line = NewLine(new Vector3(1f, 1f, 1f));
         line.AddPosition(new Vector3(2f, 2f, 2f));
         line.PositionCount = 4;
@@ -84,7 +80,6 @@ public class LineRendererTests
     [Fact]
     public void Bad_indices_and_non_finite_points_are_refused()
     {
-        new HeadlessHost();
         var line = NewLine(Vector3.Zero, Vector3.One);
         Assert.Throws<ArgumentOutOfRangeException>(() => line.SetPosition(2, Vector3.Zero));
         Assert.Throws<ArgumentOutOfRangeException>(() => line.GetPosition(-1));

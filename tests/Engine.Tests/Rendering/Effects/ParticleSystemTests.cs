@@ -6,7 +6,7 @@ using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;
 
-public class ParticleSystemTests
+public class ParticleSystemTests : TestEngine
 {
     // A one-shot burst like an enemy's hit particle; lifetimes between 0.4 and 0.8 s.
     static ParticleSystem NewBurst(int burst = 12, Action<ParticleSystem>? configure = null)
@@ -142,8 +142,9 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.ParticleCount);
     }
 
-    static Vector3[] RunSeeded(int seed)
+    Vector3[] RunSeeded(int seed)
     {
+        Restart();
         var host = new HeadlessHost();
         RandomSource.Seed(seed);
         var ps = NewBurst(20, p => { p.Shape = EmitterShape.Cone; p.GravityModifier = 1f; p.Drag = 1f; });

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;
 
-public class RingPulseAndBillboardTests
+public class RingPulseAndBillboardTests : TestEngine
 {
     static float OuterRadius(RingPulse ring) =>
         Vector3.Distance(ring.BuildVertices()[1].Position with { Y = 0f }, ring.Transform.Position with { Y = 0f });

@@ -6,7 +6,7 @@ using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Engine.Tests.Rendering.Effects;
 
-public class TrailRendererTests
+public class TrailRendererTests : TestEngine
 {
     static readonly Vector3 Viewer = new(0f, 5f, -10f);
 

@@ -1,0 +1,37 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Storage;
+using BladeVolley.Engine.Tweening;
+using BladeVolley.Engine.UI;
+
+namespace BladeVolley.Engine.Hosting;
+
+/// <summary>
+/// The engine's process-wide services, listed in one place. Hosts do not reset them: whoever owns a
+/// host (the app's runs, the benchmarks, a test) calls <see cref="Reset"/> before it creates the host.
+/// </summary>
+public static class EngineServices
+{
+    /// <summary>
+    /// A clean engine: no objects, scenes (the build list included) or tweens, clocks at zero, the
+    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners.
+    /// </summary>
+    public static void Reset()
+    {
+        Runtime.Reset();
+        Sequences.Reset();
+        DelayedCalls.Reset();
+        Tweens.Reset();
+        RenderRegistry.Reset();
+        UiRenderer.Reset();
+        PhysicsSimulation.Reset();
+        Input.PlayerInput.Reset();
+        SceneManager.Reset();
+        Time.Reset();
+        Screen.Reset();
+        RandomSource.Seed(12345);
+        Preferences.Reset();
+        Application.Reset();
+    }
+}

@@ -1,0 +1,21 @@
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Save;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Game;
+
+/// <summary>
+/// One call for a clean game: the engine's services, then every game static that lives across scenes.
+/// Whoever owns a host (the app's runs, the benchmarks, a test) calls it before creating the host.
+/// </summary>
+public static class GameServices
+{
+    public static void Reset()
+    {
+        EngineServices.Reset();
+        SaveSystem.Reset();
+        DrawController.ClearKnifeSpawnedListeners();
+        Enemy.ClearDetachedHeads();
+    }
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Save;
+using BladeVolley.Game.Tests.Enemies;
+using BladeVolley.Game.Tests.Throwing;
+using BladeVolley.Game.Throwing;
+
+namespace BladeVolley.Game.Tests;
+
+public class GameServicesTests : TestEngine
+{
+    [Fact]
+    public void The_reset_leaves_no_game_static_of_the_run_before()
+    {
+        var scene = new EnemyScene();
+        var enemy = scene.Spawn();
+        scene.Host.Step();
+        enemy.RegisterHit(null, EnemyScene.AtHeight(enemy, 0.95f));
+        Assert.Equal(1, Enemy.DetachedHeadCount);
+        SaveSystem.Mode = SaveMode.Preferences;
+        SaveSystem.AutoSave = false;
+        SaveSystem.Logs = true;
+        int heard = 0;
+        DrawController.OnKnifeSpawned += () => heard++;
+
+        GameServices.Reset();
+        Assert.Equal(0, Enemy.DetachedHeadCount);
+        Assert.Equal((SaveMode.Json, true, false), (SaveSystem.Mode, SaveSystem.AutoSave, SaveSystem.Logs));
+        var throwing = new ThrowingScene();
+        throwing.Tap(throwing.ScreenOf(new Vector3(0f, 1f, 8f)));
+        Assert.Single(throwing.Pool.InUse);
+        Assert.Equal(0, heard);
+    }
+}
