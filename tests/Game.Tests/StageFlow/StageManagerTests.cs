@@ -1,6 +1,8 @@
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Storage;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Tests.Save;
 
 namespace BladeVolley.Game.Tests.StageFlow;
 
@@ -16,9 +18,23 @@ public class StageManagerTests
         f.Host.Step();
         Assert.Equal(loaded, f.Manager.CurrentStageIndex);
         Assert.Equal(loaded, GameData.CurrentStageIndex.Value);
-        Assert.Equal(SaveMode.Preferences, SaveSystem.Mode);
         Assert.Equal($"started {loaded + 1} @0.02", f.Events.Single());
         Assert.Contains($"Stage {loaded + 1} registered zero enemies.", f.Lines);
+    }
+
+    [Fact]
+    public void The_manager_moves_the_save_store_off_the_default_backend_onto_the_preference_store()
+    {
+        using var save = new SaveFixture();
+        Assert.Equal(SaveMode.Json, SaveSystem.Mode);
+        var manager = new SceneObject("game").AddComponent<StageManager>();
+        manager.stagePrefabs.Add(new Template("stage 1", stage => stage.AddComponent<BladeVolley.Game.StageFlow.Stage>()));
+        save.Host.Step();
+
+        Assert.Equal(SaveMode.Preferences, SaveSystem.Mode);
+        Assert.True(Preferences.HasKey(GameData.CurrentStageIndex.Key));
+        SaveSystem.Mode = SaveMode.Json;
+        Assert.False(GameData.CurrentStageIndex.Exists);
     }
 
     [Fact]
