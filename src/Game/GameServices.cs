@@ -1,3 +1,4 @@
+using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Save;
@@ -17,5 +18,12 @@ public static class GameServices
         SaveSystem.Reset();
         DrawController.ClearKnifeSpawnedListeners();
         Enemy.ClearDetachedHeads();
+        SceneManager.SceneUnloaded += ReleaseSceneObjects;
     }
+
+    /// <summary>
+    /// Statics that list a scene's objects let go of them when it unloads: a process that reloads
+    /// scenes for hours (a soak, a stage run) would otherwise keep every one of them.
+    /// </summary>
+    static void ReleaseSceneObjects(Scene unloaded) => Enemy.ClearDetachedHeads();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using BladeVolley.Engine.Core;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Tests.Enemies;
@@ -30,5 +31,19 @@ public class GameServicesTests : TestEngine
         throwing.Tap(throwing.ScreenOf(new Vector3(0f, 1f, 8f)));
         Assert.Single(throwing.Pool.InUse);
         Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void A_scene_that_unloads_lets_go_of_its_launched_heads()
+    {
+        SceneManager.Register("Next", () => { });
+        var scene = new EnemyScene();
+        var enemy = scene.Spawn();
+        scene.Host.Step();
+        enemy.RegisterHit(null, EnemyScene.AtHeight(enemy, 0.95f));
+        Assert.Equal(1, Enemy.DetachedHeadCount);
+
+        SceneManager.LoadScene("Next");
+        Assert.Equal(0, Enemy.DetachedHeadCount);
     }
 }

@@ -20,6 +20,12 @@ public static class SceneManager
     /// <summary>Raised after a scene was built and woken.</summary>
     public static event Action<Scene>? SceneLoaded;
 
+    /// <summary>
+    /// Raised when a scene gives way to the next, after its objects were destroyed and before the next
+    /// is built: statics that hold on to a scene's objects let go of them here.
+    /// </summary>
+    public static event Action<Scene>? SceneUnloaded;
+
     /// <summary>Appends a scene to the build list; its index is its position.</summary>
     public static int Register(string name, Action build)
     {
@@ -78,6 +84,7 @@ public static class SceneManager
         var old = ActiveScene;
         for (int i = old.RootCount - 1; i >= 0; i--) Runtime.Destroy(old.GetRoot(i));
         old.IsLoaded = false;
+        SceneUnloaded?.Invoke(old);
         var scene = new Scene(buildList[buildIndex].Name, buildIndex);
         ActiveScene = scene;
         Runtime.BuildThenWake(buildList[buildIndex].Build);
@@ -113,6 +120,7 @@ public static class SceneManager
         buildList.Clear();
         loads.Clear();
         SceneLoaded = null;
+        SceneUnloaded = null;
         ActiveScene = new Scene("Untitled", -1);
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
     }

@@ -32,6 +32,21 @@ public class SceneTests : TestEngine
     }
 
     [Fact]
+    public void An_unload_is_heard_once_per_switch_after_the_old_objects_are_gone_and_before_the_next_are_built()
+    {
+        Boot();
+        SceneManager.LoadScene("First");
+        var first = SceneManager.ActiveScene;
+        var dropped = new SceneObject("dropped");
+        var heard = new List<(string Scene, bool DroppedGone, Probe? Live)>();
+        SceneManager.SceneUnloaded += s => heard.Add((s.Name, dropped.IsDestroyed, SceneObject.FindObjectOfType<Probe>()));
+
+        SceneManager.LoadScene("Second");
+        Assert.Equal([("First", true, null)], heard);
+        Assert.False(first.IsLoaded);
+    }
+
+    [Fact]
     public void Async_load_holds_at_ninety_percent_until_allowed()
     {
         var host = Boot();
