@@ -32,6 +32,7 @@ public sealed class AppOptions
                              prints the final state as "state: HEX"
           --replay PATH      play a recorded run back as it was recorded (in a window, or
                              with --headless), then print its state line
+          --repeat N         play the --stages N times over in one process (a soak)
           --help             show this text
         """;
 
@@ -52,6 +53,8 @@ public sealed class AppOptions
     public StageSelection? Stages { get; private set; }
     /// <summary>Game seconds each stage of a --stages run may last before it counts as timed out.</summary>
     public float StageTimeout { get; private set; } = DefaultStageTimeout;
+    /// <summary>Times a --stages run plays its stages over, in one process.</summary>
+    public int Repeat { get; private set; } = 1;
 
     public const float DefaultStageTimeout = 120f;
 
@@ -88,12 +91,15 @@ public sealed class AppOptions
                 case "--stage-timeout": o.StageTimeout = ParseSeconds(arg, Value(args, ref i, arg)); break;
                 case "--record": o.RecordPath = Value(args, ref i, arg); break;
                 case "--replay": o.ReplayPath = Value(args, ref i, arg); break;
+                case "--repeat": o.Repeat = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
         if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");
+        if (seen.Contains("--repeat") && o.Stages is null) throw new AppOptionsException("--repeat applies to --stages runs only");
+        if (seen.Contains("--repeat") && o.RecordPath is not null) throw new AppOptionsException("--repeat is a soak; it cannot be recorded with --record");
         if (o.ReplayPath is not null)
             foreach (string other in RecordedOptions)
                 if (seen.Contains(other)) throw new AppOptionsException($"--replay plays the run as it was recorded; it cannot be used with {other}");

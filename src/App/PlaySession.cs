@@ -32,7 +32,7 @@ public static class PlaySession
             // An idle pointer in place of the devices: nothing a person does reaches the game.
             case PlayerKind.Passive: PlayerInput.Source = new ScriptedInput(); break;
         }
-        if (stageNumbers is not null) return StageRunner.Begin(stageNumbers, options.StageTimeout, result => Console.WriteLine(result));
+        if (stageNumbers is not null) return StageRunner.Begin(stageNumbers, options.StageTimeout, result => Console.WriteLine(result), options.Repeat);
         SceneManager.LoadScene(scene);
         return null;
     }

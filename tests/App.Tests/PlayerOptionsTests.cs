@@ -44,6 +44,12 @@ public class PlayerOptionsTests
     [InlineData("--stages 1 --stage-timeout Infinity", "'Infinity'")]
     [InlineData("--stages 1 --stage-timeout 1e3", "'1e3'")]
     [InlineData("--stage-timeout 30", "--stages runs only")]
+    [InlineData("--repeat 3", "--stages runs only")]
+    [InlineData("--stages 1 --repeat", "--repeat needs a value")]
+    [InlineData("--stages 1 --repeat 0", "at least 1, not '0'")]
+    [InlineData("--stages 1 --repeat -2", "'-2'")]
+    [InlineData("--stages 1 --repeat 2.5", "'2.5'")]
+    [InlineData("--stages 1 --repeat 99999999999", "'99999999999'")]
     [InlineData("--autoplay --autoplay", "given twice")]
     public void Bad_player_and_stage_flags_say_what_is_wrong(string line, string expected)
     {

@@ -20,6 +20,20 @@ public class StageRunProgramTests
     }
 
     [Fact]
+    public void A_repeated_stage_run_plays_the_list_over_in_one_process_and_each_pass_plays_alike()
+    {
+        var (code, output, _) = Run("--headless", "--autoplay", "--stages", "2,1", "--repeat", "3");
+
+        Assert.Equal(0, code);
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(6, lines.Length);
+        Assert.Matches(@"^stage 2: won after \d+\.\d s$", lines[0]);
+        Assert.Matches(@"^stage 1: won after \d+\.\d s$", lines[1]);
+        Assert.Equal(lines[..2], lines[2..4]);
+        Assert.Equal(lines[..2], lines[4..]);
+    }
+
+    [Fact]
     public void A_stage_that_does_not_exist_is_a_bad_argument()
     {
         var (code, output, err) = Run("--headless", "--stages", "1,99");

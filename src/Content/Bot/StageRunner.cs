@@ -6,10 +6,10 @@ using BladeVolley.Game.StageFlow;
 namespace BladeVolley.Content.Bot;
 
 /// <summary>
-/// Plays a list of stages once each, in order, each from a fresh start: the save data is wiped, the stage
-/// is made the saved one and the game scene is loaded, so the stage manager starts on it as it would for
-/// a new player. Whoever plays (a person, the built-in player or nobody) is not its business; it only
-/// watches the stage manager for the outcome. Lives across scene loads.
+/// Plays a list of stages in order, once each or a number of times over, each from a fresh start: the
+/// save data is wiped, the stage is made the saved one and the game scene is loaded, so the stage manager
+/// starts on it as it would for a new player. Whoever plays (a person, the built-in player or nobody) is
+/// not its business; it only watches the stage manager for the outcome. Lives across scene loads.
 /// </summary>
 public sealed class StageRunner : Component
 {
@@ -25,6 +25,7 @@ public sealed class StageRunner : Component
 
     readonly List<StageResult> results = new();
     int[] stageNumbers = [];
+    int passes = 1;
     float timeoutSeconds = 120f;
     Action<StageResult>? report;
 
@@ -40,11 +41,12 @@ public sealed class StageRunner : Component
 
     /// <summary>
     /// Starts a run on a persistent object; the game scene must be in the build list. <paramref name="report"/>
-    /// hears each result as the stage ends.
+    /// hears each result as the stage ends; the list is played <paramref name="passes"/> times over.
     /// </summary>
-    public static StageRunner Begin(IReadOnlyList<int> stageNumbers, float timeoutSeconds, Action<StageResult>? report = null)
+    public static StageRunner Begin(IReadOnlyList<int> stageNumbers, float timeoutSeconds, Action<StageResult>? report = null, int passes = 1)
     {
         ArgumentNullException.ThrowIfNull(stageNumbers);
+        ArgumentOutOfRangeException.ThrowIfLessThan(passes, 1);
         if (!float.IsFinite(timeoutSeconds) || timeoutSeconds <= 0f) throw new ArgumentOutOfRangeException(nameof(timeoutSeconds), timeoutSeconds, "must be finite and above 0");
         if (SceneManager.IndexOf(GameSceneName) < 0) throw new InvalidOperationException($"scene '{GameSceneName}' is not in the build list");
         var obj = new SceneObject("Stage Runner");
@@ -53,14 +55,16 @@ public sealed class StageRunner : Component
         runner.stageNumbers = stageNumbers.ToArray();
         runner.timeoutSeconds = timeoutSeconds;
         runner.report = report;
+        runner.passes = passes;
         runner.StartSequence(runner.Run());
         return runner;
     }
 
     IEnumerator Run()
     {
-        foreach (int number in stageNumbers)
+        for (long i = 0; i < stageNumbers.Length * (long)passes; i++)
         {
+            int number = stageNumbers[(int)(i % stageNumbers.Length)];
             FreshStart(number);
             for (int f = 0; f < StartFrames && !started; f++) yield return null;
 
