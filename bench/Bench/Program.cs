@@ -9,6 +9,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["drag"] = DragBench.Run,
     ["stage-sim"] = StageSimBench.Run,
     ["stage-draw"] = StageDrawBench.Run,
+    ["stage-soak"] = StageSoakBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;
