@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Storage;
+using BladeVolley.Game;
 using BladeVolley.Game.Save;
 
 namespace BladeVolley.App.Tests;
@@ -66,8 +67,11 @@ public sealed class ReplayProgramTests : IDisposable
         string path;
         try
         {
+            GameServices.Reset(); // nothing of an earlier run's folder stays loaded
             SaveSystem.Mode = SaveMode.Preferences;
             GameData.CurrentStageIndex.Value = 2;
+            // On disk, as a player's save is: the run starts from a clean engine and reads the folder.
+            SaveSystem.Save();
             SaveSystem.Mode = SaveMode.Json;
             path = Recorded("--frames", "60");
         }

@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 
@@ -32,7 +33,7 @@ public class EngineServicesTests : TestEngine
         Assert.Equal(0, SceneManager.SceneCountInBuildSettings);
         Assert.Equal((1f, 0, 0f), (Time.TimeScale, Time.FrameCount, Time.RealTime));
         Assert.Equal((540, 960), (Screen.Width, Screen.Height));
-        Assert.Null(Input.PlayerInput.Source);
+        Assert.Null(PlayerInput.Source);
         Assert.False(Preferences.HasKey("unsaved"));
         host.Quit();
         Assert.Equal(0, quits);

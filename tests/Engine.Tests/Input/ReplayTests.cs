@@ -6,7 +6,7 @@ using BladeVolley.Engine.Input;
 namespace BladeVolley.Engine.Tests.Input;
 
 /// <summary>Recording a run through the frame loop and playing it back through another.</summary>
-public class ReplayTests
+public class ReplayTests : TestEngine
 {
     /// <summary>Writes down what every frame's components saw.</summary>
     sealed class Witness : Component
@@ -43,6 +43,7 @@ public class ReplayTests
     public void A_replay_shows_every_frame_what_the_recorded_run_showed()
     {
         var (recording, recorded) = Record();
+        Restart();
 
         // Another surface, another step and a finger of its own: the recording overrides all three.
         var host = new HeadlessHost(1f / 20f, 100, 100);

@@ -11,7 +11,7 @@ namespace BladeVolley.Game.Tests.Throwing;
 /// lie a spacing apart, which on screen is wider than a figure, so most fall between the figures: each
 /// one must still go for a figure the stroke crossed on its way there.
 /// </summary>
-public class DragAcrossRowTests
+public class DragAcrossRowTests : TestEngine
 {
     const string StageFile = "02-in-a-row.json";
 

@@ -8,7 +8,7 @@ namespace BladeVolley.Game.Tests.Throwing;
 /// The window changes size while the pointer is held. A window reports the pointer from its top-left
 /// corner, so a pointer that stays put on the window moves in our bottom-left pixels by the change in height.
 /// </summary>
-public class DrawControllerResizeTests
+public class DrawControllerResizeTests : TestEngine
 {
     static Vector2 Resize(ThrowingScene s, int width, int height)
     {
