@@ -42,39 +42,40 @@ public static class PhaseProfile
             Time.BeginFrame(delta);
             Engine.Input.PlayerInput.BeginFrame();
             SceneManager.AdvanceLoads();
-            Runtime.RunPendingStarts();
+            CallbackDispatch.RunPendingStarts();
         });
         Time.InFixedStep = true;
-        RunCallbacks(Runtime.FixedUpdates, 0, "FixedUpdate ");
+        RunCallbacks(CallbackDispatch.FixedUpdates, CallbackKind.FixedUpdate);
         Measure("physics step (with contact callbacks)", () => PhysicsSimulation.Step(Time.FixedDeltaTime));
         Time.InFixedStep = false;
-        Measure("starts", Runtime.RunPendingStarts);
-        RunCallbacks(Runtime.Updates, 1, "Update ");
+        Measure("starts", CallbackDispatch.RunPendingStarts);
+        RunCallbacks(CallbackDispatch.Updates, CallbackKind.Update);
         Measure("sequences", Sequences.Resume);
         Measure("delayed calls", DelayedCalls.RunDue);
         Measure("tweens", () => Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime));
-        RunCallbacks(Runtime.LateUpdates, 2, "LateUpdate ");
+        RunCallbacks(CallbackDispatch.LateUpdates, CallbackKind.LateUpdate);
         Measure("end of frame", () =>
         {
-            Runtime.FlushDestroyed();
+            ObjectWorld.FlushDestroyed();
             SceneManager.ActivatePending();
-            Runtime.FlushDestroyed();
-            Runtime.CompactLists();
+            ObjectWorld.FlushDestroyed();
+            CallbackDispatch.CompactLists();
         });
     }
 
-    static void RunCallbacks(CallbackList list, int which, string prefix)
+    static void RunCallbacks(CallbackList list, CallbackKind kind)
     {
+        string prefix = CallbackDispatch.NameOf(kind) + " ";
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is null || !c.started) continue;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             long t = clock.ElapsedTicks;
-            switch (which)
+            switch (kind)
             {
-                case 0: c.FixedUpdate(); break;
-                case 1: c.Update(); break;
+                case CallbackKind.FixedUpdate: c.FixedUpdate(); break;
+                case CallbackKind.Update: c.Update(); break;
                 default: c.LateUpdate(); break;
             }
             t = clock.ElapsedTicks - t;

@@ -26,6 +26,8 @@ public abstract class Component : IEngineObject
     internal List<Sequence>? sequences;
     internal int updateSlot = -1, lateUpdateSlot = -1, fixedUpdateSlot = -1, guiSlot = -1;
     internal ComponentTraits traits = null!;
+    /// <summary>One bit per <see cref="CallbackKind"/> that has thrown and been logged.</summary>
+    internal uint reportedFailures;
 
     public SceneObject SceneObject { get; internal set; } = null!;
     public Transform Transform => SceneObject.Transform;
@@ -40,7 +42,7 @@ public abstract class Component : IEngineObject
         {
             if (enabled == value) return;
             enabled = value;
-            Runtime.RefreshComponent(this);
+            ObjectWorld.RefreshComponent(this);
         }
     }
 

@@ -89,11 +89,11 @@ internal static class DelayedCalls
         for (int i = 0; i < due.Count; i++)
         {
             var e = due[i];
-            if (e.DestroyTarget is not null) { Runtime.Destroy(e.DestroyTarget); continue; }
+            if (e.DestroyTarget is not null) { ObjectWorld.Destroy(e.DestroyTarget); continue; }
             // A call earlier in this batch may have cancelled this one (or destroyed its owner).
             if (e.Cancelled || e.Owner!.IsDestroyed) continue;
             try { e.Action!(); }
-            catch (Exception ex) { Runtime.Report(e.Owner, "delayed call", ex); }
+            catch (Exception ex) { CallbackDispatch.Report(e.Owner, CallbackKind.DelayedCall, ex); }
         }
         due.Clear();
     }

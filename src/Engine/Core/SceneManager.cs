@@ -82,12 +82,12 @@ public static class SceneManager
     static void Activate(int buildIndex)
     {
         var old = ActiveScene;
-        for (int i = old.RootCount - 1; i >= 0; i--) Runtime.Destroy(old.GetRoot(i));
+        for (int i = old.RootCount - 1; i >= 0; i--) ObjectWorld.Destroy(old.GetRoot(i));
         old.IsLoaded = false;
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(buildList[buildIndex].Name, buildIndex);
         ActiveScene = scene;
-        Runtime.BuildThenWake(buildList[buildIndex].Build);
+        ObjectWorld.BuildThenWake(buildList[buildIndex].Build);
         SceneLoaded?.Invoke(scene);
     }
 

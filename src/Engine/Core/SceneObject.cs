@@ -16,7 +16,7 @@ public sealed class SceneObject : IEngineObject
         Name = name;
         Transform = new Transform(this);
         Scene = SceneManager.ActiveScene;
-        Runtime.Register(this);
+        ObjectWorld.Register(this);
         if (parent is not null) Transform.SetParent(parent, keepWorldPose: false);
         else Scene.AddRoot(this);
     }
@@ -49,7 +49,7 @@ public sealed class SceneObject : IEngineObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
-        Runtime.RefreshSubtree(this);
+        ObjectWorld.RefreshSubtree(this);
     }
 
     internal void OnParentChanged(bool wasActiveInHierarchy)
@@ -64,7 +64,7 @@ public sealed class SceneObject : IEngineObject
             Scene.RemoveRoot(this);
             SetSceneRecursive(parent.SceneObject.Scene);
         }
-        if (wasActiveInHierarchy != ActiveInHierarchy) Runtime.RefreshSubtree(this);
+        if (wasActiveInHierarchy != ActiveInHierarchy) ObjectWorld.RefreshSubtree(this);
     }
 
     internal void SetSceneRecursive(Scene scene)
@@ -95,7 +95,7 @@ public sealed class SceneObject : IEngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add a component to destroyed object '{Name}'");
         c.SceneObject = this;
         components.Add(c);
-        Runtime.RefreshComponent(c);
+        ObjectWorld.RefreshComponent(c);
     }
 
     internal void RemoveComponent(Component c) => components.Remove(c);
@@ -168,31 +168,31 @@ public sealed class SceneObject : IEngineObject
 
     /// <summary>Builds the template inactive, applies <paramref name="configure"/>, places it, then wakes it.</summary>
     public static SceneObject Instantiate(Template template, Transform? parent, Vector3 position, Quaternion rotation, Action<SceneObject>? configure = null)
-        => Runtime.Instantiate(template, parent, position, rotation, worldPose: true, configure);
+        => ObjectWorld.Instantiate(template, parent, position, rotation, worldPose: true, configure);
 
     /// <summary>Builds the template under <paramref name="parent"/> keeping the template's own local pose.</summary>
     public static SceneObject Instantiate(Template template, Transform? parent = null, Action<SceneObject>? configure = null)
-        => Runtime.Instantiate(template, parent, Vector3.Zero, Quaternion.Identity, worldPose: false, configure);
+        => ObjectWorld.Instantiate(template, parent, Vector3.Zero, Quaternion.Identity, worldPose: false, configure);
 
     /// <summary>Marks the object (and its descendants) absent at once; it leaves the scene at the end of the frame.</summary>
-    public static void Destroy(SceneObject? obj) => Runtime.Destroy(obj);
+    public static void Destroy(SceneObject? obj) => ObjectWorld.Destroy(obj);
 
     /// <summary>Destroys after <paramref name="delay"/> seconds of game time.</summary>
-    public static void Destroy(SceneObject? obj, float delay) => Runtime.DestroyAfter(obj, delay);
+    public static void Destroy(SceneObject? obj, float delay) => ObjectWorld.DestroyAfter(obj, delay);
 
-    public static void Destroy(Component? component) => Runtime.Destroy(component);
+    public static void Destroy(Component? component) => ObjectWorld.Destroy(component);
 
-    public static void DontDestroyOnLoad(SceneObject obj) => Runtime.KeepAcrossLoads(obj);
+    public static void DontDestroyOnLoad(SceneObject obj) => ObjectWorld.KeepAcrossLoads(obj);
 
     /// <summary>The first active, enabled component of type T in any loaded scene.</summary>
-    public static T? FindObjectOfType<T>() where T : Component => Runtime.FindObjectOfType<T>();
+    public static T? FindObjectOfType<T>() where T : Component => ObjectWorld.FindObjectOfType<T>();
 
-    public static void FindObjectsOfType<T>(List<T> results) where T : Component => Runtime.FindObjectsOfType(results);
+    public static void FindObjectsOfType<T>(List<T> results) where T : Component => ObjectWorld.FindObjectsOfType(results);
 
     public static List<T> FindObjectsOfType<T>() where T : Component
     {
         var list = new List<T>();
-        Runtime.FindObjectsOfType(list);
+        ObjectWorld.FindObjectsOfType(list);
         return list;
     }
 }

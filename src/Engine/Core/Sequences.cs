@@ -67,7 +67,7 @@ internal static class Sequences
         try { return condition() == resumeWhen; }
         catch (Exception e)
         {
-            Runtime.Report(s.owner, "sequence condition", e);
+            CallbackDispatch.Report(s.owner, CallbackKind.SequenceCondition, e);
             Stop(s);
             return false;
         }
@@ -80,7 +80,7 @@ internal static class Sequences
         try { more = s.routine.MoveNext(); }
         catch (Exception e)
         {
-            Runtime.Report(s.owner, "sequence", e);
+            CallbackDispatch.Report(s.owner, CallbackKind.Sequence, e);
             more = false;
         }
         if (!s.IsRunning) return; // stopped from inside its own step

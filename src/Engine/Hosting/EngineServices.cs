@@ -19,7 +19,8 @@ public static class EngineServices
     /// </summary>
     public static void Reset()
     {
-        Runtime.Reset();
+        ObjectWorld.Reset();
+        CallbackDispatch.Reset();
         Sequences.Reset();
         DelayedCalls.Reset();
         Tweens.Reset();

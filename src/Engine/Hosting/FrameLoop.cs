@@ -37,24 +37,24 @@ public sealed class FrameLoop
         Recording?.Add(realDelta, Screen.Width, Screen.Height, PlayerInput.Frame);
         SceneManager.AdvanceLoads();
 
-        Runtime.RunPendingStarts();
+        CallbackDispatch.RunPendingStarts();
         RunFixedSteps();
 
-        Runtime.RunPendingStarts();
-        Runtime.RunUpdates();
+        CallbackDispatch.RunPendingStarts();
+        CallbackDispatch.RunUpdates();
 
         Sequences.Resume();
         DelayedCalls.RunDue();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
 
-        Runtime.RunLateUpdates();
+        CallbackDispatch.RunLateUpdates();
 
         Render?.Invoke();
 
-        Runtime.FlushDestroyed();
+        ObjectWorld.FlushDestroyed();
         SceneManager.ActivatePending();
-        Runtime.FlushDestroyed();
-        Runtime.CompactLists();
+        ObjectWorld.FlushDestroyed();
+        CallbackDispatch.CompactLists();
     }
 
     void RunFixedSteps()
@@ -71,7 +71,7 @@ public sealed class FrameLoop
             Time.InFixedStep = true;
             try
             {
-                Runtime.RunFixedUpdates();
+                CallbackDispatch.RunFixedUpdates();
                 PhysicsSimulation.Step(step);
             }
             finally

@@ -111,7 +111,7 @@ public sealed class WindowHost
         UI.UiRenderer.Render();
         Overlay.ScreenHeight = Screen.Height;
         Overlay.Drawing = true;
-        try { Runtime.RunGuis(); }
+        try { CallbackDispatch.RunGuis(); }
         finally { Overlay.Drawing = false; }
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();

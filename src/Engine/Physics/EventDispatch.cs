@@ -54,7 +54,7 @@ internal static class EventDispatch
             var c = obj.GetComponentAt(i);
             if (c.IsDestroyed || !c.awoken) continue;
             try { c.OnTriggerEnter(other); }
-            catch (Exception e) { Runtime.Report(c, nameof(Component.OnTriggerEnter), e); }
+            catch (Exception e) { CallbackDispatch.Report(c, CallbackKind.OnTriggerEnter, e); }
         }
     }
 
@@ -65,7 +65,7 @@ internal static class EventDispatch
             var c = obj.GetComponentAt(i);
             if (c.IsDestroyed || !c.awoken) continue;
             try { c.OnCollisionEnter(collision); }
-            catch (Exception e) { Runtime.Report(c, nameof(Component.OnCollisionEnter), e); }
+            catch (Exception e) { CallbackDispatch.Report(c, CallbackKind.OnCollisionEnter, e); }
         }
     }
 }

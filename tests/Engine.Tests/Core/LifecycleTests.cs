@@ -127,7 +127,7 @@ public class LifecycleTests : TestEngine
         host.Step();
         Assert.Equal(1, probe.Updates); // no update in the frame after destroy
         Assert.Equal(new[] { "p.OnDisable", "p.OnDestroy" }, probe.Journal.Skip(probe.Journal.Count - 2));
-        Assert.Equal(0, Runtime.ObjectCount);
+        Assert.Equal(0, ObjectWorld.ObjectCount);
     }
 
     [Fact]
@@ -148,7 +148,8 @@ public class LifecycleTests : TestEngine
     {
         var host = new HeadlessHost();
         var failures = 0;
-        Runtime.CallbackFailed += _ => failures++;
+        void Count(Exception _) => failures++;
+        CallbackDispatch.CallbackFailed += Count;
         try
         {
             new SceneObject("bad").AddComponent<Throwing>();
@@ -159,7 +160,7 @@ public class LifecycleTests : TestEngine
         }
         finally
         {
-            Runtime.CallbackFailed -= _ => failures++;
+            CallbackDispatch.CallbackFailed -= Count;
         }
     }
 

@@ -23,7 +23,7 @@ public class DispatchTests : TestEngine
     {
         var host = new HeadlessHost();
         var failures = new List<Exception>();
-        Runtime.CallbackFailed += failures.Add;
+        CallbackDispatch.CallbackFailed += failures.Add;
         var wall = Build.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.2f), Layers.Obstacle);
         wall.SceneObject.AddComponent<Thrower>();
         var wallRecorder = Build.Recorder(wall);
@@ -33,7 +33,7 @@ public class DispatchTests : TestEngine
         Assert.Single(failures);
         Assert.Single(wallRecorder.Triggers);
         Assert.Single(knife.GetComponent<ContactRecorder>()!.Triggers);
-        Runtime.CallbackFailed -= failures.Add;
+        CallbackDispatch.CallbackFailed -= failures.Add;
     }
 
     [Fact]

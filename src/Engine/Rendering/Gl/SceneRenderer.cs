@@ -111,7 +111,7 @@ internal sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             try { r.Render(context); }
-            catch (Exception e) { Runtime.Report(r, "Render", e); }
+            catch (Exception e) { CallbackDispatch.Report(r, CallbackKind.Render, e); }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetBlendMode(BlendMode.Alpha);

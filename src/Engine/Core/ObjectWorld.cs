@@ -3,29 +3,20 @@ using System.Numerics;
 namespace BladeVolley.Engine.Core;
 
 /// <summary>
-/// The object world: every live scene object, the per-frame callback lists, building and waking
-/// templates, and end-of-frame removal. Main thread only.
+/// The object world: every scene object not yet removed, building and waking templates, which
+/// components are live (the callback lists are <see cref="CallbackDispatch"/>'s), and end-of-frame
+/// removal. Main thread only.
 /// </summary>
-public static class Runtime
+public static class ObjectWorld
 {
     static readonly List<SceneObject> objects = new();
     static readonly List<SceneObject> destroyQueue = new();
     static readonly List<Component> destroyComponentQueue = new();
-    static readonly List<Component> startQueue = new();
     static readonly List<SceneObject> building = new();
-    static readonly HashSet<string> reportedFailures = new();
     static int buildDepth;
-
-    internal static readonly CallbackList Updates = new(static c => ref c.updateSlot);
-    internal static readonly CallbackList LateUpdates = new(static c => ref c.lateUpdateSlot);
-    internal static readonly CallbackList FixedUpdates = new(static c => ref c.fixedUpdateSlot);
-    internal static readonly CallbackList Guis = new(static c => ref c.guiSlot);
 
     /// <summary>Scene objects that have not left the world (destroyed ones stay until the end of their frame).</summary>
     public static int ObjectCount => objects.Count;
-
-    /// <summary>Raised for every exception a component callback threw, after it was logged.</summary>
-    public static event Action<Exception>? CallbackFailed;
 
     internal static void Register(SceneObject obj)
     {
@@ -101,7 +92,7 @@ public static class Runtime
         {
             c.awoken = true;
             c.traits = ComponentTraits.Of(c.GetType());
-            Call(c, static x => x.Awake(), "Awake");
+            CallbackDispatch.Awake(c);
             if (c.IsDestroyed || obj.IsDestroyed) return;
             active = obj.ActiveInHierarchy;
         }
@@ -114,32 +105,21 @@ public static class Runtime
     static void GoLive(Component c)
     {
         c.live = true;
-        if (c.traits.Update) Updates.Add(c);
-        if (c.traits.LateUpdate) LateUpdates.Add(c);
-        if (c.traits.FixedUpdate) FixedUpdates.Add(c);
-        if (c.traits.Gui) Guis.Add(c);
-        if (!c.started && !c.startQueued)
-        {
-            c.startQueued = true;
-            startQueue.Add(c);
-        }
-        Call(c, static x => x.OnEnable(), "OnEnable");
+        CallbackDispatch.Enlist(c);
+        CallbackDispatch.OnEnable(c);
     }
 
     static void GoIdle(Component c)
     {
         c.live = false;
         StopCallbacks(c);
-        Call(c, static x => x.OnDisable(), "OnDisable");
+        CallbackDispatch.OnDisable(c);
     }
 
     /// <summary>Out of every per-frame list, and its timed sequences stopped.</summary>
     static void StopCallbacks(Component c)
     {
-        Updates.Remove(c);
-        LateUpdates.Remove(c);
-        FixedUpdates.Remove(c);
-        Guis.Remove(c);
+        CallbackDispatch.Withdraw(c);
         c.StopAllSequences();
     }
 
@@ -204,8 +184,8 @@ public static class Runtime
         for (int i = 0; i < destroyComponentQueue.Count; i++)
         {
             var c = destroyComponentQueue[i];
-            if (c.live) { c.live = false; Call(c, static x => x.OnDisable(), "OnDisable"); }
-            if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            if (c.live) { c.live = false; CallbackDispatch.OnDisable(c); }
+            if (c.awoken) CallbackDispatch.OnDestroy(c);
             c.SceneObject.RemoveComponent(c);
         }
         destroyComponentQueue.Clear();
@@ -221,80 +201,13 @@ public static class Runtime
         foreach (var c in obj.components)
         {
             c.IsDestroyed = true;
-            if (c.live) { c.live = false; Call(c, static x => x.OnDisable(), "OnDisable"); }
-            if (c.awoken) Call(c, static x => x.OnDestroy(), "OnDestroy");
+            if (c.live) { c.live = false; CallbackDispatch.OnDisable(c); }
+            if (c.awoken) CallbackDispatch.OnDestroy(c);
         }
         t.Parent?.RemoveChildSilently(t);
         t.DetachChildrenForRemoval();
         obj.Scene.RemoveRoot(obj);
         objects.Remove(obj);
-    }
-
-    // ---- the frame's callback passes ----
-
-    internal static void RunPendingStarts()
-    {
-        int n = startQueue.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = startQueue[i];
-            c.startQueued = false;
-            if (!c.live || c.started || c.IsDestroyed) continue;
-            c.started = true;
-            Call(c, static x => x.Start(), "Start");
-        }
-        startQueue.RemoveRange(0, n);
-    }
-
-    internal static void RunFixedUpdates() => Run(FixedUpdates, 0);
-    internal static void RunUpdates() => Run(Updates, 1);
-    internal static void RunLateUpdates() => Run(LateUpdates, 2);
-    internal static void RunGuis() => Run(Guis, 3);
-
-    static void Run(CallbackList list, int which)
-    {
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c is null || !c.started) continue;
-            try
-            {
-                switch (which)
-                {
-                    case 0: c.FixedUpdate(); break;
-                    case 1: c.Update(); break;
-                    case 2: c.LateUpdate(); break;
-                    default: c.OnGui(); break;
-                }
-            }
-            catch (Exception e)
-            {
-                Report(c, which switch { 0 => "FixedUpdate", 1 => "Update", 2 => "LateUpdate", _ => "OnGui" }, e);
-            }
-        }
-    }
-
-    internal static void CompactLists()
-    {
-        Updates.Compact();
-        LateUpdates.Compact();
-        FixedUpdates.Compact();
-        Guis.Compact();
-    }
-
-    /// <summary>Calls one callback of a component, logging (not propagating) what it throws.</summary>
-    internal static void Call(Component c, Action<Component> callback, string name)
-    {
-        try { callback(c); }
-        catch (Exception e) { Report(c, name, e); }
-    }
-
-    internal static void Report(Component c, string callback, Exception e)
-    {
-        string key = c.GetType().FullName + "." + callback + ":" + e.GetType().Name + ":" + e.Message;
-        if (reportedFailures.Add(key))
-            Log.Error($"{callback} of {c.GetType().Name} on '{c.SceneObject?.Name}' threw {e}", c);
-        CallbackFailed?.Invoke(e);
     }
 
     // ---- queries ----
@@ -324,7 +237,7 @@ public static class Runtime
     /// <summary>Every object not yet removed; for scene unloads, debugging and tests.</summary>
     internal static IReadOnlyList<SceneObject> AllObjects => objects;
 
-    /// <summary>Drops the whole world without callbacks: a host boot or a test's fresh start.</summary>
+    /// <summary>Drops the whole world without callbacks (the lists go with <see cref="CallbackDispatch.Reset"/>): a host boot or a test's fresh start.</summary>
     internal static void Reset()
     {
         foreach (var o in objects)
@@ -335,13 +248,7 @@ public static class Runtime
         objects.Clear();
         destroyQueue.Clear();
         destroyComponentQueue.Clear();
-        startQueue.Clear();
         building.Clear();
         buildDepth = 0;
-        reportedFailures.Clear();
-        Updates.Clear();
-        LateUpdates.Clear();
-        FixedUpdates.Clear();
-        Guis.Clear();
     }
 }
