@@ -63,7 +63,7 @@ public abstract class Collider : Component
     }
 
     /// <summary>The nearest enabled rigidbody on this object or above it; null for a static collider.</summary>
-    public Rigidbody? AttachedRigidbody => registered ? attached : PhysicsSimulation.FindRigidbody(Transform);
+    public Rigidbody? AttachedRigidbody => registered ? attached : PhysicsRegistry.FindRigidbody(Transform);
 
     /// <summary>World-space box around the shape at its transform's current pose (also while disabled).</summary>
     public abstract Bounds Bounds { get; }
@@ -79,11 +79,11 @@ public abstract class Collider : Component
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Vector3 center, out JMatrix orientation);
 
     /// <summary>Subclasses call this after a change of size or centre.</summary>
-    internal void GeometryChanged() => PhysicsSimulation.GeometryChanged(this);
+    internal void GeometryChanged() => PhysicsRegistry.GeometryChanged(this);
 
-    protected internal sealed override void OnEnable() => PhysicsSimulation.AddCollider(this);
-    protected internal sealed override void OnDisable() => PhysicsSimulation.RemoveCollider(this);
-    protected internal sealed override void OnDestroy() => PhysicsSimulation.RemoveCollider(this);
+    protected internal sealed override void OnEnable() => PhysicsRegistry.AddCollider(this);
+    protected internal sealed override void OnDisable() => PhysicsRegistry.RemoveCollider(this);
+    protected internal sealed override void OnDestroy() => PhysicsRegistry.RemoveCollider(this);
 
     internal static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 

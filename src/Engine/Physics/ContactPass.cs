@@ -25,7 +25,7 @@ internal static class ContactPass
             {
                 ref var data = ref arbiter.Handle.Data;
                 if ((data.UsageMask & ContactData.MaskContactAll) == 0) continue;
-                if (!PhysicsSimulation.TryGetOwner(data.Key.Key1, out var a) || !PhysicsSimulation.TryGetOwner(data.Key.Key2, out var b)) continue;
+                if (!PhysicsRegistry.TryGetOwner(data.Key.Key1, out var a) || !PhysicsRegistry.TryGetOwner(data.Key.Key2, out var b)) continue;
                 ulong key = PairKey.Of(a.id, b.id);
                 if (!touching.Add(key) || previous.Contains(key)) continue;
                 events.Add(Describe(arbiter, ref data, a, b));

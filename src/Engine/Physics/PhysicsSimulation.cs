@@ -19,6 +19,7 @@ namespace BladeVolley.Engine.Physics;
 /// <item>OnTriggerEnter / OnCollisionEnter run.</item>
 /// </list>
 /// The library's world is made on first use, so engine resets that never touch physics stay cheap.
+/// Which bodies and colliders take part is <see cref="PhysicsRegistry"/>'s.
 /// </summary>
 public static class PhysicsSimulation
 {
@@ -29,26 +30,17 @@ public static class PhysicsSimulation
 
     static World? world;
     static Vector3 gravity = DefaultGravity;
-    static readonly List<Rigidbody> bodies = new();
-    static readonly List<Collider> colliders = new();
-    static readonly Dictionary<ulong, Collider> shapeOwners = new();
+    // The registry's lists, which the step walks.
+    static readonly List<Rigidbody> bodies = PhysicsRegistry.Bodies;
+    static readonly List<Collider> colliders = PhysicsRegistry.Colliders;
     static readonly List<Arbiter> arbiterScratch = new();
-    static readonly List<Collider> colliderScratch = new();
     static readonly List<ContactEvent> events = new(256);
-    static int nextColliderId;
     /// <summary>The last step's length, which the library widens fast bodies' bounds by.</summary>
     static float lastStepDt;
-    static bool topologyDirty;
-    static int seenHierarchyEpoch = -1;
-
-    /// <summary>Rigidbodies in the world.</summary>
-    public static int BodyCount => bodies.Count;
-    /// <summary>Colliders in the world.</summary>
-    public static int ColliderCount => colliders.Count;
 
     internal static World World => world ??= CreateWorld();
-    internal static List<Collider> Colliders => colliders;
-    internal static List<Rigidbody> Bodies => bodies;
+    /// <summary>The library's world if one was made; null before first use.</summary>
+    internal static World? CurrentWorld => world;
 
     internal static Vector3 Gravity
     {
@@ -75,8 +67,6 @@ public static class PhysicsSimulation
         return w;
     }
 
-    internal static bool TryGetOwner(ulong shapeId, out Collider collider) => shapeOwners.TryGetValue(shapeId, out collider!);
-
     // ---- the step ----
 
     /// <summary>One fixed step of <paramref name="dt"/> scaled seconds, then the step's trigger and contact callbacks.</summary>
@@ -85,8 +75,8 @@ public static class PhysicsSimulation
         if (world is null && colliders.Count == 0) return;
         if (!(dt > 0f)) return;
         var w = World;
-        RemoveDestroyed();
-        ResolveIfNeeded();
+        PhysicsRegistry.RemoveDestroyed();
+        PhysicsRegistry.ResolveIfNeeded();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -112,29 +102,21 @@ public static class PhysicsSimulation
     /// </summary>
     internal static void SyncForQuery()
     {
-        if (world is not null) ResolveIfNeeded();
+        if (world is not null) PhysicsRegistry.ResolveIfNeeded();
     }
 
     /// <summary>Moves every body and collider to its transform's current pose now.</summary>
     internal static void SyncTransforms()
     {
         if (world is null) return;
-        RemoveDestroyed();
-        ResolveIfNeeded();
+        PhysicsRegistry.RemoveDestroyed();
+        PhysicsRegistry.ResolveIfNeeded();
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
             if (rb.Transform.Version != rb.syncedVersion) MoveBodyToTransform(rb);
         }
         PlaceColliders();
-    }
-
-    static void ResolveIfNeeded()
-    {
-        if (!topologyDirty && seenHierarchyEpoch == Transform.HierarchyEpoch) return;
-        topologyDirty = false;
-        seenHierarchyEpoch = Transform.HierarchyEpoch;
-        for (int i = 0; i < colliders.Count; i++) Resolve(colliders[i]);
     }
 
     /// <summary>
@@ -164,7 +146,7 @@ public static class PhysicsSimulation
             c.syncedVersion = t.Version;
             if (t.LossyScale != c.syncedScale)
             {
-                Rebuild(c);
+                PhysicsRegistry.Rebuild(c);
                 continue;
             }
             if (body is null) continue;
@@ -186,7 +168,7 @@ public static class PhysicsSimulation
             c.syncedVersion = t.Version;
             if (t.LossyScale != c.syncedScale)
             {
-                Rebuild(c);
+                PhysicsRegistry.Rebuild(c);
                 continue;
             }
             if (c.ownBody is { } body) Place(body, t.Position.ToJ(), t.Rotation.ToJ());
@@ -360,248 +342,10 @@ public static class PhysicsSimulation
         rb.syncedVersion = t.Version;
     }
 
-    static void RememberPose(Collider c)
+    internal static void RememberPose(Collider c)
     {
         var body = c.shape?.RigidBody;
         if (body is not null) c.lastPosition = body.Position;
-    }
-
-    // ---- colliders and bodies entering and leaving ----
-
-    internal static void AddCollider(Collider c)
-    {
-        if (c.registered || c.IsDestroyed || c.SceneObject.IsDestroyed) return;
-        c.registered = true;
-        c.id = ++nextColliderId;
-        c.layer = c.SceneObject.Layer;
-        c.attached = FindRigidbody(c.Transform);
-        colliders.Add(c);
-        Attach(c);
-        RememberPose(c);
-    }
-
-    /// <summary>Out of the world; a destroyed collider also gives back the body and shape it kept for re-enabling.</summary>
-    internal static void RemoveCollider(Collider c)
-    {
-        if (c.registered)
-        {
-            Detach(c);
-            c.registered = false;
-            c.attached = null;
-            colliders.Remove(c);
-        }
-        if (IsGone(c))
-        {
-            RemoveSpare(ref c.spareBody);
-            c.builtShape = null;
-        }
-    }
-
-    internal static void AddBody(Rigidbody rb)
-    {
-        if (rb.body is not null || IsGone(rb)) return;
-        var t = rb.Transform;
-        var body = TakeSpare(ref rb.spareBody);
-        body.Tag = rb;
-        body.Position = t.Position.ToJ();
-        body.Orientation = t.Rotation.ToJ();
-        rb.ConfigureBody(body);
-        RefreshCcd(rb);
-        Wake(body); // a kept body sleeps
-        rb.body = body;
-        rb.syncedVersion = t.Version;
-        bodies.Add(rb);
-        topologyDirty = true;
-        // Colliders already on this object move onto the new body now, not at the next step.
-        var obj = rb.SceneObject;
-        for (int i = 0; i < obj.ComponentCount; i++)
-            if (obj.GetComponentAt(i) is Collider { registered: true } c) Resolve(c);
-    }
-
-    /// <summary>Out of the world; a destroyed rigidbody also gives back the body it kept for re-enabling.</summary>
-    internal static void RemoveBody(Rigidbody rb)
-    {
-        if (IsGone(rb)) RemoveSpare(ref rb.spareBody);
-        var body = rb.body;
-        if (body is null) return;
-        rb.KeepState(body);
-        colliderScratch.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
-        for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
-        rb.body = null;
-        if (IsGone(rb)) RemoveFromWorld(body);
-        else Park(body, ref rb.spareBody);
-        bodies.Remove(rb);
-        topologyDirty = true;
-        for (int i = 0; i < colliderScratch.Count; i++)
-        {
-            var c = colliderScratch[i];
-            if (IsGone(c) || !c.IsActiveAndEnabled) { RemoveCollider(c); continue; }
-            c.attached = FindRigidbody(c.Transform);
-            Attach(c);
-            RememberPose(c);
-        }
-        colliderScratch.Clear();
-    }
-
-    static bool IsGone(Component c) => c.IsDestroyed || c.SceneObject.IsDestroyed;
-
-    // Pooled objects are switched off and on all the time, and the library cannot take a removed body
-    // back: a body leaving with a live component stays in the world, shapeless and static (so it meets
-    // nothing, costs nothing to step and sits in no query), until the component comes back or is destroyed.
-
-    /// <summary>The kept body if it still belongs to the world, else a new one.</summary>
-    static RigidBody TakeSpare(ref RigidBody? spare)
-    {
-        var w = World;
-        var body = spare;
-        spare = null;
-        return body is not null && body.World == w ? body : w.CreateRigidBody();
-    }
-
-    /// <summary>Keeps a body whose shapes are gone for the component's next life.</summary>
-    static void Park(RigidBody body, ref RigidBody? spare)
-    {
-        if (body.World != world) return;
-        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static; // also stops it
-        // Asleep at once rather than at a later step: the library would drop a wake-up that comes in the
-        // step before a body it was told to put down actually sleeps (see Wake), and a pooled knife comes
-        // back that soon. Shapeless, the body touches nothing, so its island is itself alone.
-        if (body.IsActive && body.Connections.Count == 0) world!.ForceSleepIsland(body.Island);
-        spare = body;
-    }
-
-    static void RemoveSpare(ref RigidBody? spare)
-    {
-        if (spare is not null) RemoveFromWorld(spare);
-        spare = null;
-    }
-
-    static void RemoveFromWorld(RigidBody body)
-    {
-        if (body.World == world) world!.Remove(body);
-    }
-
-    /// <summary>Objects destroyed this frame leave at once; their OnDisable comes at the frame's end.</summary>
-    static void RemoveDestroyed()
-    {
-        for (int i = colliders.Count - 1; i >= 0; i--)
-        {
-            if (i >= colliders.Count) continue;
-            var c = colliders[i];
-            if (IsGone(c)) RemoveCollider(c);
-        }
-        for (int i = bodies.Count - 1; i >= 0; i--)
-        {
-            if (i >= bodies.Count) continue;
-            var rb = bodies[i];
-            if (IsGone(rb)) RemoveBody(rb);
-        }
-    }
-
-    /// <summary>The nearest rigidbody in the world on this transform or above it.</summary>
-    internal static Rigidbody? FindRigidbody(Transform? t)
-    {
-        for (; t is not null; t = t.Parent)
-        {
-            var obj = t.SceneObject;
-            for (int i = 0; i < obj.ComponentCount; i++)
-                if (obj.GetComponentAt(i) is Rigidbody { body: not null, IsDestroyed: false } rb) return rb;
-        }
-        return null;
-    }
-
-    /// <summary>Re-finds the collider's rigidbody after bodies or parents changed; moves its shape if the carrier changed.</summary>
-    static void Resolve(Collider c)
-    {
-        var attached = FindRigidbody(c.Transform);
-        var carrier = attached is not null && attached.SceneObject == c.SceneObject ? attached : null;
-        bool attachedChanged = attached != c.attached;
-        c.attached = attached;
-        if (carrier != c.carrier || (carrier is null && c.ownBody is null))
-        {
-            Detach(c);
-            Attach(c);
-            RememberPose(c);
-        }
-        else if (attachedChanged)
-        {
-            DropContacts(c);
-        }
-    }
-
-    static void Attach(Collider c)
-    {
-        var t = c.Transform;
-        var scale = t.LossyScale;
-        var shape = c.builtShape;
-        if (shape is null || shape.RigidBody is not null || scale != c.syncedScale)
-        {
-            var primitive = c.CreatePrimitive(scale, out var center, out var orientation);
-            shape = new ColliderShape(c, primitive, center.ToJ(), orientation);
-            c.builtShape = shape;
-        }
-        c.shape = shape;
-        c.moving = false;
-        c.syncedScale = scale;
-        c.syncedVersion = t.Version;
-        var rb = c.attached;
-        if (rb?.body is not null && rb.SceneObject == c.SceneObject)
-        {
-            c.carrier = rb;
-            rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            rb.body.SetMassInertia(rb.Mass);
-            RefreshCcd(rb);
-        }
-        else
-        {
-            var body = TakeSpare(ref c.spareBody);
-            body.Tag = c;
-            if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static;
-            body.Position = t.Position.ToJ();
-            body.Orientation = t.Rotation.ToJ();
-            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            c.ownBody = body;
-        }
-        shapeOwners[shape.ShapeId] = c;
-    }
-
-    static void Detach(Collider c)
-    {
-        var shape = c.shape;
-        if (shape is null) return;
-        shapeOwners.Remove(shape.ShapeId);
-        if (c.ownBody is { } own)
-        {
-            c.ownBody = null;
-            if (IsGone(c)) RemoveFromWorld(own);
-            else if (own.World == world)
-            {
-                own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                Park(own, ref c.spareBody);
-            }
-        }
-        else if (c.carrier?.body is { } body)
-        {
-            body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-            body.SetMassInertia(c.carrier.Mass);
-            RefreshCcd(c.carrier);
-        }
-        c.carrier = null;
-        c.shape = null;
-    }
-
-    static void Rebuild(Collider c)
-    {
-        Detach(c);
-        Attach(c);
-    }
-
-    internal static void GeometryChanged(Collider c)
-    {
-        c.builtShape = null;
-        if (c.registered) Rebuild(c);
     }
 
     /// <summary>A trigger flag changed: contacts made under the old flag end now.</summary>
@@ -655,7 +399,7 @@ public static class PhysicsSimulation
     /// Removes the collider's current contacts and files its shape in the tree again, so that the filters
     /// decide afresh at the next step: pairs they turned down before are only looked at once filed anew.
     /// </summary>
-    static void DropContacts(Collider c)
+    internal static void DropContacts(Collider c)
     {
         var shape = c.shape;
         var body = shape?.RigidBody;
@@ -694,20 +438,7 @@ public static class PhysicsSimulation
     /// <summary>Drops the whole simulation: a host boot or a test's fresh start.</summary>
     internal static void Reset()
     {
-        foreach (var c in colliders)
-        {
-            c.registered = false;
-            c.shape = null;
-            c.builtShape = null;
-            c.ownBody = null;
-            c.spareBody = null;
-            c.carrier = null;
-            c.attached = null;
-        }
-        foreach (var rb in bodies) rb.body = rb.spareBody = null;
-        colliders.Clear();
-        bodies.Clear();
-        shapeOwners.Clear();
+        PhysicsRegistry.Reset();
         events.Clear();
         TriggerPass.Reset();
         ContactPass.Reset();
@@ -716,9 +447,6 @@ public static class PhysicsSimulation
         gravity = DefaultGravity;
         LayerMatrix.Reset();
         LayerMask.ResetNames();
-        nextColliderId = 0;
         lastStepDt = 0f;
-        topologyDirty = false;
-        seenHierarchyEpoch = -1;
     }
 }

@@ -144,7 +144,7 @@ public static class PhysicsWorld
 
     static bool Prepare(ref Vector3 direction, float maxDistance, int layerMask, bool includeTriggers)
     {
-        if (!(maxDistance >= 0f) || PhysicsSimulation.ColliderCount == 0) return false;
+        if (!(maxDistance >= 0f) || PhysicsRegistry.ColliderCount == 0) return false;
         float length = direction.Length();
         if (!(length > 1e-12f) || !float.IsFinite(length)) return false;
         direction /= length;

@@ -290,7 +290,7 @@ public sealed class Rigidbody : Component
         pendingTorque = pendingAngularAcceleration = pendingAngularImpulse = pendingAngularVelocityChange = Vector3.Zero;
     }
 
-    protected internal override void OnEnable() => PhysicsSimulation.AddBody(this);
-    protected internal override void OnDisable() => PhysicsSimulation.RemoveBody(this);
-    protected internal override void OnDestroy() => PhysicsSimulation.RemoveBody(this);
+    protected internal override void OnEnable() => PhysicsRegistry.AddBody(this);
+    protected internal override void OnDisable() => PhysicsRegistry.RemoveBody(this);
+    protected internal override void OnDestroy() => PhysicsRegistry.RemoveBody(this);
 }

@@ -32,8 +32,8 @@ public class LifetimeTests : TestEngine
         var knife = Build.Knife(new Vector3(5f, 1f, -2.33f), new Vector3(0f, 0f, 40f));
 
         host.Step(); // removal happens before the step; OnDisable only at this frame's end
-        Assert.Equal(2, PhysicsSimulation.ColliderCount);     // the ground and the knife
-        Assert.Equal(1, PhysicsSimulation.BodyCount);         // the knife
+        Assert.Equal(2, PhysicsRegistry.ColliderCount);     // the ground and the knife
+        Assert.Equal(1, PhysicsRegistry.BodyCount);         // the knife
         Assert.Equal(velocity, ball.Velocity);           // the last state, read without touching the removed body
         ball.AddForce(Vector3.UnitY, ForceMode.Impulse); // and nothing throws
         host.Step(30);
@@ -50,14 +50,14 @@ public class LifetimeTests : TestEngine
         float y = ball.Transform.Position.Y;
 
         ball.SceneObject.SetActive(false);
-        Assert.Equal(0, PhysicsSimulation.BodyCount);
-        Assert.Equal(1, PhysicsSimulation.ColliderCount);
+        Assert.Equal(0, PhysicsRegistry.BodyCount);
+        Assert.Equal(1, PhysicsRegistry.ColliderCount);
         Assert.False(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _, 20f, 1 << Layers.Default));
         host.Step(30);
         Assert.Equal(y, ball.Transform.Position.Y);
 
         ball.SceneObject.SetActive(true);
-        Assert.Equal(1, PhysicsSimulation.BodyCount);
+        Assert.Equal(1, PhysicsRegistry.BodyCount);
         Assert.True(PhysicsWorld.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit, 20f, 1 << Layers.Default));
         Assert.Same(ball.GetComponent<Collider>(), hit.Collider);
         host.StepSeconds(3f);

@@ -135,6 +135,47 @@ public class ReenableTests : TestEngine
         SceneObject.Destroy(post.SceneObject);
         host.Step(2);
         Assert.Equal(baseline, PhysicsSimulation.World.RigidBodies.Count);
-        Assert.Equal(1, PhysicsSimulation.ColliderCount);
+        Assert.Equal(1, PhysicsRegistry.ColliderCount);
+    }
+
+    [Theory]
+    [InlineData("object off")]
+    [InlineData("components off")]
+    public void Switching_off_and_on_again_reuses_the_same_library_bodies(string how)
+    {
+        var host = new HeadlessHost();
+        var knife = Build.Knife(TunnelStart, KnifeVelocity);
+        var post = Build.Box("Post", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
+        host.Step();
+        // The first trip off may make a spare (the knife's box rides a body of its own for a moment); later trips make none.
+        int inWorld = -1;
+        for (int round = 0; round < 4; round++)
+        {
+            SetOn(false);
+            host.Step();
+            Assert.Equal(0, PhysicsRegistry.BodyCount);
+            Assert.Equal(0, PhysicsRegistry.ColliderCount);
+            SetOn(true);
+            host.Step();
+            Assert.Equal(1, PhysicsRegistry.BodyCount);
+            Assert.Equal(2, PhysicsRegistry.ColliderCount);
+            if (round == 0) inWorld = PhysicsSimulation.World.RigidBodies.Count;
+            else Assert.Equal(inWorld, PhysicsSimulation.World.RigidBodies.Count);
+        }
+        Assert.True(PhysicsWorld.Raycast(new Vector3(2f, 1f, -5f), Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(post, hit.Collider);
+
+        void SetOn(bool on)
+        {
+            if (how == "object off")
+            {
+                knife.SceneObject.SetActive(on);
+                post.SceneObject.SetActive(on);
+                return;
+            }
+            knife.Enabled = on;
+            knife.GetComponent<Collider>()!.Enabled = on;
+            post.Enabled = on;
+        }
     }
 }
