@@ -25,6 +25,7 @@ public static class DragBench
     {
         GameServices.Reset();
         var host = new HeadlessHost();
+        GameLayers.Register();
         var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         rig.Transform.Position = new Vector3(0f, 3f, -6f);
         rig.Transform.LookAt(new Vector3(0f, 1f, 8f));
@@ -36,7 +37,7 @@ public static class DragBench
             p.knifePrefab = KnifeTemplate.Template;
             p.initialSize = 60;
         }));
-        var ground = new SceneObject("Ground") { Tag = "Ground", Layer = Layers.Ground };
+        var ground = new SceneObject("Ground") { Tag = "Ground", Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 20f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 80f);
         for (int i = 0; i < 5; i++)
@@ -46,7 +47,7 @@ public static class DragBench
         var trail = draw.AddComponent<DrawTrail>();
         var controller = draw.AddComponent<DrawController>();
         controller.trail = trail;
-        controller.enemyLayerMask = 1 << Layers.Enemy;
+        controller.enemyLayerMask = 1 << GameLayers.Enemy;
 
         var centre = new Vector2(270f, 480f);
         float angle = 0f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Game;
 
 namespace BladeVolley.Bench;
 
@@ -59,13 +60,14 @@ public static class PhysicsBench
     {
         EngineServices.Reset();
         var host = new HeadlessHost();
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground };
+        GameLayers.Register();
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Ground };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40f, 1f, 40f);
 
         for (int e = 0; e < Enemies; e++)
         {
-            var root = new SceneObject("Enemy " + e) { Layer = Layers.Enemy, Tag = "Enemy" };
+            var root = new SceneObject("Enemy " + e) { Layer = GameLayers.Enemy, Tag = "Enemy" };
             root.Transform.Position = new Vector3((e % 6) * 2f - 5f, 0f, (e / 6) * 3f - 7f);
             var rb = root.AddComponent<Rigidbody>();
             rb.FreezeRotation = true;
@@ -76,7 +78,7 @@ public static class PhysicsBench
             root.AddComponent<Walk>().Speed = 1f;
             for (int l = 0; l < LimbsPerEnemy; l++)
             {
-                var bone = new SceneObject("Limb " + l, root.Transform) { Layer = Layers.Enemy };
+                var bone = new SceneObject("Limb " + l, root.Transform) { Layer = GameLayers.Enemy };
                 var rest = new Vector3((l % 2 == 0 ? -1f : 1f) * 0.2f, 0.2f + 0.17f * l, 0f);
                 bone.Transform.LocalPosition = rest;
                 var limb = bone.AddComponent<CapsuleCollider>();

@@ -6,6 +6,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
+using BladeVolley.Game;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
@@ -39,6 +40,7 @@ public static class GameScene
     /// </summary>
     public static GameSceneParts Build(GameSceneOptions? options = null)
     {
+        GameLayers.Register();
         options ??= new GameSceneOptions();
         var problems = new List<StageFileException>();
         var files = new List<StageDefinition>();
@@ -107,7 +109,7 @@ public static class GameScene
             var d = root.AddComponent<DrawController>();
             d.cam = camera;
             d.trail = trail;
-            d.enemyLayerMask = new LayerMask(1 << Layers.Enemy);
+            d.enemyLayerMask = new LayerMask(1 << GameLayers.Enemy);
         }).GetComponent<DrawController>()!;
 
         // After the stage manager, so the view subscribes before the first stage loads.

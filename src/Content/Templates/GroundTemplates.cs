@@ -1,6 +1,7 @@
 using BladeVolley.Content.Look;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Game;
 
 namespace BladeVolley.Content.Templates;
 
@@ -35,7 +36,8 @@ public static class GroundTemplates
 
     static void Solid(SceneObject root)
     {
+        GameLayers.Register();
         root.Tag = GroundTag;
-        root.Layer = Layers.Ground;
+        root.Layer = GameLayers.Ground;
     }
 }

@@ -3,6 +3,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
+using BladeVolley.Game;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Content.Templates;
@@ -42,7 +43,8 @@ public static class KnifeTemplate
 
     static void Build(SceneObject root)
     {
-        root.Layer = Layers.Default;
+        GameLayers.Register(); // the knife moves itself to "DeadKnife" by name when it falls
+        root.Layer = GameLayers.Default;
 
         var rb = root.AddComponent<Rigidbody>();
         rb.Mass = 0.2f;

@@ -3,6 +3,7 @@ using BladeVolley.Content.Look;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game;
 
 namespace BladeVolley.Content.Templates;
 
@@ -28,8 +29,9 @@ public static class ObstacleTemplates
 
     static Template Make(string name, Mesh mesh, Vector3 size, float shadow) => new(name, root =>
     {
+        GameLayers.Register();
         root.Tag = ObstacleTag;
-        root.Layer = Layers.Obstacle;
+        root.Layer = GameLayers.Obstacle;
         Volumes.Box(root, new Vector3(0f, size.Y / 2f, 0f), size);
         Visuals.Mesh(root, mesh, GameLook.Props);
         if (shadow > 0f) Visuals.Shadow(root, shadow);

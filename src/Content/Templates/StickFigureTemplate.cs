@@ -4,6 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
+using BladeVolley.Game;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Throwing;
 using static BladeVolley.Content.Templates.StickFigureBones;
@@ -39,6 +40,7 @@ public static class StickFigureTemplate
     /// <summary>Builds the figure on <paramref name="root"/>.</summary>
     public static void Build(SceneObject root)
     {
+        GameLayers.Register();
         Tagged(root);
         var body = root.AddComponent<Rigidbody>();
         body.FreezeRotation = true;
@@ -146,7 +148,7 @@ public static class StickFigureTemplate
     /// <summary>A loose copy of the head where the real one sits, so it leaves from the pose the figure is in.</summary>
     static Rigidbody DetachableHead(SceneObject headBone, out SceneObject helmet)
     {
-        var head = new SceneObject("DetachHead", headBone.Transform) { Layer = Layers.DeadBody };
+        var head = new SceneObject("DetachHead", headBone.Transform) { Layer = GameLayers.DeadBody };
         head.Transform.LocalPosition = Visuals.Up(HeadCentre);
         Visuals.Mesh(head, StickFigureParts.Head, StickFigureParts.HeadColour);
         helmet = Helmet(head);
@@ -183,6 +185,6 @@ public static class StickFigureTemplate
     static void Tagged(SceneObject obj)
     {
         obj.Tag = EnemyTag;
-        obj.Layer = Layers.Enemy;
+        obj.Layer = GameLayers.Enemy;
     }
 }

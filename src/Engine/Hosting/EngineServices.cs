@@ -27,6 +27,7 @@ public static class EngineServices
         RenderRegistry.Reset();
         UiRenderer.Reset();
         PhysicsSimulation.Reset();
+        Layers.Reset();
         Input.PlayerInput.Reset();
         SceneManager.Reset();
         Time.Reset();

@@ -3,10 +3,6 @@ namespace BladeVolley.Engine.Physics;
 /// <summary>A set of layers, one bit per layer index; converts to and from <c>int</c>.</summary>
 public struct LayerMask : IEquatable<LayerMask>
 {
-    static readonly string?[] names = new string?[Layers.Count];
-
-    static LayerMask() => ResetNames();
-
     public int Value;
 
     public LayerMask(int value) => Value = value;
@@ -19,16 +15,11 @@ public struct LayerMask : IEquatable<LayerMask>
     public static implicit operator int(LayerMask mask) => mask.Value;
     public static implicit operator LayerMask(int value) => new(value);
 
-    /// <summary>The index of a named layer, or −1 when no layer has that name.</summary>
-    public static int NameToLayer(string name)
-    {
-        for (int i = 0; i < names.Length; i++)
-            if (names[i] == name) return i;
-        return -1;
-    }
+    /// <summary>The index of a named layer, or −1 when no layer has that name (<see cref="Layers.NameToLayer"/>).</summary>
+    public static int NameToLayer(string name) => Layers.NameToLayer(name);
 
-    /// <summary>The layer's name, or an empty string for an unnamed or out-of-range index.</summary>
-    public static string LayerToName(int layer) => (uint)layer < Layers.Count ? names[layer] ?? "" : "";
+    /// <summary>The layer's name, or an empty string for an unnamed or out-of-range index (<see cref="Layers.LayerToName"/>).</summary>
+    public static string LayerToName(int layer) => Layers.LayerToName(layer);
 
     /// <summary>The mask of the named layers; unknown names add nothing.</summary>
     public static int GetMask(params ReadOnlySpan<string> layerNames)
@@ -40,19 +31,6 @@ public struct LayerMask : IEquatable<LayerMask>
             if (layer >= 0) mask |= 1 << layer;
         }
         return mask;
-    }
-
-    /// <summary>Names a free layer (content may add its own); null clears it. Built-in names can be moved too.</summary>
-    public static void SetLayerName(int layer, string? name)
-    {
-        if ((uint)layer >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(layer), layer, "layers are 0..31");
-        names[layer] = string.IsNullOrEmpty(name) ? null : name;
-    }
-
-    internal static void ResetNames()
-    {
-        Array.Clear(names);
-        Layers.BuiltInNames.CopyTo(names, 0);
     }
 
     public readonly bool Equals(LayerMask other) => Value == other.Value;

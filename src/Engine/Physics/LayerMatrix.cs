@@ -10,10 +10,10 @@ internal static class LayerMatrix
     /// <summary>Read by the broad- and narrow-phase filters: no writes, no allocation.</summary>
     public static bool Meets(int a, int b) => (uint)a < Layers.Count && (uint)b < Layers.Count && (rows[a] & (1u << b)) != 0;
 
-    public static void Set(int a, int b, bool meet)
+    /// <summary>Sets one pair (indices checked by the caller); true when that changed the table.</summary>
+    public static bool Set(int a, int b, bool meet)
     {
-        if ((uint)a >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(a), a, "layers are 0..31");
-        if ((uint)b >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(b), b, "layers are 0..31");
+        if (Meets(a, b) == meet) return false;
         if (meet)
         {
             rows[a] |= 1u << b;
@@ -24,16 +24,8 @@ internal static class LayerMatrix
             rows[a] &= ~(1u << b);
             rows[b] &= ~(1u << a);
         }
+        return true;
     }
 
-    public static void Reset()
-    {
-        Array.Fill(rows, uint.MaxValue);
-        for (int i = 0; i < Layers.Count; i++)
-        {
-            Set(Layers.DeadKnife, i, i == Layers.Ground);
-            Set(Layers.DeadBody, i, i == Layers.Ground);
-        }
-        Set(Layers.Enemy, Layers.Enemy, false);
-    }
+    public static void Reset() => Array.Fill(rows, uint.MaxValue);
 }

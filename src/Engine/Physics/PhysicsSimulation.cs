@@ -445,8 +445,6 @@ public static class PhysicsSimulation
         world?.Dispose();
         world = null;
         gravity = DefaultGravity;
-        LayerMatrix.Reset();
-        LayerMask.ResetNames();
         lastStepDt = 0f;
     }
 }

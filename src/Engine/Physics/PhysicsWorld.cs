@@ -122,13 +122,9 @@ public static class PhysicsWorld
     public static void SyncTransforms() => PhysicsSimulation.SyncTransforms();
 
     /// <summary>Stops (or restores) contacts and trigger events between two layers, both ways; existing contacts end now.</summary>
-    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
-    {
-        LayerMatrix.Set(layer1, layer2, !ignore);
-        PhysicsSimulation.LayerMatrixChanged();
-    }
+    public static void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true) => Layers.SetMeet(layer1, layer2, !ignore);
 
-    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !LayerMatrix.Meets(layer1, layer2);
+    public static bool GetIgnoreLayerCollision(int layer1, int layer2) => !Layers.Meet(layer1, layer2);
 
     /// <summary>Casts against one collider only (<see cref="Collider.Raycast"/>).</summary>
     internal static bool RaycastCollider(Collider collider, Ray ray, out RaycastHit hit, float maxDistance)

@@ -58,7 +58,7 @@ public class BodyMotionTests : TestEngine
         var bone = new SceneObject("Bone");
         bone.Transform.Position = new Vector3(0f, 1f, 0f);
         bone.AddComponent<Walker>().Velocity = new Vector3(0f, 0f, 2f);
-        var obstacle = Build.Box("Obstacle", new Vector3(0f, 1f, 2f), Vector3.One, Layers.Obstacle);
+        var obstacle = Build.Box("Obstacle", new Vector3(0f, 1f, 2f), Vector3.One, TestLayers.Obstacle);
         var obstacleRecorder = Build.Recorder(obstacle);
 
         var knife = Build.Knife(new Vector3(0f, 1f, -2f), new Vector3(0f, 0f, 40f));
@@ -108,8 +108,8 @@ public class BodyMotionTests : TestEngine
         var host = new HeadlessHost();
         var ground = Build.Ground();
         var enemy = Build.Capsule("Enemy", new Vector3(0f, 2f, 0f), 0.3f, 1f);
-        var obstacle = Build.Box("Obstacle", new Vector3(0f, 1f, 0f), new Vector3(2f, 0.2f, 2f), Layers.Obstacle);
-        var knifeObj = new SceneObject("Knife") { Layer = Layers.DeadKnife };
+        var obstacle = Build.Box("Obstacle", new Vector3(0f, 1f, 0f), new Vector3(2f, 0.2f, 2f), TestLayers.Obstacle);
+        var knifeObj = new SceneObject("Knife") { Layer = TestLayers.DeadKnife };
         knifeObj.Transform.Position = new Vector3(0f, 4f, 0f);
         knifeObj.Transform.Rotation = Rotations.Euler(new Vector3(10f, 0f, 5f));
         var box = knifeObj.AddComponent<BoxCollider>();
@@ -134,13 +134,13 @@ public class BodyMotionTests : TestEngine
         var host = new HeadlessHost();
         var ground = Build.Ground(size: 100f); // it rolls on after landing
         var enemy = EnemyRig.Create(new Vector3(0f, 0f, 0f));
-        var head = Build.Sphere("Head", new Vector3(0f, 1.95f, 0f), 0.15f, Layers.Enemy, enemy.Body.Transform);
+        var head = Build.Sphere("Head", new Vector3(0f, 1.95f, 0f), 0.15f, TestLayers.Enemy, enemy.Body.Transform);
         var recorder = Build.Recorder(head);
         host.Step(5);
         Assert.Same(enemy.Body, head.AttachedRigidbody);
 
         head.Transform.SetParent(null);
-        head.SceneObject.Layer = Layers.DeadBody;
+        head.SceneObject.Layer = TestLayers.DeadBody;
         var rb = head.SceneObject.AddComponent<Rigidbody>();
         var dir = Vector3.Normalize(new Vector3(0f, 1f, -1f));
         rb.AddForce(dir * 6f, ForceMode.VelocityChange);

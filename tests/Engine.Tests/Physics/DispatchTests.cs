@@ -24,7 +24,7 @@ public class DispatchTests : TestEngine
         var host = new HeadlessHost();
         var failures = new List<Exception>();
         CallbackDispatch.CallbackFailed += failures.Add;
-        var wall = Build.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.2f), Layers.Obstacle);
+        var wall = Build.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.2f), TestLayers.Obstacle);
         wall.SceneObject.AddComponent<Thrower>();
         var wallRecorder = Build.Recorder(wall);
         var knife = Build.Knife(new Vector3(0f, 1f, -2f), new Vector3(0f, 0f, 40f));
@@ -40,8 +40,8 @@ public class DispatchTests : TestEngine
     public void A_collider_disabled_by_an_earlier_callback_hears_no_more_that_step()
     {
         var host = new HeadlessHost();
-        var first = Build.Box("First", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.1f), Layers.Obstacle);
-        var second = Build.Box("Second", new Vector3(0f, 1f, 0.2f), new Vector3(2f, 2f, 0.1f), Layers.Obstacle);
+        var first = Build.Box("First", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.1f), TestLayers.Obstacle);
+        var second = Build.Box("Second", new Vector3(0f, 1f, 0.2f), new Vector3(2f, 2f, 0.1f), TestLayers.Obstacle);
         var knife = Build.Knife(new Vector3(0f, 1f, -2.1f), new Vector3(0f, 0f, 40f));
         knife.SceneObject.AddComponent<Disabler>(); // a knife that stops at its first hit
 
@@ -77,7 +77,7 @@ public class DispatchTests : TestEngine
     public void Disabled_components_hear_too_like_the_reference_engines()
     {
         var host = new HeadlessHost();
-        var wall = Build.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.2f), Layers.Obstacle);
+        var wall = Build.Box("Wall", new Vector3(0f, 1f, 0f), new Vector3(2f, 2f, 0.2f), TestLayers.Obstacle);
         var recorder = Build.Recorder(wall);
         recorder.Enabled = false;
         Build.Knife(new Vector3(0f, 1f, -2f), new Vector3(0f, 0f, 40f));

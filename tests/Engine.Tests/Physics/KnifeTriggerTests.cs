@@ -16,8 +16,8 @@ public class KnifeTriggerTests : TestEngine
     static Collider Target(string kind) => kind switch
     {
         "limb" => Build.Capsule("Limb", new Vector3(0f, 1f, 0f), 0.06f, 1.8f),
-        "obstacle" => Build.Box("Obstacle", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0.1f), Layers.Obstacle),
-        _ => Build.Box("Ground", new Vector3(0f, 0.95f, 0f), new Vector3(10f, 0.1f, 10f), Layers.Ground),
+        "obstacle" => Build.Box("Obstacle", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 0.1f), TestLayers.Obstacle),
+        _ => Build.Box("Ground", new Vector3(0f, 0.95f, 0f), new Vector3(10f, 0.1f, 10f), TestLayers.Ground),
     };
 
     [Theory]
@@ -71,7 +71,7 @@ public class KnifeTriggerTests : TestEngine
     public void Enter_fires_once_while_overlapping_and_again_after_separating()
     {
         var host = new HeadlessHost();
-        var block = Build.Box("Block", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), Layers.Obstacle);
+        var block = Build.Box("Block", new Vector3(0f, 1f, 0f), new Vector3(1f, 1f, 1f), TestLayers.Obstacle);
         var knife = Build.Knife(new Vector3(0f, 1f, -1.5f), new Vector3(0f, 0f, 1f));
         var recorder = knife.GetComponent<ContactRecorder>()!;
 
@@ -90,7 +90,7 @@ public class KnifeTriggerTests : TestEngine
     {
         var host = new HeadlessHost();
         var limb = Build.Capsule("Limb", new Vector3(0f, 1f, 0f), 0.06f, 1.8f);
-        var knife = Build.Knife(TunnelStart, new Vector3(0f, 0f, 40f), Layers.DeadKnife);
+        var knife = Build.Knife(TunnelStart, new Vector3(0f, 0f, 40f), TestLayers.DeadKnife);
         host.StepSeconds(0.5f);
         Assert.Empty(knife.GetComponent<ContactRecorder>()!.Triggers);
         Assert.Empty(Build.Recorder(limb).Triggers);

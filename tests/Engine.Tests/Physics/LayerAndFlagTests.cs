@@ -6,42 +6,79 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 
-/// <summary>The layer table, and changes of layer, trigger and enabled flags taking effect at once.</summary>
+/// <summary>The layer table (the engine's and one registered like a game's), and changes of layer, trigger and enabled flags taking effect at once.</summary>
 public class LayerAndFlagTests : TestEngine
 {
     [Fact]
-    public void The_built_in_layer_table()
+    public void The_engine_names_only_Default_and_lets_every_layer_meet()
     {
-        string[] names = ["Default", "Ground", "Enemy", "DeadKnife", "DeadBody", "Obstacle"];
-        for (int i = 0; i < names.Length; i++)
+        Assert.Equal(Layers.Default, LayerMask.NameToLayer("Default"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Ground"));
+        Assert.Equal("", LayerMask.LayerToName(TestLayers.Ground));
+        for (int a = 0; a < Layers.Count; a++)
+            for (int b = 0; b < Layers.Count; b++)
+                Assert.True(Layers.Meet(a, b));
+    }
+
+    [Fact]
+    public void A_registered_table_is_found_by_name_kept_on_registering_again_and_dropped_by_a_reset()
+    {
+        TestLayers.Register();
+        Layers.SetMeet(Layers.Default, TestLayers.Obstacle, false); // a later rule survives registering again
+        TestLayers.Register();
+        for (int i = 0; i < TestLayers.Names.Length; i++)
         {
-            Assert.Equal(i, LayerMask.NameToLayer(names[i]));
-            Assert.Equal(names[i], LayerMask.LayerToName(i));
+            Assert.Equal(i, LayerMask.NameToLayer(TestLayers.Names[i]));
+            Assert.Equal(TestLayers.Names[i], LayerMask.LayerToName(i));
         }
         Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
         Assert.Equal("", LayerMask.LayerToName(20));
         Assert.Equal("", LayerMask.LayerToName(99));
-        Assert.Equal((1 << Layers.Enemy) | (1 << Layers.Obstacle), LayerMask.GetMask("Enemy", "Obstacle", "Nope"));
+        Assert.Equal((1 << TestLayers.Enemy) | (1 << TestLayers.Obstacle), LayerMask.GetMask("Enemy", "Obstacle", "Nope"));
+        Assert.False(Layers.Meet(TestLayers.Obstacle, Layers.Default));
 
-        LayerMask.SetLayerName(10, "Shield");
-        Assert.Equal(10, LayerMask.NameToLayer("Shield"));
-        Restart();
-        Assert.Equal(-1, LayerMask.NameToLayer("Shield")); // a reset restores the table
+        Layers.Reset();
+        Assert.Equal(-1, LayerMask.NameToLayer("Ground"));
+        Assert.True(Layers.Meet(TestLayers.DeadKnife, Layers.Default));
+        Assert.True(Layers.Meet(TestLayers.Obstacle, Layers.Default));
     }
 
     [Theory]
-    [InlineData(Layers.DeadKnife, Layers.Ground, true)]
-    [InlineData(Layers.DeadKnife, Layers.Default, false)]
-    [InlineData(Layers.DeadKnife, Layers.Enemy, false)]
-    [InlineData(Layers.DeadKnife, Layers.DeadKnife, false)]
-    [InlineData(Layers.DeadBody, Layers.Obstacle, false)]
-    [InlineData(Layers.DeadBody, Layers.Ground, true)]
-    [InlineData(Layers.Enemy, Layers.Enemy, false)]
-    [InlineData(Layers.Enemy, Layers.Default, true)]
-    [InlineData(Layers.Obstacle, Layers.Ground, true)]
-    [InlineData(Layers.Default, Layers.Default, true)]
-    public void The_default_matrix(int a, int b, bool meet)
+    [InlineData(TestLayers.Ground, "Floor")]   // the index is taken by another name
+    [InlineData(7, "Ground")]                  // the name is taken at another index
+    [InlineData(Layers.Default, "Ground")]
+    public void Registering_a_clashing_name_throws_and_changes_nothing(int layer, string name)
     {
+        TestLayers.Register();
+        Assert.Throws<InvalidOperationException>(() => Layers.Register(layer, name));
+        Assert.Equal(TestLayers.Ground, LayerMask.NameToLayer("Ground"));
+        Assert.Equal(layer == 7 ? "" : TestLayers.Names[layer], LayerMask.LayerToName(layer));
+    }
+
+    [Theory]
+    [InlineData(-1, "Shield")]
+    [InlineData(Layers.Count, "Shield")]
+    [InlineData(10, "")]
+    public void Registering_out_of_range_or_without_a_name_is_refused(int layer, string name)
+    {
+        Assert.ThrowsAny<ArgumentException>(() => Layers.Register(layer, name));
+    }
+
+    [Theory]
+    [InlineData(TestLayers.DeadKnife, TestLayers.Ground, true)]
+    [InlineData(TestLayers.DeadKnife, Layers.Default, false)]
+    [InlineData(TestLayers.DeadKnife, TestLayers.Enemy, false)]
+    [InlineData(TestLayers.DeadKnife, TestLayers.DeadKnife, false)]
+    [InlineData(TestLayers.DeadKnife, 31, false)]
+    [InlineData(TestLayers.DeadBody, TestLayers.Obstacle, false)]
+    [InlineData(TestLayers.DeadBody, TestLayers.Ground, true)]
+    [InlineData(TestLayers.Enemy, TestLayers.Enemy, false)]
+    [InlineData(TestLayers.Enemy, Layers.Default, true)]
+    [InlineData(TestLayers.Obstacle, TestLayers.Ground, true)]
+    [InlineData(Layers.Default, Layers.Default, true)]
+    public void The_registered_matrix(int a, int b, bool meet)
+    {
+        TestLayers.Register();
         Assert.Equal(!meet, PhysicsWorld.GetIgnoreLayerCollision(a, b));
         Assert.Equal(!meet, PhysicsWorld.GetIgnoreLayerCollision(b, a));
     }
@@ -61,11 +98,11 @@ public class LayerAndFlagTests : TestEngine
     public void A_layer_change_while_resting_takes_effect_at_the_next_step()
     {
         var (ball, ground, host) = RestingBall();
-        ball.SceneObject.Layer = Layers.DeadKnife; // still meets the ground
+        ball.SceneObject.Layer = TestLayers.DeadKnife; // still meets the ground
         host.StepSeconds(0.5f);
         Assert.InRange(ball.Transform.Position.Y, 0.45f, 0.55f);
 
-        ground.SceneObject.Layer = Layers.Obstacle; // a dead knife does not meet obstacles
+        ground.SceneObject.Layer = TestLayers.Obstacle; // a dead knife does not meet obstacles
         host.StepSeconds(0.5f);
         Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
     }
@@ -74,8 +111,8 @@ public class LayerAndFlagTests : TestEngine
     public void Ignoring_a_layer_pair_drops_the_contact_at_once()
     {
         var (ball, _, host) = RestingBall();
-        PhysicsWorld.IgnoreLayerCollision(Layers.Default, Layers.Ground);
-        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(Layers.Ground, Layers.Default));
+        PhysicsWorld.IgnoreLayerCollision(Layers.Default, TestLayers.Ground);
+        Assert.True(PhysicsWorld.GetIgnoreLayerCollision(TestLayers.Ground, Layers.Default));
         host.StepSeconds(0.5f);
         Assert.True(ball.Transform.Position.Y < -0.2f, "fell through");
     }
@@ -133,7 +170,7 @@ public class LayerAndFlagTests : TestEngine
         ball.UseGravity = false;
         var recorder = Build.Recorder(ball);
         sphere.IsTrigger = refusal == Refusal.Trigger;
-        sphere.SceneObject.Layer = refusal == Refusal.Layer ? Layers.DeadKnife : Layers.Default;
+        sphere.SceneObject.Layer = refusal == Refusal.Layer ? TestLayers.DeadKnife : Layers.Default;
         ball.DetectCollisions = refusal != Refusal.DetectsNoCollisions;
         sphere.Enabled = true;
         host.Step(10);

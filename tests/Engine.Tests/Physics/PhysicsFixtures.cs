@@ -46,6 +46,7 @@ internal static class Build
 {
     public static BoxCollider Box(string name, Vector3 position, Vector3 size, int layer = Layers.Default, bool trigger = false, Transform? parent = null)
     {
+        TestLayers.Register();
         var obj = new SceneObject(name, parent) { Layer = layer };
         obj.Transform.Position = position;
         var box = obj.AddComponent<BoxCollider>();
@@ -56,10 +57,11 @@ internal static class Build
 
     /// <summary>A square ground box, <paramref name="size"/> wide and 1 thick, whose top face is y = 0.</summary>
     public static BoxCollider Ground(float size = 20f) =>
-        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), Layers.Ground);
+        Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(size, 1f, size), TestLayers.Ground);
 
-    public static CapsuleCollider Capsule(string name, Vector3 position, float radius, float height, int direction = 1, int layer = Layers.Enemy, Transform? parent = null)
+    public static CapsuleCollider Capsule(string name, Vector3 position, float radius, float height, int direction = 1, int layer = TestLayers.Enemy, Transform? parent = null)
     {
+        TestLayers.Register();
         var obj = new SceneObject(name, parent) { Layer = layer };
         obj.Transform.Position = position;
         var capsule = obj.AddComponent<CapsuleCollider>();
@@ -71,6 +73,7 @@ internal static class Build
 
     public static SphereCollider Sphere(string name, Vector3 position, float radius, int layer = Layers.Default, Transform? parent = null)
     {
+        TestLayers.Register();
         var obj = new SceneObject(name, parent) { Layer = layer };
         obj.Transform.Position = position;
         var sphere = obj.AddComponent<SphereCollider>();
@@ -81,6 +84,7 @@ internal static class Build
     /// <summary>A flying knife: dynamic, no gravity, rotation frozen, thin trigger box along +z.</summary>
     public static Rigidbody Knife(Vector3 position, Vector3 velocity, int layer = Layers.Default)
     {
+        TestLayers.Register();
         var obj = new SceneObject("Knife") { Layer = layer };
         obj.Transform.Position = position;
         obj.Transform.Forward = Vector3.Normalize(velocity);
@@ -126,7 +130,8 @@ internal sealed class EnemyRig
 
     public static EnemyRig Create(Vector3 position, float walkSpeed = 0f)
     {
-        var root = new SceneObject("Enemy") { Layer = Layers.Enemy, Tag = "Enemy" };
+        TestLayers.Register();
+        var root = new SceneObject("Enemy") { Layer = TestLayers.Enemy, Tag = "Enemy" };
         root.Transform.Position = position;
         var body = root.AddComponent<Rigidbody>();
         body.FreezeRotation = true;

@@ -12,9 +12,9 @@ public class QueryTests : TestEngine
     static (BoxCollider trigger, BoxCollider obstacle, BoxCollider near, BoxCollider far) Row()
     {
         var trigger = Build.Box("Trigger", new Vector3(0f, 0f, 1f), new Vector3(1f, 1f, 0.2f), trigger: true);
-        var obstacle = Build.Box("Obstacle", new Vector3(0f, 0f, 2f), Vector3.One, Layers.Obstacle);
-        var near = Build.Box("Near", new Vector3(0f, 0f, 4f), Vector3.One, Layers.Enemy);
-        var far = Build.Box("Far", new Vector3(0f, 0f, 6f), Vector3.One, Layers.Enemy);
+        var obstacle = Build.Box("Obstacle", new Vector3(0f, 0f, 2f), Vector3.One, TestLayers.Obstacle);
+        var near = Build.Box("Near", new Vector3(0f, 0f, 4f), Vector3.One, TestLayers.Enemy);
+        var far = Build.Box("Far", new Vector3(0f, 0f, 6f), Vector3.One, TestLayers.Enemy);
         return (trigger, obstacle, near, far);
     }
 
@@ -105,11 +105,11 @@ public class QueryTests : TestEngine
     [Fact]
     public void OverlapSphere_finds_what_the_sphere_touches()
     {
-        var box = Build.Box("Box", new Vector3(2f, 0f, 0f), Vector3.One, Layers.Obstacle);
+        var box = Build.Box("Box", new Vector3(2f, 0f, 0f), Vector3.One, TestLayers.Obstacle);
         var capsule = Build.Capsule("Capsule", new Vector3(-1.2f, 0f, 0f), 0.3f, 2f);
         var zone = Build.Box("Zone", new Vector3(0f, 1f, 0f), Vector3.One, trigger: true);
         // Its box overlaps the sphere's box, but the corner lies outside the sphere (1.5·√3 ≈ 2.6 > 2).
-        Build.Box("Corner", new Vector3(2f, 2f, 2f), Vector3.One, Layers.Obstacle);
+        Build.Box("Corner", new Vector3(2f, 2f, 2f), Vector3.One, TestLayers.Obstacle);
         var results = new List<Collider>();
 
         Assert.Equal(2, PhysicsWorld.OverlapSphere(Vector3.Zero, 2f, results));

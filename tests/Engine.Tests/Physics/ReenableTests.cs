@@ -19,7 +19,7 @@ public class ReenableTests : TestEngine
         var host = new HeadlessHost();
         Build.Ground();
         var limb = Build.Capsule("Limb", new Vector3(0f, 1f, 0f), 0.06f, 1.8f);
-        var wall = Build.Box("Wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 0.2f), Layers.Obstacle);
+        var wall = Build.Box("Wall", new Vector3(3f, 1f, 0f), new Vector3(1f, 2f, 0.2f), TestLayers.Obstacle);
         var knife = Build.Knife(TunnelStart, KnifeVelocity);
         var blade = knife.GetComponent<Collider>()!;
         var recorder = knife.GetComponent<ContactRecorder>()!;

@@ -41,7 +41,7 @@ public class GameSceneTests : TestEngine
         Assert.Equal(60, parts.KnifePool.AvailableCount + parts.KnifePool.InUseCount);
         Assert.Same(parts.Camera, parts.DrawController.cam);
         Assert.Same(parts.Trail, parts.DrawController.trail);
-        Assert.True(parts.DrawController.enemyLayerMask.Contains(Layers.Enemy));
+        Assert.True(parts.DrawController.enemyLayerMask.Contains(GameLayers.Enemy));
 
         Assert.Equal("<color=#FFEB04>LEVEL</color> <color=#FFFFFF>1</color>", parts.Hud.stageLabel!.Text);
         Assert.False(parts.Hud.clearedPanel!.ActiveSelf);

@@ -98,7 +98,7 @@ public class ShippedStagesTests : TestEngine
         for (int i = 0; i < stage.Transform.ChildCount; i++)
         {
             var placed = stage.Transform.GetChild(i).SceneObject;
-            if (placed.GetComponent<Enemy>() is not null || placed.CompareTag("Ground") || placed.Layer == Layers.Ground) continue;
+            if (placed.GetComponent<Enemy>() is not null || placed.CompareTag("Ground") || placed.Layer == GameLayers.Ground) continue;
             if (placed.Name is "Water" or "DangerLine") continue;
             foreach (var r in placed.GetComponentsInChildren<MeshRenderer>())
                 list.Add(($"{placed.Name} at ({placed.Transform.Position.X}, {placed.Transform.Position.Z})", Shrink(r.Bounds)));

@@ -22,7 +22,8 @@ sealed class EnemyScene
     /// <summary>The stage holds <paramref name="bystanders"/> extra figures far off, so killing the one under test does not win it.</summary>
     public EnemyScene(int bystanders = 1)
     {
-        var ground = new SceneObject("Ground") { Layer = Layers.Ground, Tag = "Ground" };
+        GameLayers.Register();
+        var ground = new SceneObject("Ground") { Layer = GameLayers.Ground, Tag = "Ground" };
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(80f, 1f, 80f);
 

@@ -17,7 +17,7 @@ public class ZoneTests
         var figure = StickFigureTemplate.Create();
         flow.Manager.stagePrefabs.Add(new Template("zone stage", stage =>
         {
-            var ground = new SceneObject("ground", stage.Transform) { Tag = "Ground", Layer = Layers.Ground };
+            var ground = new SceneObject("ground", stage.Transform) { Tag = "Ground", Layer = GameLayers.Ground };
             ground.Transform.Position = new Vector3(0, -0.5f, 8);
             ground.AddComponent<BoxCollider>().Size = new Vector3(20, 1, 30);
 

@@ -102,7 +102,7 @@ public class KnifeTests : TestEngine
         Knife knife;
         if (tag == "Obstacle")
         {
-            ThrowingScene.Box("Wall", "Obstacle", Layers.Obstacle, new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 0.5f));
+            ThrowingScene.Box("Wall", "Obstacle", GameLayers.Obstacle, new Vector3(0f, 1f, 6f), new Vector3(4f, 2f, 0.5f));
             knife = Throw(s, new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 6f));
         }
         else
@@ -115,7 +115,7 @@ public class KnifeTests : TestEngine
         Assert.True(s.Host.StepUntil(() => knife.Resolved, 60));
         Assert.True(knife.Launched);
         Assert.False(knife.IsFlying);
-        Assert.Equal(Layers.DeadKnife, knife.SceneObject.Layer);
+        Assert.Equal(GameLayers.DeadKnife, knife.SceneObject.Layer);
         Assert.False(knife.col!.IsTrigger);
         Assert.True(knife.rb!.UseGravity);
         if (tag == "Obstacle") Assert.True(knife.rb.Velocity.Z < 0f, "bounced back off the wall");
@@ -132,7 +132,7 @@ public class KnifeTests : TestEngine
     {
         var s = new ThrowingScene(withController: false);
         ThrowingScene.Ground();
-        ThrowingScene.Box("Wall", "Obstacle", Layers.Obstacle, new Vector3(0f, 1f, 4f), new Vector3(4f, 2f, 0.5f));
+        ThrowingScene.Box("Wall", "Obstacle", GameLayers.Obstacle, new Vector3(0f, 1f, 4f), new Vector3(4f, 2f, 0.5f));
         var e = ThrowingScene.Enemy(new Vector3(0f, 0f, 8f));
         // Launched low and to the side: it crosses the wall and dips through the floor on its way.
         var knife = s.Pool.Get(new Vector3(-1f, 0.3f, 0f), new Vector3(-1f, -0.5f, 3f));

@@ -19,6 +19,7 @@ public sealed class ThrowingScene
     public ThrowingScene(int poolSize = 60, bool withController = true)
     {
         Host = new HeadlessHost();
+        GameLayers.Register();
         var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };
         rig.Transform.Position = new Vector3(0f, 3f, -6f);
         rig.Transform.LookAt(new Vector3(0f, 1f, 8f));
@@ -38,7 +39,7 @@ public sealed class ThrowingScene
         Trail = draw.AddComponent<DrawTrail>();
         Controller = draw.AddComponent<DrawController>();
         Controller.trail = Trail;
-        Controller.enemyLayerMask = 1 << Layers.Enemy;
+        Controller.enemyLayerMask = 1 << GameLayers.Enemy;
     }
 
     public HeadlessHost Host { get; }
@@ -100,7 +101,7 @@ public sealed class ThrowingScene
     }
 
     /// <summary>A 40 × 1 × 80 floor tagged "Ground" whose top is y = 0.</summary>
-    public static BoxCollider Ground() => Box("Ground", "Ground", Layers.Ground, new Vector3(0f, -0.5f, 20f), new Vector3(40f, 1f, 80f));
+    public static BoxCollider Ground() => Box("Ground", "Ground", GameLayers.Ground, new Vector3(0f, -0.5f, 20f), new Vector3(40f, 1f, 80f));
 
     /// <summary>
     /// A standing capsule tagged "Enemy" (2 tall, feet at <paramref name="feet"/>) with an <see cref="Enemy"/>
@@ -109,7 +110,7 @@ public sealed class ThrowingScene
     /// </summary>
     public static TestEnemy Enemy(Vector3 feet, int hitsToKill = 99)
     {
-        var root = new SceneObject("Enemy") { Tag = "Enemy", Layer = Layers.Enemy };
+        var root = new SceneObject("Enemy") { Tag = "Enemy", Layer = GameLayers.Enemy };
         root.Transform.Position = feet;
         var body = root.AddComponent<CapsuleCollider>();
         body.Center = new Vector3(0f, 1f, 0f);
