@@ -1,4 +1,5 @@
 using System.Numerics;
+using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
@@ -7,7 +8,7 @@ namespace BladeVolley.Content.Scenes;
 
 /// <summary>
 /// The effects' look check: a knife trail flying a figure eight, a drag line being drawn under the
-/// finger, a hit burst of sparks and blood replayed on a target, and a barrel-style blast with a ground
+/// finger, the enemies' hit burst replayed on a target, and a barrel-style blast with a ground
 /// ring, all in the test scenes' light. Each replays on its own beat, so any frame shows most of them.
 /// </summary>
 public static class EffectsScene
@@ -30,7 +31,7 @@ public static class EffectsScene
 
         KnifeWithTrail(new Vector3(0.6f, 1.6f, 1.5f));
         DragLine();
-        HitBurst(new Vector3(-1.45f, 1.3f, 2.1f));
+        ReplayedHitBurst(new Vector3(-1.45f, 1.3f, 2.1f));
         Blast(new Vector3(1.8f, 0.35f, 4f));
     }
 
@@ -71,45 +72,16 @@ public static class EffectsScene
         sketch.to = new Vector3(0.7f, 2.45f, -4.1f);
     }
 
-    static void HitBurst(Vector3 at)
+    /// <summary>The enemies' own hit burst, built by the same code, replayed in the air beside the target.</summary>
+    static void ReplayedHitBurst(Vector3 at)
     {
         var hit = new SceneObject("Hit");
         hit.Transform.Position = at;
-
-        var sparks = hit.AddComponent<ParticleSystem>();
-        sparks.Duration = 0.5f;
-        sparks.BurstCount = 18;
-        sparks.MaxParticles = 24;
-        sparks.StartLifetime = new FloatRange(0.2f, 0.45f);
-        sparks.StartSpeed = new FloatRange(3f, 6.5f);
-        sparks.StartSize = new FloatRange(0.04f, 0.07f);
-        sparks.StartColor = new Color(1f, 0.95f, 0.7f);
-        sparks.SecondStartColor = new Color(1f, 0.62f, 0.25f);
-        sparks.GravityModifier = 0.8f;
-        sparks.Drag = 3f;
-        sparks.EndSize = 0.4f;
-        sparks.ShapeRadius = 0.03f;
-        sparks.RenderMode = ParticleRenderMode.Stretched;
-        sparks.StretchFactor = 0.045f;
-        sparks.Blend = EffectBlend.Additive;
-
-        var puffObject = new SceneObject("Puff", hit.Transform);
-        var puff = puffObject.AddComponent<ParticleSystem>();
-        puff.Duration = 0.5f;
-        puff.BurstCount = 14;
-        puff.MaxParticles = 20;
-        puff.StartLifetime = new FloatRange(0.3f, 0.6f);
-        puff.StartSpeed = new FloatRange(1.2f, 3f);
-        puff.StartSize = new FloatRange(0.08f, 0.18f);
-        puff.StartColor = Color.FromHex("#ff3b2a");
-        puff.SecondStartColor = Color.FromHex("#9e1010");
-        puff.GravityModifier = 1.2f;
-        puff.Drag = 2f;
-        puff.EndSize = 0.5f;
-        puff.ShapeRadius = 0.06f;
+        var burst = HitBurst.Build(hit.Transform).SceneObject;
+        burst.SetActive(true);
 
         var replay = new SceneObject("Hit Replay").AddComponent<Replay>();
-        replay.target = hit;
+        replay.target = burst;
         replay.interval = 1.1f;
     }
 

@@ -87,7 +87,7 @@ public static class StickFigureTemplate
         }
 
         var detachHead = DetachableHead(head, out var detachHelmet);
-        var hitParticle = HitParticle(root);
+        var hitParticle = HitBurst.Build(root.Transform);
 
         var anchor = root.AddComponent<KnifeAnchor>();
         anchor.anchors = Array.ConvertAll(KnifeBones, name => (Transform?)root.Transform.FindDeep(name));
@@ -159,27 +159,6 @@ public static class StickFigureTemplate
         head.AddComponent<SphereCollider>().Radius = HeadRadius;
         head.SetActive(false);
         return body;
-    }
-
-    /// <summary>A short red burst that sprays out and drops, replayed by reactivating it.</summary>
-    static ParticleSystem HitParticle(SceneObject root)
-    {
-        var obj = new SceneObject("HitParticle", root.Transform);
-        var p = obj.AddComponent<ParticleSystem>();
-        p.Duration = 0.5f;
-        p.BurstCount = 18;
-        p.MaxParticles = 24;
-        p.StartLifetime = new FloatRange(0.25f, 0.55f);
-        p.StartSpeed = new FloatRange(1.8f, 4f);
-        p.StartSize = new FloatRange(0.1f, 0.22f);
-        p.StartColor = Color.FromHex("#ff3b2a");
-        p.SecondStartColor = Color.FromHex("#9e1010");
-        p.GravityModifier = 1.2f;
-        p.Drag = 2f;
-        p.ShapeRadius = 0.06f;
-        p.EndSize = 0.4f;
-        obj.SetActive(false);
-        return p;
     }
 
     static void Tagged(SceneObject obj)
