@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Rendering.Effects;
 
 namespace BladeVolley.Content.Templates;
 

@@ -185,5 +185,6 @@ public static class CallbackDispatch
         Updates.Clear();
         LateUpdates.Clear();
         Guis.Clear();
+        CallbackFailed = null; // a listener of an earlier run would hold its world alive
     }
 }

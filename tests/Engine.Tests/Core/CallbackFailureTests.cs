@@ -4,7 +4,7 @@ using BladeVolley.Engine.Hosting;
 namespace BladeVolley.Engine.Tests.Core;
 
 /// <summary>What a component whose callback throws costs the frame and the log.</summary>
-public class CallbackFailureTests
+public class CallbackFailureTests : TestEngine
 {
     public enum Phase { Start, FixedUpdate, Update, LateUpdate }
 

@@ -5,7 +5,7 @@ using BladeVolley.Engine.Hosting;
 namespace BladeVolley.Engine.Tests.Core;
 
 /// <summary>The state digest: the same in every process, blind to float noise below its step, and to nothing else.</summary>
-public class StateHashTests
+public class StateHashTests : TestEngine
 {
     static ulong Of(Action<StateHash> add)
     {
@@ -49,7 +49,6 @@ public class StateHashTests
     [Fact]
     public void A_scene_hash_follows_poses_activation_and_the_hierarchy()
     {
-        _ = new HeadlessHost();
         var root = new SceneObject("root");
         var child = new SceneObject("child", root.Transform);
         child.Transform.Position = new Vector3(1f, 2f, 3f);

@@ -8,12 +8,11 @@ using BladeVolley.Game.Enemies;
 namespace BladeVolley.Game.Tests.Content;
 
 /// <summary>The effects look check shows what the game plays, not a copy that drifts from it.</summary>
-public class EffectsSceneTests
+public class EffectsSceneTests : TestEngine
 {
     [Fact]
     public void The_look_check_replays_the_enemies_own_hit_burst()
     {
-        new HeadlessHost();
         EffectsScene.Build();
         var shown = SceneObject.FindObjectsOfType<ParticleSystem>().Where(p => p.Name == HitBurst.ObjectName).ToList();
         var played = SceneObject.Instantiate(StickFigureTemplate.Create()).GetComponent<Enemy>()!.hitParticle!;

@@ -7,7 +7,7 @@ using BladeVolley.Game.Throwing;
 namespace BladeVolley.Game.Tests.Content;
 
 /// <summary>The game's layer table: in place whenever a template that needs it is built, and the same however often it is registered.</summary>
-public class GameLayersTests
+public class GameLayersTests : TestEngine
 {
     public static TheoryData<string> Builders => new() { "knife", "ground", "obstacle", "enemy" };
 
@@ -23,7 +23,6 @@ public class GameLayersTests
     [MemberData(nameof(Builders))]
     public void Building_a_template_on_a_fresh_engine_registers_the_table(string which)
     {
-        new HeadlessHost();
         Assert.Equal(-1, LayerMask.NameToLayer(GameLayers.DeadKnifeName));
         SceneObject.Instantiate(TemplateNamed(which));
 
@@ -37,7 +36,6 @@ public class GameLayersTests
     [Fact]
     public void The_knife_finds_its_layers_by_the_names_it_is_given()
     {
-        new HeadlessHost();
         var knife = SceneObject.Instantiate(KnifeTemplate.Template).GetComponent<Knife>()!;
         Assert.Equal(GameLayers.Default, LayerMask.NameToLayer(knife.activeKnifeLayer));
         Assert.Equal(GameLayers.DeadKnife, LayerMask.NameToLayer(knife.deadKnifeLayer));
@@ -59,7 +57,6 @@ public class GameLayersTests
     [InlineData(GameLayers.Default, GameLayers.Default, true)]
     public void Registering_again_keeps_the_rules(int a, int b, bool meet)
     {
-        new HeadlessHost();
         GameLayers.Register();
         GameLayers.Register();
         Assert.Equal(meet, Layers.Meet(a, b));
