@@ -31,7 +31,7 @@ public static class ObjectWorld
     {
         ArgumentNullException.ThrowIfNull(template);
         buildDepth++;
-        SceneObject root;
+        SceneObject? root = null;
         try
         {
             root = new SceneObject(template.Name);
@@ -39,6 +39,13 @@ public static class ObjectWorld
             configure?.Invoke(root);
             if (parent is not null) root.Transform.SetParent(parent, keepWorldPose: false);
             if (worldPose) root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        catch
+        {
+            // The part built before the throw must never wake: half a template would register,
+            // collide and draw as if it were whole.
+            Destroy(root);
+            throw;
         }
         finally
         {

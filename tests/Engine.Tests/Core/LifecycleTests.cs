@@ -29,6 +29,28 @@ public class LifecycleTests : TestEngine
     }
 
     [Fact]
+    public void A_template_that_throws_half_way_leaves_nothing_behind()
+    {
+        var host = new HeadlessHost();
+        var journal = new List<string>();
+        var inner = new Template("Inner", root => root.AddComponent<Probe>().Journal = journal);
+        var broken = new Template("Broken", root =>
+        {
+            root.AddComponent<Probe>().Journal = journal;
+            SceneObject.Instantiate(inner, root.Transform);
+            throw new InvalidOperationException("half built");
+        });
+        int before = Runtime.ObjectCount;
+
+        Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(broken));
+        SceneObject.Instantiate(new Template("Next", _ => { }));
+        host.Step();
+
+        Assert.Empty(journal);
+        Assert.Equal(before + 1, Runtime.ObjectCount);
+    }
+
+    [Fact]
     public void Inactive_template_parts_wake_only_when_activated()
     {
         var host = new HeadlessHost();
