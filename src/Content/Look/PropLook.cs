@@ -11,7 +11,7 @@ namespace BladeVolley.Content.Look;
 public sealed class PropLook : Component
 {
     /// <summary>Multiplies the prop's colours (RGBA); white leaves them as authored.</summary>
-    public Vector4 tint = Vector4.One;
+    [Range(0f, 10f)] public Vector4 tint = Vector4.One;
 
     readonly List<MeshRenderer> renderers = new();
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
@@ -56,33 +55,50 @@ public sealed class StageFileReader(TemplateLibrary library)
 
         using (doc)
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$", "the file must hold one JSON object");
-            string name = root.TryGetProperty("name", out var n) ? ReadString(file, "$.name", n) : Path.GetFileNameWithoutExtension(file);
-            StageData? data = root.TryGetProperty("data", out var d) ? ReadData(file, d) : null;
-            if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
-                throw new StageFileException(file, "$.objects", "missing: an array of placed templates is required");
-
-            var placements = new List<StagePlacement>();
-            int i = 0;
-            foreach (var o in objects.EnumerateArray())
+            try { return ReadStage(file, doc.RootElement); }
+            catch (Exception e) when (e is not StageFileException)
             {
-                placements.Add(ReadPlacement(file, $"$.objects[{i}]", o));
-                i++;
+                // Nothing a file holds may escape as anything but a report on the file.
+                throw new StageFileException(file, "$", "cannot be read: " + e.Message);
             }
-            return new StageDefinition(file, name, data, placements);
         }
+    }
+
+    StageDefinition ReadStage(string file, JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$", "the file must hold one JSON object");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+        {
+            string key = MemberName(file, "$", p, seen);
+            if (key is not ("name" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
+        }
+        string name = root.TryGetProperty("name", out var n) ? ReadString(file, "$.name", n) : Path.GetFileNameWithoutExtension(file);
+        StageData? data = root.TryGetProperty("data", out var d) ? ReadData(file, d) : null;
+        if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
+            throw new StageFileException(file, "$.objects", "missing: an array of placed templates is required");
+
+        var placements = new List<StagePlacement>();
+        int i = 0;
+        foreach (var o in objects.EnumerateArray())
+        {
+            placements.Add(ReadPlacement(file, $"$.objects[{i}]", o));
+            i++;
+        }
+        return new StageDefinition(file, name, data, placements);
     }
 
     StageData ReadData(string file, JsonElement d)
     {
         if (d.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$.data", "must be an object");
         var data = new StageData();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         foreach (var p in d.EnumerateObject())
         {
-            var field = typeof(StageData).GetField(p.Name, BindingFlags.Public | BindingFlags.Instance)
-                ?? throw new StageFileException(file, "$.data." + p.Name, "StageData has no setting of that name");
-            field.SetValue(data, Convert(file, "$.data." + p.Name, field, p.Value));
+            string key = MemberName(file, "$.data", p, seen);
+            var field = typeof(StageData).GetField(key, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new StageFileException(file, "$.data." + key, "StageData has no setting of that name");
+            field.SetValue(data, Convert(file, "$.data." + key, field, p.Value));
         }
         return data;
     }
@@ -90,27 +106,42 @@ public sealed class StageFileReader(TemplateLibrary library)
     StagePlacement ReadPlacement(string file, string path, JsonElement o)
     {
         if (o.ValueKind != JsonValueKind.Object) throw new StageFileException(file, path, "must be an object");
-        if (!o.TryGetProperty("template", out var t)) throw new StageFileException(file, path + ".template", "missing");
-        string templateName = ReadString(file, path + ".template", t);
+        var members = new PlacementMembers();
+        bool hasTemplate = false, hasRotation = false, hasScale = false;
+        JsonElement? settingsElement = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in o.EnumerateObject())
+        {
+            string key = MemberName(file, path, p, seen);
+            if (key == "settings") { settingsElement = p.Value; continue; }
+            var field = typeof(PlacementMembers).GetField(key, BindingFlags.Public | BindingFlags.Instance)
+                ?? throw new StageFileException(file, path + "." + key, "unknown member");
+            field.SetValue(members, Convert(file, path + "." + key, field, p.Value));
+            hasTemplate |= key == "template";
+            hasRotation |= key == "rotation";
+            hasScale |= key == "scale";
+        }
+        if (!hasTemplate) throw new StageFileException(file, path + ".template", "missing");
+        string templateName = members.template;
         if (!library.TryGet(templateName, out var template, out var configurable))
             throw new StageFileException(file, path + ".template", $"unknown template '{templateName}' (known: {string.Join(", ", library.Names)})");
 
-        var position = o.TryGetProperty("position", out var pos) ? ReadVector3(file, path + ".position", pos) : Vector3.Zero;
-        var rotation = o.TryGetProperty("rotation", out var rot) ? Rotations.Euler(ReadVector3(file, path + ".rotation", rot)) : Quaternion.Identity;
-        Vector3? scale = o.TryGetProperty("scale", out var sc) ? ReadVector3(file, path + ".scale", sc) : null;
-        string? name = o.TryGetProperty("name", out var nm) ? ReadString(file, path + ".name", nm) : null;
-
         var settings = new List<SettingOverride>();
-        if (o.TryGetProperty("settings", out var s))
+        if (settingsElement is { } s)
         {
             if (s.ValueKind != JsonValueKind.Object) throw new StageFileException(file, path + ".settings", "must be an object");
+            var fields = new HashSet<FieldInfo>();
             foreach (var p in s.EnumerateObject())
-                settings.Add(ResolveSetting(file, path + ".settings." + p.Name, p.Name, p.Value, configurable, templateName));
+            {
+                string key = MemberName(file, path + ".settings", p, null);
+                var setting = ResolveSetting(file, path + ".settings." + key, key, p.Value, configurable, templateName);
+                // "moveSpeed" and "Enemy.moveSpeed" are one setting: given twice, one value would be lost unseen.
+                if (!fields.Add(setting.Field)) throw new StageFileException(file, path + ".settings." + key, "this setting is already given");
+                settings.Add(setting);
+            }
         }
-        foreach (var p in o.EnumerateObject())
-            if (p.Name is not ("template" or "position" or "rotation" or "scale" or "name" or "settings"))
-                throw new StageFileException(file, path + "." + p.Name, "unknown member");
-        return new StagePlacement(template, position, rotation, scale, name, settings);
+        var rotation = hasRotation ? Rotations.Euler(members.rotation) : Quaternion.Identity;
+        return new StagePlacement(template, members.position, rotation, hasScale ? members.scale : null, members.name, settings);
     }
 
     static SettingOverride ResolveSetting(string file, string path, string key, JsonElement value, Type[] configurable, string templateName)
@@ -141,28 +172,55 @@ public sealed class StageFileReader(TemplateLibrary library)
             else if (t == typeof(int)) result = v.GetInt32();
             else if (t == typeof(bool)) result = v.GetBoolean();
             else if (t == typeof(string)) result = v.ValueKind == JsonValueKind.Null ? null : v.GetString();
-            else if (t.IsEnum) result = Enum.Parse(t, v.GetString() ?? "", ignoreCase: false);
+            else if (t.IsEnum) result = EnumMember(t, v);
             else if (t == typeof(Vector3)) result = ReadVector3(file, path, v);
             else if (t == typeof(Vector2)) { var a = ReadFloats(file, path, v, 2); result = new Vector2(a[0], a[1]); }
             else if (t == typeof(Vector4)) { var a = ReadFloats(file, path, v, 4); result = new Vector4(a[0], a[1], a[2], a[3]); }
             else if (t == typeof(Color)) result = ReadColor(file, path, v);
             else throw new StageFileException(file, path, $"settings of type {t.Name} cannot be set from a stage file");
         }
-        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException)
         {
-            throw new StageFileException(file, path, $"expected {Describe(t)} for {field.DeclaringType!.Name}.{field.Name}, got {v.GetRawText()}");
+            throw new StageFileException(file, path, $"expected {Describe(t)} for {Label(field)}, got {v.GetRawText()}");
         }
 
-        var range = field.GetCustomAttribute<RangeAttribute>();
-        if (range is not null && result is IConvertible c && !range.Contains(c.ToDouble(CultureInfo.InvariantCulture)))
-            throw new StageFileException(file, path, $"{field.DeclaringType!.Name}.{field.Name} must be within {range.Min}..{range.Max}, got {v.GetRawText()}");
-        if (result is float f && !float.IsFinite(f)) throw new StageFileException(file, path, "must be a finite number");
+        string? problem = SettingRules.Problem(field, result);
+        if (problem is not null) throw new StageFileException(file, path, $"{Label(field)} {problem}, got {v.GetRawText()}");
         return result;
     }
+
+    /// <summary>
+    /// Only a member's exact name: no numbers (which would give a style that does not exist), no
+    /// padding, no other case and no combinations.
+    /// </summary>
+    static object EnumMember(Type t, JsonElement v)
+    {
+        string text = v.GetString() ?? throw new FormatException("null is no member");
+        foreach (var name in Enum.GetNames(t))
+            if (string.Equals(name, text, StringComparison.Ordinal)) return Enum.Parse(t, name);
+        throw new FormatException($"'{text}' is no member of {t.Name}");
+    }
+
+    /// <summary>
+    /// A member's name; one that is not valid text (a lone surrogate escape) is reported at its object,
+    /// one already in <paramref name="seen"/> at itself (JSON leaves open which of the two counts).
+    /// </summary>
+    static string MemberName(string file, string path, JsonProperty p, HashSet<string>? seen)
+    {
+        string name;
+        try { name = p.Name; }
+        catch (InvalidOperationException) { throw new StageFileException(file, path, "a member name is not valid text (a lone surrogate escape)"); }
+        if (seen is not null && !seen.Add(name)) throw new StageFileException(file, path + "." + name, "given twice");
+        return name;
+    }
+
+    static string Label(FieldInfo field) =>
+        field.DeclaringType == typeof(PlacementMembers) ? field.Name : field.DeclaringType!.Name + "." + field.Name;
 
     static string Describe(Type t) => t == typeof(float) || t == typeof(double) ? "a number"
         : t == typeof(int) ? "a whole number"
         : t == typeof(bool) ? "true or false"
+        : t == typeof(string) ? "a string"
         : t.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(t))
         : t.Name;
 
@@ -174,8 +232,12 @@ public sealed class StageFileReader(TemplateLibrary library)
         return new Color(a[0], a[1], a[2], a.Length == 4 ? a[3] : 1f);
     }
 
-    static string ReadString(string file, string path, JsonElement v) =>
-        v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new StageFileException(file, path, "expected a string, got " + v.GetRawText());
+    static string ReadString(string file, string path, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.String) throw new StageFileException(file, path, "expected a string, got " + v.GetRawText());
+        try { return v.GetString()!; }
+        catch (InvalidOperationException) { throw new StageFileException(file, path, "not valid text: " + v.GetRawText()); }
+    }
 
     static Vector3 ReadVector3(string file, string path, JsonElement v)
     {

@@ -1,6 +1,6 @@
 namespace BladeVolley.Engine.Core;
 
-/// <summary>Allowed range of a numeric setting; the content loader rejects values outside it.</summary>
+/// <summary>Allowed range of a numeric setting (of each channel of a vector or colour); the content loader rejects values outside it.</summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class RangeAttribute(float min, float max) : Attribute
 {

@@ -27,10 +27,10 @@ public sealed class Enemy : Component
 
     // Movement
     /// <summary>Units per second, for the free walk and the walk to the attack spot.</summary>
-    public float moveSpeed;
+    [Range(0f, 20f)] public float moveSpeed;
 
     // Health
-    public int hitsToKill = 1;
+    [Range(1f, 1000f)] public int hitsToKill = 1;
 
     // Animation
     /// <summary>When empty, the first animator on the enemy or its children at creation.</summary>
@@ -48,20 +48,20 @@ public sealed class Enemy : Component
     public string hitReactionTrigger = "HitReaction";
     public string hitReactionStateName = "HitReaction";
     /// <summary>Longest wait for the death animation, seconds of real time.</summary>
-    public float deathFallback = 3f;
+    [Range(0f, 30f)] public float deathFallback = 3f;
 
     // Attack
     /// <summary>Horizontal distance to the attack spot at which the walk stops and the punch starts.</summary>
-    public float arriveDistance = 0.6f;
+    [Range(0f, 10f)] public float arriveDistance = 0.6f;
     /// <summary>From the punch trigger to the moment it lands, seconds of game time.</summary>
-    public float punchImpactTime = 0.4f;
+    [Range(0f, 10f)] public float punchImpactTime = 0.4f;
     /// <summary>Longest walk toward the attack spot, seconds of game time.</summary>
-    public float attackTimeout = 4f;
+    [Range(0f, 60f)] public float attackTimeout = 4f;
 
     // Hit Particle
     public ParticleSystem? hitParticle;
     /// <summary>How long the particle stays on after the last hit, seconds of real time.</summary>
-    public float hitParticleTime = 1f;
+    [Range(0f, 10f)] public float hitParticleTime = 1f;
 
     // Head Detach
     public bool canDetachHead;
@@ -71,13 +71,13 @@ public sealed class Enemy : Component
     /// <summary>A separate head, hidden at creation, that flies off on a head kill.</summary>
     public Rigidbody? detachHead;
     /// <summary>Launch speed of the detached head (a velocity change).</summary>
-    public float detachForce = 6f;
+    [Range(0f, 100f)] public float detachForce = 6f;
     /// <summary>Spin of the detached head (an angular velocity change).</summary>
-    public float detachTorque = 12f;
+    [Range(0f, 100f)] public float detachTorque = 12f;
     /// <summary>Weight of world up added to the enemy's forward for the launch.</summary>
-    public float detachUpBias = 2f;
+    [Range(0f, 10f)] public float detachUpBias = 2f;
     /// <summary>The detached head is destroyed this long after launch, seconds of game time.</summary>
-    public float detachLifetime = 4f;
+    [Range(0f, 60f)] public float detachLifetime = 4f;
 
     // Collider
     /// <summary>Disabled at death and measured for the head-hit test.</summary>

@@ -13,7 +13,7 @@ namespace BladeVolley.Game.Hazards;
 public abstract class EnemyZone : Component
 {
     // Gizmo
-    public Color gizmoColor;
+    [Range(0f, 1f)] public Color gizmoColor;
     public bool alwaysDraw = true;
 
     BoxCollider? box;

@@ -9,8 +9,8 @@ namespace BladeVolley.Game.Hazards;
 public sealed class FallKillZone : Component
 {
     // Gizmo Settings
-    public Color gizmoColor = new(1f, 0f, 0f, 0.25f);
-    public Color gizmoWireColor = new(1f, 0f, 0f, 1f);
+    [Range(0f, 1f)] public Color gizmoColor = new(1f, 0f, 0f, 0.25f);
+    [Range(0f, 1f)] public Color gizmoWireColor = new(1f, 0f, 0f, 1f);
     public bool showAreaLabel = true;
 
     Collider? _collider;

@@ -18,6 +18,7 @@ public sealed class StageData
     // Guaranteed Kill
     [Tooltip("Steer the chosen knife so it always lands on the final enemy.")]
     public bool guaranteeFinalHit = true;
+    [Range(0f, 50f)]
     [Tooltip("Turn rate in radians per second. Higher curves tighter.")]
     public float homingStrength = 6f;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Content.Stages;
+using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Game.Tests.Content;
@@ -73,5 +74,71 @@ public class StageFileReaderTests : TestEngine
         var stages = Reader().ReadFolder(dir, problems);
         Assert.Equal(new[] { "01-good.json", "03-good.json" }, stages.Select(s => s.File));
         Assert.Equal("02-bad.json", Assert.Single(problems).File);
+    }
+
+    /// <summary>One object of the shipped content, placed with the given members and settings.</summary>
+    static string One(string template, string members = "", string settings = "") =>
+        $$"""{ "objects": [ { "template": "{{template}}"{{(members == "" ? "" : ", " + members)}}{{(settings == "" ? "" : ", \"settings\": { " + settings + " }")}} } ] }""";
+
+    static string Data(string data) => $$"""{ "data": { {{data}} }, "objects": [] }""";
+
+    public static TheoryData<string, string> BadValues => new()
+    {
+        // Text that is no text, and numbers that name no style, used to escape the reader.
+        { """{ "\ud800": 1, "objects": [] }""", "$" },
+        { """{ "name": "\udc00", "objects": [] }""", "$.name" },
+        { One("Enemy", settings: "\"\\ud800\": 1"), "$.objects[0].settings" },
+        { One("Ground", settings: "\"style\": \"2147483648\""), "$.objects[0].settings.style" },
+        { One("Ground", settings: "\"style\": \"7\""), "$.objects[0].settings.style" },
+        { One("Ground", settings: "\"style\": \" Frost\""), "$.objects[0].settings.style" },
+        { One("Ground", settings: "\"style\": \"frost\""), "$.objects[0].settings.style" },
+        { One("Ground", settings: "\"style\": \"Meadow, Frost\""), "$.objects[0].settings.style" },
+        { One("Ground", settings: "\"style\": null"), "$.objects[0].settings.style" },
+        // Sizes and places outside the world: the physics broad phase throws on huge boxes.
+        { One("Ground", "\"scale\": [12, 1e15, 30]"), "$.objects[0].scale" },
+        { One("Enemy", "\"position\": [0, 0, 1e30]"), "$.objects[0].position" },
+        { One("Enemy", "\"position\": [0, 0, 1e39]"), "$.objects[0].position[2]" },
+        { One("Crate", "\"scale\": [0, 1, 1]"), "$.objects[0].scale" },
+        { One("Crate", "\"scale\": [1, -1, 1]"), "$.objects[0].scale" },
+        { One("Crate", "\"rotation\": [0, 1e9, 0]"), "$.objects[0].rotation" },
+        { One("Crate", "\"template\": \"Wall\""), "$.objects[0].template" },
+        { One("Enemy", settings: "\"moveSpeed\": 1, \"Enemy.moveSpeed\": 2"), "$.objects[0].settings.Enemy.moveSpeed" },
+        { """{ "objects": [ { "template": null } ] }""", "$.objects[0].template" },
+        { """{ "objects": [], "stage": 2 }""", "$.stage" },
+        // Settings a designer would never mean.
+        { One("Enemy", settings: "\"moveSpeed\": -1"), "$.objects[0].settings.moveSpeed" },
+        { One("Enemy", settings: "\"moveSpeed\": 1e39"), "$.objects[0].settings.moveSpeed" },
+        { One("Enemy", settings: "\"hitsToKill\": 0"), "$.objects[0].settings.hitsToKill" },
+        { One("Enemy", settings: "\"hitsToKill\": -3"), "$.objects[0].settings.hitsToKill" },
+        { One("Enemy", settings: "\"hitsToKill\": 2147483648"), "$.objects[0].settings.hitsToKill" },
+        { One("Enemy", settings: "\"deathTrigger\": null"), "$.objects[0].settings.deathTrigger" },
+        { One("Enemy", settings: "\"attackTimeout\": -0.5"), "$.objects[0].settings.attackTimeout" },
+        { One("Crate", settings: "\"tint\": [1, -0.2, 1, 1]"), "$.objects[0].settings.tint" },
+        { One("FailZone", settings: "\"gizmoColor\": [-1, 0, 0, 1]"), "$.objects[0].settings.gizmoColor" },
+        { One("Ground", settings: "\"stripeLength\": 0"), "$.objects[0].settings.stripeLength" },
+        { Data("\"homingStrength\": -6"), "$.data.homingStrength" },
+        { Data("\"stageName\": null"), "$.data.stageName" },
+        { Data("\"killCamTimeScale\": 0"), "$.data.killCamTimeScale" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void Values_no_designer_would_mean_are_refused_at_their_field(string json, string path)
+    {
+        var e = Assert.Throws<StageFileException>(() => new StageFileReader(ContentLibrary.Create()).Read("bad.json", json));
+        Assert.Equal("bad.json", e.File);
+        Assert.Equal(path, e.JsonPath);
+    }
+
+    [Theory]
+    [InlineData("\"position\": [100, -100, 100]", "")]
+    [InlineData("\"scale\": [0.01, 100, 1]", "")]
+    [InlineData("\"name\": null", "\"moveSpeed\": 0, \"hitsToKill\": 1, \"headHeightThreshold\": 1")]
+    [InlineData("", "\"deathTrigger\": \"\", \"detachUpBias\": 0")]
+    public void Values_at_the_edge_of_their_range_are_kept(string members, string settings)
+    {
+        new HeadlessHost();
+        var def = new StageFileReader(ContentLibrary.Create()).Read("edge.json", One("Enemy", members, settings));
+        Assert.NotNull(SceneObject.Instantiate(def.ToTemplate()).GetComponentInChildren<BladeVolley.Game.Enemies.Enemy>());
     }
 }
