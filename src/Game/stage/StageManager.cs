@@ -1,5 +1,6 @@
 using System.Collections;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Hazards;
@@ -56,6 +57,10 @@ public sealed class StageManager : Component
     bool failing;
     readonly List<Enemy> liveEnemies = new();
     readonly List<Enemy> attackers = new();
+    /// <summary>Stages whose build failed in this run; they are skipped until the game restarts.</summary>
+    readonly HashSet<int> brokenStages = new();
+    readonly Action<Exception> noteBuildFailure;
+    Exception? buildFailure;
 
     public static StageManager? Instance => instance.Alive();
 
@@ -63,6 +68,10 @@ public sealed class StageManager : Component
     public event Action? OnStageCleared;
     public event Action? OnStageFailed;
     public event Action<float>? OnFade;
+    /// <summary>A stage could not be built and is skipped: its number (index + 1) and a one-line reason.</summary>
+    public event Action<int, string>? OnStageSkipped;
+    /// <summary>There is no stage left that can be played.</summary>
+    public event Action? OnNoPlayableStage;
 
     public bool InputBlocked => blockInputDuringAttack && attackActive;
     public int CurrentStageIndex => currentStageIndex;
@@ -74,6 +83,8 @@ public sealed class StageManager : Component
     public bool FinalSequenceArmed => finalSequenceArmed;
     public bool IsFailing => failing;
     public IReadOnlyList<Enemy> LiveEnemies => liveEnemies;
+
+    public StageManager() => noteBuildFailure = e => buildFailure ??= e;
 
     protected override void Awake()
     {
@@ -90,9 +101,15 @@ public sealed class StageManager : Component
         if (stagePrefabs.Count == 0)
         {
             Log.Error("StageManager has no stage prefabs assigned.", this);
+            OnNoPlayableStage?.Invoke();
             return;
         }
         index = Math.Clamp(index, 0, stagePrefabs.Count - 1);
+        if (brokenStages.Contains(index))
+        {
+            LoadNextPlayable(index);
+            return;
+        }
         currentStageIndex = index;
         GameData.CurrentStageIndex.Value = index;
 
@@ -103,7 +120,12 @@ public sealed class StageManager : Component
         CameraFeel.Instance?.ResetDeathFall();
         DamageFlash.Instance?.Reset();
 
-        currentStage = Instantiate(stagePrefabs[index], stageRoot.Alive(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        currentStage = BuildStage(index);
+        if (currentStage is null)
+        {
+            LoadNextPlayable(index);
+            return;
+        }
         currentStageScript = currentStage.GetComponent<Stage>();
 
         currentStage.GetComponentInChildren<FailZone>()?.SetAttackPoint(attackPoint);
@@ -113,6 +135,63 @@ public sealed class StageManager : Component
         if (enemiesAlive == 0) Log.Warning($"Stage {index + 1} registered zero enemies.", this);
         TryFocusFinalEnemy();
         OnStageStarted?.Invoke(index + 1);
+    }
+
+    /// <summary>
+    /// The stage copy, or null when anything threw while it was built (its template, a component's
+    /// Awake, the physics taking in its colliders): that stage is then reported and marked broken.
+    /// </summary>
+    SceneObject? BuildStage(int index)
+    {
+        SceneObject? stage = null;
+        buildFailure = null;
+        Runtime.CallbackFailed += noteBuildFailure;
+        try
+        {
+            stage = Instantiate(stagePrefabs[index], stageRoot.Alive(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+            // Colliders join the physics world at its next step, outside any guard: join them now.
+            PhysicsWorld.SyncTransforms();
+        }
+        catch (Exception e)
+        {
+            buildFailure ??= e;
+        }
+        finally
+        {
+            Runtime.CallbackFailed -= noteBuildFailure;
+        }
+        if (buildFailure is null) return stage;
+
+        Destroy(stage);
+        liveEnemies.Clear();
+        brokenStages.Add(index);
+        string reason = ShortReason(buildFailure);
+        Log.Error($"Stage {index + 1} could not be loaded: {reason}\n{buildFailure}", this);
+        buildFailure = null;
+        OnStageSkipped?.Invoke(index + 1, reason);
+        return null;
+    }
+
+    /// <summary>Loads the first stage after <paramref name="broken"/> (wrapping) that has not failed in this run.</summary>
+    void LoadNextPlayable(int broken)
+    {
+        for (int step = 1; step <= stagePrefabs.Count; step++)
+        {
+            int next = (broken + step) % stagePrefabs.Count;
+            if (brokenStages.Contains(next)) continue;
+            LoadStage(next);
+            return;
+        }
+        Log.Error("No stage could be loaded.", this);
+        OnNoPlayableStage?.Invoke();
+    }
+
+    static string ShortReason(Exception e)
+    {
+        string message = e.Message;
+        int end = message.IndexOfAny(['\r', '\n']);
+        if (end >= 0) message = message[..end];
+        return message.Length <= 110 ? message : message[..107] + "...";
     }
 
     public void UnloadStage()

@@ -1,5 +1,7 @@
+using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Storage;
+using BladeVolley.Engine.Physics;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Tests.Save;
@@ -134,5 +136,74 @@ public class StageManagerTests
         f.Manager.Win();
         f.Host.StepSeconds(2.5f);
         Assert.Equal(new[] { 1f, 0f }, f.Fades);
+    }
+
+    sealed class ThrowsOnAwake : Component
+    {
+        protected override void Awake() => throw new InvalidOperationException("no awake");
+    }
+
+    /// <summary>Stage templates that fail at each point of a build: the template, a component waking, the physics.</summary>
+    static Template BrokenStage(string how, Action? onBuild = null) => new("broken", root =>
+    {
+        onBuild?.Invoke();
+        switch (how)
+        {
+            case "template": throw new InvalidOperationException("bad template");
+            case "awake": new SceneObject("part", root.Transform).AddComponent<ThrowsOnAwake>(); break;
+            case "physics":
+                var slab = new SceneObject("slab", root.Transform);
+                slab.Transform.LocalScale = new Vector3(12f, 1e15f, 30f);
+                slab.AddComponent<BoxCollider>();
+                break;
+        }
+    });
+
+    [Theory]
+    [InlineData("template", "bad template")]
+    [InlineData("awake", "no awake")]
+    [InlineData("physics", "too large")]
+    public void A_stage_that_fails_to_build_is_reported_skipped_and_the_next_one_plays(string how, string reason)
+    {
+        using var f = new StageFlowFixture(stageCount: 3, savedIndex: 1);
+        int builds = 0;
+        f.Manager.stagePrefabs[1] = BrokenStage(how, () => builds++);
+        var skipped = new List<(int, string)>();
+        f.Manager.OnStageSkipped += (n, r) => skipped.Add((n, r));
+
+        f.Host.Step();
+        var (number, said) = Assert.Single(skipped);
+        Assert.Equal(2, number);
+        Assert.Contains(reason, said);
+        Assert.Contains(f.Lines, l => l.StartsWith("Stage 2 could not be loaded: ", StringComparison.Ordinal) && l.Contains(reason));
+        f.AssertEvents(("started 3", 0.02f));
+        Assert.Equal(2, GameData.CurrentStageIndex.Value); // the next start does not meet the broken stage first
+        Assert.False(f.Manager.IsStageOver());
+        Assert.Equal(1, f.Manager.stageRoot!.ChildCount);
+
+        // For the rest of the run the broken stage is passed over without another try.
+        f.Manager.UnloadStage();
+        f.Manager.LoadStage(1);
+        f.Host.Step(30);
+        Assert.Equal(1, builds);
+        Assert.Single(skipped);
+        Assert.Equal(2, f.Manager.CurrentStageIndex);
+    }
+
+    [Fact]
+    public void When_every_stage_fails_the_game_says_so_once_and_stays_idle()
+    {
+        using var f = new StageFlowFixture(stageCount: 2);
+        f.Manager.stagePrefabs[0] = BrokenStage("template");
+        f.Manager.stagePrefabs[1] = BrokenStage("physics");
+        int noStage = 0;
+        f.Manager.OnNoPlayableStage += () => noStage++;
+
+        f.Host.Step(30);
+        Assert.Equal(1, noStage);
+        Assert.Single(f.Lines, "No stage could be loaded.");
+        Assert.Empty(f.Events);
+        Assert.True(f.Manager.IsStageOver());
+        Assert.Equal(0, f.Manager.stageRoot!.ChildCount);
     }
 }
