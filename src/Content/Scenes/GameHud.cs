@@ -9,8 +9,8 @@ namespace BladeVolley.Content.Scenes;
 
 /// <summary>
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
-/// centre, the cleared and failed banners across the upper middle (clear of the figures walking in
-/// below), and the full-screen fade on top of everything.
+/// centre, under it the line about a stage that could not be loaded, the cleared and failed banners
+/// across the upper middle (clear of the figures walking in below), and the full-screen fade on top of everything.
 /// </summary>
 public static class GameHud
 {
@@ -26,6 +26,7 @@ public static class GameHud
         new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
 
         var label = LevelLabel(root.Transform);
+        var (problemPanel, problemText) = ProblemLine(root.Transform);
         var cleared = Banner(root.Transform, "Cleared Panel", "CLEARED!", "NICE THROWING", Palette.BannerCleared);
         var failed = Banner(root.Transform, "Failed Panel", "FAILED", "TRY AGAIN", Palette.BannerFailed);
         var fade = Element(root.Transform, "Fade Overlay").Stretch();
@@ -38,6 +39,8 @@ public static class GameHud
         view.clearedPanel = cleared;
         view.failedPanel = failed;
         view.fadeOverlay = overlay;
+        view.problemPanel = problemPanel;
+        view.problemText = problemText;
         return view;
     }
 
@@ -56,6 +59,27 @@ public static class GameHud
         label.OutlineWidth = 6f;
         label.Text = "LEVEL";
         return label;
+    }
+
+    /// <summary>A dark plate under the level label with up to three lines of plain text; hidden until a stage fails to load.</summary>
+    static (SceneObject Panel, UiText Text) ProblemLine(Transform parent)
+    {
+        var panel = Element(parent, "Problem Panel").Place(TopCenter, new Vector2(0f, -250f), new Vector2(1000f, 190f));
+        var back = panel.SceneObject.AddComponent<UiImage>();
+        back.Shape = UiShape.RoundedRect;
+        back.CornerRadius = 30f;
+        back.Color = new Color(0.06f, 0.09f, 0.14f, 0.7f);
+        back.RaycastTarget = false;
+
+        var text = Element(panel.Transform, "Problem Text").Stretch(left: 24f, right: 24f);
+        var line = text.SceneObject.AddComponent<UiText>();
+        line.RichText = false; // a reason may hold '<' from an exception message
+        line.FontSize = 40f;
+        line.OutlineWidth = 3f;
+        line.Color = new Color(1f, 0.86f, 0.8f);
+
+        panel.SceneObject.SetActive(false);
+        return (panel.SceneObject, line);
     }
 
     /// <summary>A rounded ribbon with a darker drop edge, a light top band, a big word and a small line under it.</summary>

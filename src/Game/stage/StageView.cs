@@ -5,7 +5,7 @@ using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Game.StageFlow;
 
-/// <summary>The in-game overlay: the stage label, the cleared and failed banners and the transition fade.</summary>
+/// <summary>The in-game overlay: the stage label, the cleared and failed banners, the transition fade and a line about a stage that could not be loaded.</summary>
 public sealed class StageView : Component
 {
     // Refs
@@ -14,6 +14,15 @@ public sealed class StageView : Component
     public SceneObject? failedPanel;
     /// <summary>Full-screen image; its colour is authored, only its opacity changes.</summary>
     public UiImage? fadeOverlay;
+    /// <summary>Shown while a skipped stage's line is up; its text is <see cref="problemText"/>.</summary>
+    public SceneObject? problemPanel;
+    public UiText? problemText;
+
+    // Problems
+    /// <summary>Seconds of real time a skipped stage's line stays up.</summary>
+    [Range(0f, 60f)] public float problemHold = 6f;
+    /// <summary>Characters per line of the problem text; longer reasons break at spaces.</summary>
+    [Range(10f, 200f)] public int problemLineWidth = 36;
 
     // Stage Label Colors
     public Color wordColor = new(1f, 0.92156863f, 0.015686275f, 1f);
@@ -23,6 +32,9 @@ public sealed class StageView : Component
     readonly Action handleCleared;
     readonly Action handleFailed;
     readonly Action<float> handleFade;
+    readonly Action<int, string> handleSkipped;
+    readonly Action handleNoStage;
+    float problemLeft;
 
     public StageView()
     {
@@ -30,6 +42,8 @@ public sealed class StageView : Component
         handleCleared = HandleCleared;
         handleFailed = HandleFailed;
         handleFade = HandleFade;
+        handleSkipped = HandleSkipped;
+        handleNoStage = HandleNoPlayableStage;
     }
 
     protected override void OnEnable() => Subscribe();
@@ -38,6 +52,14 @@ public sealed class StageView : Component
     {
         Subscribe();
         HideBanners();
+        if (problemLeft <= 0f) problemPanel.Alive()?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (problemLeft <= 0f || float.IsPositiveInfinity(problemLeft)) return;
+        problemLeft -= Time.UnscaledDeltaTime;
+        if (problemLeft <= 0f) problemPanel.Alive()?.SetActive(false);
     }
 
     protected override void OnDestroy() => Unsubscribe(StageManager.Instance);
@@ -51,6 +73,8 @@ public sealed class StageView : Component
         manager.OnStageCleared += handleCleared;
         manager.OnStageFailed += handleFailed;
         manager.OnFade += handleFade;
+        manager.OnStageSkipped += handleSkipped;
+        manager.OnNoPlayableStage += handleNoStage;
     }
 
     void Unsubscribe(StageManager? manager)
@@ -60,6 +84,8 @@ public sealed class StageView : Component
         manager.OnStageCleared -= handleCleared;
         manager.OnStageFailed -= handleFailed;
         manager.OnFade -= handleFade;
+        manager.OnStageSkipped -= handleSkipped;
+        manager.OnNoPlayableStage -= handleNoStage;
     }
 
     public void HandleStarted(int stageNumber)
@@ -80,6 +106,39 @@ public sealed class StageView : Component
         if (overlay is null) return;
         overlay.Color = overlay.Color.WithAlpha(alpha);
         overlay.RaycastTarget = alpha > 0.01f;
+    }
+
+    public void HandleSkipped(int stageNumber, string reason) =>
+        ShowProblem(Wrap($"Stage {stageNumber.ToString(CultureInfo.InvariantCulture)} could not be loaded: {reason}", problemLineWidth), problemHold);
+
+    /// <summary>Stays up: there is nothing to play that could replace it.</summary>
+    public void HandleNoPlayableStage() => ShowProblem("No stage could be loaded.", float.PositiveInfinity);
+
+    void ShowProblem(string text, float hold)
+    {
+        var label = problemText.Alive();
+        if (label is not null) label.Text = text;
+        problemPanel.Alive()?.SetActive(true);
+        problemLeft = hold;
+    }
+
+    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="width"/> characters (a longer word stands alone).</summary>
+    public static string Wrap(string text, int width)
+    {
+        var lines = new System.Text.StringBuilder(text.Length + 8);
+        int lineStart = 0;
+        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            int lineLength = lines.Length - lineStart;
+            if (lineLength > 0 && lineLength + 1 + word.Length > width)
+            {
+                lines.Append('\n');
+                lineStart = lines.Length;
+            }
+            else if (lineLength > 0) lines.Append(' ');
+            lines.Append(word);
+        }
+        return lines.ToString();
     }
 
     public void HideBanners()

@@ -47,6 +47,7 @@ public class GameSceneTests : TestEngine
         Assert.False(parts.Hud.clearedPanel!.ActiveSelf);
         Assert.False(parts.Hud.failedPanel!.ActiveSelf);
         Assert.Equal(0f, parts.Hud.fadeOverlay!.Color.A);
+        Assert.False(parts.Hud.problemPanel!.ActiveSelf);
         Assert.Single(SceneObject.FindObjectsOfType<Canvas>());
         Assert.NotNull(EventSystem.Current);
     }

@@ -56,4 +56,49 @@ public class StageViewTests
         Assert.Equal(1, labels);
         Assert.Equal(StageView.ColorTag(view.wordColor, "LEVEL") + " " + StageView.ColorTag(view.numberColor, "1"), view.stageLabel.Text);
     }
+
+    static StageView ViewWithProblemLine()
+    {
+        var view = new SceneObject("hud").AddComponent<StageView>();
+        view.problemPanel = new SceneObject("problem", view.Transform);
+        view.problemText = new SceneObject("text", view.problemPanel.Transform).AddComponent<UiText>();
+        view.problemPanel.SetActive(false);
+        return view;
+    }
+
+    [Fact]
+    public void A_skipped_stage_shows_its_line_for_a_while_over_the_next_stage()
+    {
+        using var f = new StageFlowFixture(stageCount: 3);
+        f.Manager.stagePrefabs[0] = new Template("broken", _ => throw new InvalidOperationException("the ground is missing"));
+        var view = ViewWithProblemLine();
+        f.Host.Step();
+        Assert.True(view.problemPanel!.ActiveSelf);
+        Assert.Equal("Stage 1 could not be loaded: the ground is missing", view.problemText!.Text.Replace('\n', ' '));
+        Assert.All(view.problemText.Text.Split('\n'), line => Assert.True(line.Length <= view.problemLineWidth, line));
+
+        f.Host.StepSeconds(view.problemHold - 0.5f);
+        Assert.True(view.problemPanel.ActiveSelf);
+        f.Host.StepSeconds(1f);
+        Assert.False(view.problemPanel.ActiveSelf);
+    }
+
+    [Fact]
+    public void With_nothing_to_play_the_line_says_so_and_stays()
+    {
+        using var f = new StageFlowFixture(stageCount: 1);
+        f.Manager.stagePrefabs[0] = new Template("broken", _ => throw new InvalidOperationException("bad"));
+        var view = ViewWithProblemLine();
+        f.Host.StepSeconds(30f);
+        Assert.True(view.problemPanel!.ActiveSelf);
+        Assert.Equal("No stage could be loaded.", view.problemText!.Text);
+    }
+
+    [Theory]
+    [InlineData("short", 10, "short")]
+    [InlineData("one two three four", 9, "one two\nthree\nfour")]
+    [InlineData("a verylongwordindeed b", 5, "a\nverylongwordindeed\nb")]
+    [InlineData("  spaced   out  ", 20, "spaced out")]
+    public void Wrap_breaks_at_spaces_within_the_width(string text, int width, string expected) =>
+        Assert.Equal(expected, StageView.Wrap(text, width));
 }
