@@ -37,7 +37,7 @@ public sealed class StageFileReader(TemplateLibrary library)
                 Log.Error("[Stages] skipped " + e.Message);
                 problems?.Add(e);
             }
-            catch (IOException e)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 var problem = new StageFileException(Path.GetFileName(path), "$", "cannot be read: " + e.Message);
                 Log.Error("[Stages] skipped " + problem.Message);
