@@ -15,6 +15,8 @@ internal sealed class MeshKit
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
+    public int VertexCount => vertices.Count;
+
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
     {
         var n = Vector3.Cross(b - a, c - a);

@@ -113,8 +113,12 @@ public static class PropMeshes
         var (a, b, lip, _, _) = Colors(style);
         var k = new MeshKit();
         int seed = (int)style * 1000 + width * 37 + depth;
+        int perTuft = 0;
         for (int i = 0; i < count; i++)
         {
+            // A slab too big for one mesh of that density gets fewer tufts, still spread all over it.
+            if (k.VertexCount + perTuft > Mesh.MaxVertices) break;
+            int before = k.VertexCount;
             float x = MeshKit.Noise(seed, i * 3) * 0.5f * (width - 0.6f);
             float z = MeshKit.Noise(seed, i * 3 + 1) * 0.5f * (depth - 0.6f);
             float t = MeshKit.Noise(seed, i * 3 + 2);
@@ -131,6 +135,7 @@ public static class PropMeshes
                     Tuft(k, at, 0.2f + 0.07f * t, lip, t > 0f ? MeshKit.Shade(a, 1.1f) : b, i);
                     break;
             }
+            perTuft = Math.Max(perTuft, k.VertexCount - before);
         }
         return k.Build($"Tufts {style} {width}x{depth}");
     }

@@ -131,14 +131,22 @@ public class StageFileReaderTests : TestEngine
     }
 
     [Theory]
-    [InlineData("\"position\": [100, -100, 100]", "")]
-    [InlineData("\"scale\": [0.01, 100, 1]", "")]
-    [InlineData("\"name\": null", "\"moveSpeed\": 0, \"hitsToKill\": 1, \"headHeightThreshold\": 1")]
-    [InlineData("", "\"deathTrigger\": \"\", \"detachUpBias\": 0")]
-    public void Values_at_the_edge_of_their_range_are_kept(string members, string settings)
+    [InlineData("Enemy", "\"position\": [100, -100, 100]", "")]
+    [InlineData("Enemy", "\"scale\": [0.01, 100, 1]", "")]
+    [InlineData("Enemy", "\"name\": null", "\"moveSpeed\": 0, \"hitsToKill\": 1, \"headHeightThreshold\": 1")]
+    [InlineData("Enemy", "", "\"deathTrigger\": \"\", \"detachUpBias\": 0")]
+    [InlineData("Ground", "\"scale\": [100, 100, 100]", "")]
+    [InlineData("Ground", "\"scale\": [100, 0.01, 100]", "\"style\": \"Frost\", \"stripeLength\": 0.5")]
+    [InlineData("Ground", "\"scale\": [100, 1, 100]", "\"style\": \"Desert\"")]
+    [InlineData("Ground", "\"scale\": [0.01, 0.01, 0.01]", "\"stripeLength\": 20")]
+    public void Values_at_the_edge_of_their_range_are_kept_and_build(string template, string members, string settings)
     {
         new HeadlessHost();
-        var def = new StageFileReader(ContentLibrary.Create()).Read("edge.json", One("Enemy", members, settings));
-        Assert.NotNull(SceneObject.Instantiate(def.ToTemplate()).GetComponentInChildren<BladeVolley.Game.Enemies.Enemy>());
+        var def = new StageFileReader(ContentLibrary.Create()).Read("edge.json", One(template, members, settings));
+        var failures = new List<Exception>();
+        Runtime.CallbackFailed += failures.Add;
+        try { SceneObject.Instantiate(def.ToTemplate()); }
+        finally { Runtime.CallbackFailed -= failures.Add; }
+        Assert.Empty(failures);
     }
 }
