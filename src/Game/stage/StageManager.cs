@@ -145,7 +145,7 @@ public sealed class StageManager : Component
     {
         SceneObject? stage = null;
         buildFailure = null;
-        Runtime.CallbackFailed += noteBuildFailure;
+        CallbackDispatch.CallbackFailed += noteBuildFailure;
         try
         {
             stage = Instantiate(stagePrefabs[index], stageRoot.Alive(), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
@@ -158,7 +158,7 @@ public sealed class StageManager : Component
         }
         finally
         {
-            Runtime.CallbackFailed -= noteBuildFailure;
+            CallbackDispatch.CallbackFailed -= noteBuildFailure;
         }
         if (buildFailure is null) return stage;
 

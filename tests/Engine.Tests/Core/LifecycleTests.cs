@@ -40,14 +40,14 @@ public class LifecycleTests : TestEngine
             SceneObject.Instantiate(inner, root.Transform);
             throw new InvalidOperationException("half built");
         });
-        int before = Runtime.ObjectCount;
+        int before = ObjectWorld.ObjectCount;
 
         Assert.Throws<InvalidOperationException>(() => SceneObject.Instantiate(broken));
         SceneObject.Instantiate(new Template("Next", _ => { }));
         host.Step();
 
         Assert.Empty(journal);
-        Assert.Equal(before + 1, Runtime.ObjectCount);
+        Assert.Equal(before + 1, ObjectWorld.ObjectCount);
     }
 
     [Fact]

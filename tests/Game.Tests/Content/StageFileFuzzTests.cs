@@ -13,7 +13,7 @@ namespace BladeVolley.Game.Tests.Content;
 /// file holds, the reader answers with a stage or a <see cref="StageFileException"/>, and a stage it
 /// accepts either plays or is skipped while the game goes on.
 /// </summary>
-public partial class StageFileFuzzTests
+public partial class StageFileFuzzTests : TestEngine
 {
     const int Cases = 300;
     const int Seed = 20_917;

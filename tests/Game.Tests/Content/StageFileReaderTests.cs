@@ -141,12 +141,11 @@ public class StageFileReaderTests : TestEngine
     [InlineData("Ground", "\"scale\": [0.01, 0.01, 0.01]", "\"stripeLength\": 20")]
     public void Values_at_the_edge_of_their_range_are_kept_and_build(string template, string members, string settings)
     {
-        new HeadlessHost();
         var def = new StageFileReader(ContentLibrary.Create()).Read("edge.json", One(template, members, settings));
         var failures = new List<Exception>();
-        Runtime.CallbackFailed += failures.Add;
+        CallbackDispatch.CallbackFailed += failures.Add;
         try { SceneObject.Instantiate(def.ToTemplate()); }
-        finally { Runtime.CallbackFailed -= failures.Add; }
+        finally { CallbackDispatch.CallbackFailed -= failures.Add; }
         Assert.Empty(failures);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Storage;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Tests.Save;
