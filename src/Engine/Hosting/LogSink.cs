@@ -5,27 +5,30 @@ namespace BladeVolley.Engine.Hosting;
 
 /// <summary>
 /// Writes the engine's log to stderr and, when given, to a file (appended, flushed per line so a crash
-/// keeps everything logged before it). A file that cannot be opened is reported once on stderr and skipped.
+/// keeps everything logged before it). Never throws into the code that logged: a file that cannot be
+/// opened or written (a full disk) is reported once on stderr and dropped, and a failing stderr is ignored.
 /// Colour tags in a line (meant for rich-text consoles) are dropped: a terminal or a file shows the words.
 /// </summary>
 public sealed partial class LogSink : IDisposable
 {
     readonly object gate = new();
     readonly TextWriter error;
+    readonly string? filePath;
     StreamWriter? file;
 
     public LogSink(string? filePath, TextWriter? error = null)
     {
         this.error = error ?? Console.Error;
+        this.filePath = filePath;
         if (filePath is not null)
         {
             try
             {
                 file = new StreamWriter(new FileStream(filePath, FileMode.Append, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
             {
-                this.error.WriteLine($"[Log] cannot write the log file '{filePath}': {e.Message}; logging to stderr only");
+                Report(e);
             }
         }
         Log.Written += Write;
@@ -45,18 +48,50 @@ public sealed partial class LogSink : IDisposable
         };
         lock (gate)
         {
+            TryWriteError(line);
+            if (file is null) return;
+            try
+            {
+                file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                DropFile();
+                Report(e);
+            }
+        }
+    }
+
+    void Report(Exception e) => TryWriteError($"[Log] cannot write the log file '{filePath}': {e.Message}; logging to stderr only");
+
+    void TryWriteError(string line)
+    {
+        try
+        {
             error.WriteLine(line);
-            file?.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        {
+        }
+    }
+
+    // Disposing flushes what the failed write left in the buffer, which fails the same way.
+    void DropFile()
+    {
+        var failed = file;
+        file = null;
+        try
+        {
+            failed?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
         }
     }
 
     public void Dispose()
     {
         Log.Written -= Write;
-        lock (gate)
-        {
-            file?.Dispose();
-            file = null;
-        }
+        lock (gate) DropFile();
     }
 }

@@ -46,6 +46,24 @@ public class LogSinkTests
     }
 
     [Fact]
+    public void A_log_file_that_fails_to_write_is_dropped_with_one_line_and_never_throws()
+    {
+        if (!File.Exists("/dev/full")) return; // every write there fails as on a full disk
+        var stderr = new StringWriter();
+        using (new LogSink("/dev/full", stderr))
+        {
+            Log.Error("first");
+            Log.Info("second");
+        }
+
+        var lines = stderr.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("Error: first", lines[0]);
+        Assert.StartsWith("[Log] cannot write the log file '/dev/full': ", lines[1]);
+        Assert.Equal("second", lines[2]);
+    }
+
+    [Fact]
     public void Colour_tags_are_dropped_and_other_markup_kept()
     {
         var stderr = new StringWriter();
