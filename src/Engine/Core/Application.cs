@@ -12,12 +12,26 @@ public static class Application
 
     public static string PersistentDataPath => PersistentData.Path;
 
-    /// <summary>Hosts call this when the application exits; later calls do nothing.</summary>
+    /// <summary>
+    /// Hosts call this when the application exits; later calls do nothing. A handler that throws is
+    /// logged and the others still run: quitting never crashes.
+    /// </summary>
     internal static void RaiseQuitting()
     {
         if (quitting) return;
         quitting = true;
-        Quitting?.Invoke();
+        if (Quitting is not { } handlers) return;
+        foreach (var handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                ((Action)handler)();
+            }
+            catch (Exception e)
+            {
+                Log.Error("[Application] A quit handler failed: " + e);
+            }
+        }
     }
 
     internal static void Reset()

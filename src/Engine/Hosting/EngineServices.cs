@@ -34,6 +34,7 @@ public static class EngineServices
         Screen.Reset();
         RandomSource.Seed(12345);
         Preferences.Reset();
+        StorageStatus.Reset();
         Application.Reset();
     }
 }

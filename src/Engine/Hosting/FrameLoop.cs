@@ -46,6 +46,7 @@ public sealed class FrameLoop
         Sequences.Resume();
         DelayedCalls.RunDue();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        StorageStatus.RetryDue(Time.RealTime);
 
         CallbackDispatch.RunLateUpdates();
 

@@ -10,29 +10,39 @@ public static class PersistentData
     public const string EnvironmentVariable = "BLADE_VOLLEY_DATA";
     public const string FolderName = "blade-volley";
 
-    // The last folder we created; saves a directory call per use while the folder stays the same.
-    static string? ensured;
-
-    /// <summary>The folder, created if it does not exist yet.</summary>
+    /// <summary>
+    /// The folder, created if it does not exist yet. When it cannot be created (a file in its place, a
+    /// read-only disk) the path is still returned: whoever writes there reports the failure.
+    /// </summary>
     public static string Path
     {
         get
         {
             string path = Resolve();
-            if (path != ensured)
-            {
-                Directory.CreateDirectory(path);
-                ensured = path;
-            }
+            TryCreate(path);
             return path;
         }
     }
 
-    /// <summary>A file inside the folder (the folder is created; the file is not).</summary>
+    /// <summary>A file inside the folder (the folder is created when it can be; the file is not).</summary>
     public static string GetFilePath(string fileName)
     {
         ArgumentException.ThrowIfNullOrEmpty(fileName);
         return System.IO.Path.Combine(Path, fileName);
+    }
+
+    /// <summary>Creates <paramref name="folder"/> and its parents; false when the disk refuses.</summary>
+    public static bool TryCreate(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     /// <summary>The folder this process would use now, without touching the disk.</summary>

@@ -38,37 +38,99 @@ internal static class PreferenceFileFormat
         writer.WriteEndObject();
     }
 
-    /// <summary>Any deviation from the format throws; the store then treats the whole file as unreadable.</summary>
-    public static Dictionary<string, PreferenceEntry> Read(byte[] json)
+    /// <summary>
+    /// Reads every entry that fits the format; an entry that does not is left out and described in
+    /// <paramref name="problems"/>, and so is a break in the JSON (the entries before it are kept). A
+    /// UTF-8 byte-order mark is skipped. Throws only when nothing of the file can be read as the store's
+    /// object: the store then treats the whole file as unreadable.
+    /// </summary>
+    public static Dictionary<string, PreferenceEntry> Read(ReadOnlySpan<byte> json, List<string> problems)
     {
-        using var document = JsonDocument.Parse(json);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new FormatException("the root is not a JSON object");
+        if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the root is not a JSON object");
+
         var entries = new Dictionary<string, PreferenceEntry>();
-        foreach (var member in root.EnumerateObject())
-            entries[member.Name] = ReadEntry(member.Name, member.Value);
+        try
+        {
+            for (int index = 0; reader.Read() && reader.TokenType == JsonTokenType.PropertyName; index++)
+            {
+                string? key = TryGetString(ref reader);
+                reader.Read();
+                using var value = JsonDocument.ParseValue(ref reader);
+                if (key is null) problems.Add("entry " + index + " has a key that is not valid UTF-8");
+                else if (TryReadEntry(value.RootElement, out var entry, out string? problem)) entries[key] = entry;
+                else problems.Add("entry \"" + key + "\" " + problem);
+            }
+            // Past the closing brace only whitespace (and comments) may follow.
+            if (reader.Read()) problems.Add("text follows the closing brace");
+        }
+        catch (JsonException e)
+        {
+            if (entries.Count == 0) throw;
+            problems.Add("the file breaks off after " + entries.Count + " readable entries (" + e.Message + ")");
+        }
         return entries;
     }
 
-    static PreferenceEntry ReadEntry(string key, JsonElement element)
+    // The reader checks a text's UTF-8 only when it is taken out.
+    static string? TryGetString(ref Utf8JsonReader reader)
     {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    static bool TryReadEntry(JsonElement element, out PreferenceEntry entry, out string? problem)
+    {
+        entry = default;
+        problem = null;
         if (element.ValueKind != JsonValueKind.Object
             || !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-            || !element.TryGetProperty("value", out var value))
-            throw new FormatException("entry \"" + key + "\" needs a \"type\" text and a \"value\"");
-
-        switch (type.GetString())
+            || !element.TryGetProperty("value", out var value) || !TryGetString(type, out string? typeName))
         {
-            case StringType when value.ValueKind == JsonValueKind.String:
-                return PreferenceEntry.OfString(value.GetString()!);
+            problem = "needs a \"type\" text and a \"value\"";
+            return false;
+        }
+
+        switch (typeName)
+        {
+            case StringType when value.ValueKind == JsonValueKind.String && TryGetString(value, out string? text):
+                entry = PreferenceEntry.OfString(text);
+                return true;
             case IntType when value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int integer):
-                return PreferenceEntry.OfInt(integer);
+                entry = PreferenceEntry.OfInt(integer);
+                return true;
             case FloatType when value.ValueKind == JsonValueKind.Number && value.TryGetSingle(out float number) && float.IsFinite(number):
-                return PreferenceEntry.OfFloat(number);
-            case FloatType when value.ValueKind == JsonValueKind.String && IsNonFinite(value.GetString(), out float special):
-                return PreferenceEntry.OfFloat(special);
+                entry = PreferenceEntry.OfFloat(number);
+                return true;
+            case FloatType when value.ValueKind == JsonValueKind.String && TryGetString(value, out string? name) && IsNonFinite(name, out float special):
+                entry = PreferenceEntry.OfFloat(special);
+                return true;
             default:
-                throw new FormatException("entry \"" + key + "\" has an unknown type or a value that does not fit it");
+                problem = "has an unknown type or a value that does not fit it";
+                return false;
+        }
+    }
+
+    static bool TryGetString(JsonElement element, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        try
+        {
+            text = element.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = null;
+            return false;
         }
     }
 

@@ -12,11 +12,17 @@ namespace BladeVolley.Engine.Storage;
 /// <c>{ "Volume": { "type": "float", "value": 0.5 }, "Name": { "type": "string", "value": "Ann" } }</c>.
 /// Types are "string", "int" (32-bit) and "float" (32-bit; NaN and the infinities as the strings "NaN",
 /// "Infinity", "-Infinity"). Reading an entry as another type than it was written yields the default.
-/// A file that cannot be read is reported, kept aside (see <see cref="CorruptCopies"/>) and treated as empty.
+/// An entry that does not fit the format is reported and left out; the others are kept. A file with any
+/// such fault is kept aside (see <see cref="CorruptCopies"/>) before it is next written; one that cannot
+/// be read at all is treated as empty, and the player is told where its copy went. A failed write never
+/// throws: it is reported to <see cref="StorageStatus"/> and retried, and the entries stay in memory.
 /// </remarks>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
+
+    const string Prefix = "[Preferences] ";
+    static readonly Action RetrySave = Save;
 
     static Dictionary<string, PreferenceEntry>? entries;
     static string? loadedPath;
@@ -25,7 +31,7 @@ public static class Preferences
     static string? unkeptBrokenFile;
 
     /// <summary>Where the store lives now (the file need not exist).</summary>
-    public static string FilePath => PersistentData.GetFilePath(FileName);
+    public static string FilePath => Path.Combine(PersistentData.Resolve(), FileName);
 
     public static void SetString(string key, string value)
     {
@@ -64,18 +70,35 @@ public static class Preferences
         dirty = true;
     }
 
-    /// <summary>Writes the store to its file (atomically) when anything changed since the last save.</summary>
+    /// <summary>
+    /// Writes the store to its file (atomically) when anything changed since the last save. A write that
+    /// fails is reported to <see cref="StorageStatus"/>, which runs it again later; the changes stay marked.
+    /// </summary>
     public static void Save()
     {
-        if (entries is null || !dirty) return;
-        string path = loadedPath!;
-        if (unkeptBrokenFile == path)
+        if (entries is null || !dirty)
         {
-            CorruptCopies.KeepAside(path);
-            unkeptBrokenFile = null;
+            StorageStatus.WriteSucceeded(RetrySave);
+            return;
         }
-        AtomicFile.Write(path, stream => PreferenceFileFormat.Write(stream, entries));
+        string path = loadedPath!;
+        try
+        {
+            if (unkeptBrokenFile == path)
+            {
+                // Rather than replace the only remaining copy of the player's file, the save fails.
+                CorruptCopies.KeepAside(path);
+                unkeptBrokenFile = null;
+            }
+            AtomicFile.Write(path, stream => PreferenceFileFormat.Write(stream, entries));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StorageStatus.WriteFailed(path, e, RetrySave);
+            return;
+        }
         dirty = false;
+        StorageStatus.WriteSucceeded(RetrySave);
     }
 
     /// <summary>Forgets the loaded entries without saving; the next use reads the file again.</summary>
@@ -108,28 +131,39 @@ public static class Preferences
         loadedPath = path;
         dirty = false;
         unkeptBrokenFile = null;
-        if (!File.Exists(path)) return new Dictionary<string, PreferenceEntry>();
+        int stale = AtomicFile.RemoveStaleTemporaries(path);
+        if (stale > 0) Log.Info(Prefix + "Removed " + stale + " temporary files left by interrupted saves");
+        if (!AtomicFile.MayExist(path)) return new Dictionary<string, PreferenceEntry>();
+        var problems = new List<string>();
         try
         {
-            return PreferenceFileFormat.Read(File.ReadAllBytes(path));
+            var read = PreferenceFileFormat.Read(File.ReadAllBytes(path), problems);
+            if (problems.Count > 0)
+            {
+                foreach (string problem in problems) Log.Error(Prefix + "Left out of " + path + ": " + problem);
+                KeepBrokenFile(path, wholeFileLost: false);
+            }
+            return read;
         }
         catch (Exception e)
         {
-            Log.Error("[Preferences] Failed to load " + path + ": " + e.Message);
-            KeepBrokenFile(path);
+            Log.Error(Prefix + "Failed to load " + path + ": " + e.Message);
+            KeepBrokenFile(path, wholeFileLost: true);
             return new Dictionary<string, PreferenceEntry>();
         }
     }
 
-    static void KeepBrokenFile(string path)
+    static void KeepBrokenFile(string path, bool wholeFileLost)
     {
         try
         {
-            Log.Warning("[Preferences] Kept the unreadable file as " + CorruptCopies.KeepAside(path));
+            string copy = CorruptCopies.KeepAside(path);
+            Log.Warning(Prefix + "Kept a copy of the broken file as " + copy);
+            if (wholeFileLost) StorageStatus.ProgressReset(copy);
         }
         catch (Exception e)
         {
-            Log.Error("[Preferences] Could not keep a copy of " + path + ": " + e.Message);
+            Log.Error(Prefix + "Could not keep a copy of " + path + ": " + e.Message);
             unkeptBrokenFile = path;
         }
     }

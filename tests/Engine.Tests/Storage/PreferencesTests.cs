@@ -67,14 +67,11 @@ public class PreferencesTests
     }
 
     [Theory]
-    [InlineData("{ \"a\": { \"type\": \"int\", \"value\": 1 }")] // cut short
+    [InlineData("{ \"a\": { \"type\": ")] // cut short inside the first entry
     [InlineData("[1, 2]")]
-    [InlineData("{ \"a\": { \"type\": \"int\", \"value\": \"1\" } }")]
-    [InlineData("{ \"a\": { \"type\": \"int\", \"value\": 1.5 } }")]
-    [InlineData("{ \"a\": { \"type\": \"bool\", \"value\": true } }")]
-    [InlineData("{ \"a\": 1 }")]
     [InlineData("\0\0\0\0")]
-    public void An_unreadable_file_is_reported_kept_aside_and_replaced_at_the_next_save(string broken)
+    [InlineData("")]
+    public void A_file_that_cannot_be_read_at_all_is_kept_aside_the_player_told_and_replaced_at_the_next_save(string broken)
     {
         using var data = new TempDataFolder();
         string path = data.File(Preferences.FileName);
@@ -86,6 +83,8 @@ public class PreferencesTests
         Assert.StartsWith("[Preferences] Failed to load " + path + ": ", error.Message);
         Assert.Equal(broken, File.ReadAllText(path + ".corrupt"));
         Assert.Equal(broken, File.ReadAllText(path)); // nothing replaced until a save
+        Assert.Contains(path + ".corrupt", StorageStatus.TakeNotice());
+        Assert.Null(StorageStatus.TakeNotice()); // told once
 
         Preferences.SetInt("a", 4);
         Preferences.Save();
@@ -93,5 +92,113 @@ public class PreferencesTests
         Assert.Equal(4, Preferences.GetInt("a"));
         Assert.Equal(broken, File.ReadAllText(path + ".corrupt"));
         Assert.Single(data.Lines, l => l.Level == LogLevel.Error);
+    }
+
+    const string Good = "\"keep\": { \"type\": \"int\", \"value\": 7 }";
+    const string AlsoGood = "\"also\": { \"type\": \"string\", \"value\": \"x\" }";
+
+    [Theory]
+    [InlineData("{ " + Good + ", \"a\": { \"type\": \"int\", \"value\": \"1\" }, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", \"a\": { \"type\": \"int\", \"value\": 1.5 }, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", \"a\": { \"type\": \"bool\", \"value\": true }, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", \"a\": { \"type\": \"float\", \"value\": 1e99 }, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", \"a\": 1, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", \"a\": { \"value\": 1 }, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", " + AlsoGood + " } trailing")]
+    [InlineData("{ " + Good + ", " + AlsoGood + ", \"a\": { \"type\": \"in")] // cut short after two entries
+    public void A_bad_entry_is_left_out_the_others_kept_and_the_file_kept_aside(string file)
+    {
+        using var data = new TempDataFolder();
+        string path = data.File(Preferences.FileName);
+        File.WriteAllText(path, file);
+
+        Assert.Equal(7, Preferences.GetInt("keep"));
+        Assert.Equal("x", Preferences.GetString("also"));
+        Assert.False(Preferences.HasKey("a"));
+
+        var error = Assert.Single(data.Lines, l => l.Level == LogLevel.Error);
+        Assert.StartsWith("[Preferences] Left out of " + path + ": ", error.Message);
+        Assert.Equal(file, File.ReadAllText(path + ".corrupt"));
+        Assert.Null(StorageStatus.Notice); // nothing was reset
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past()
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllBytes(data.File(Preferences.FileName), [0xEF, 0xBB, 0xBF, .. "{ "u8.ToArray(), .. System.Text.Encoding.UTF8.GetBytes(Good), .. " }"u8.ToArray()]);
+
+        Assert.Equal(7, Preferences.GetInt("keep"));
+        Assert.Empty(data.Lines);
+        Assert.False(File.Exists(data.File(Preferences.FileName + ".corrupt")));
+    }
+
+    [Fact]
+    public void Mutated_files_never_throw_and_keep_every_entry_before_the_damage()
+    {
+        using var data = new TempDataFolder();
+        string path = data.File(Preferences.FileName);
+        var keys = Enumerable.Range(10, 12).Select(i => "key" + i).ToArray();
+        foreach (string key in keys) Preferences.SetInt(key, key.GetHashCode());
+        Preferences.Save();
+        byte[] original = File.ReadAllBytes(path);
+        string text = System.Text.Encoding.UTF8.GetString(original);
+        int[] entryEnds = keys.Select(key => text.IndexOf('}', text.IndexOf("\"" + key + "\"", StringComparison.Ordinal))).ToArray();
+        var random = new Random(7);
+
+        for (int run = 0; run < 300; run++)
+        {
+            byte[] mutated = (byte[])original.Clone();
+            int at = random.Next(mutated.Length);
+            mutated[at] = (byte)random.Next(256);
+            File.WriteAllBytes(path, mutated);
+            Reload();
+
+            int intact = entryEnds.Count(end => end < at);
+            for (int k = 0; k < intact; k++) Assert.Equal(keys[k].GetHashCode(), Preferences.GetInt(keys[k], -1));
+            if (intact > 0) Assert.Null(StorageStatus.Notice);
+            foreach (string copy in Directory.GetFiles(data.Path, "*.corrupt*")) File.Delete(copy);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_folder_that_cannot_be_written_keeps_the_game_going_and_saves_once_it_recovers(bool underAFile)
+    {
+        using var data = new TempDataFolder();
+        string blocker = data.File("blocker");
+        File.WriteAllText(blocker, "in the way");
+        string folder = underAFile ? System.IO.Path.Combine(blocker, "data") : blocker;
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, folder);
+
+        Preferences.SetInt("a", 1);
+        Preferences.Save();
+        Preferences.Save(); // a second failure for the same reason logs nothing new
+
+        Assert.Equal(1, Preferences.GetInt("a"));
+        Assert.Equal(StorageFault.FileInTheWay, StorageStatus.WriteProblem);
+        var warning = Assert.Single(data.Lines, l => l.Level != LogLevel.Info);
+        Assert.StartsWith("[Storage] Progress cannot be saved: " + StorageFault.FileInTheWay, warning.Message);
+
+        File.Delete(blocker);
+        data.Host.StepSeconds(StorageStatus.RetrySeconds + 0.5f);
+
+        Assert.Null(StorageStatus.WriteProblem);
+        Assert.Contains("\"a\"", File.ReadAllText(System.IO.Path.Combine(folder, Preferences.FileName)));
+    }
+
+    [Fact]
+    public void Temporary_files_of_interrupted_saves_are_removed_at_load()
+    {
+        using var data = new TempDataFolder();
+        string guid = Guid.NewGuid().ToString("N");
+        string[] stale = { ".preferences.json." + guid + ".tmp", ".preferences.json.corrupt." + guid + ".tmp", ".preferences.json.corrupt.2." + guid + ".tmp" };
+        string[] others = { ".GameSave.json." + guid + ".tmp", ".preferences.json.notes.tmp", ".preferences.json.backup." + guid + ".tmp", "preferences.json." + guid + ".tmp" };
+        foreach (string name in stale.Concat(others)) File.WriteAllText(data.File(name), "half");
+
+        Assert.False(Preferences.HasKey("a"));
+
+        Assert.Equal(others.Order(), data.OtherFiles().Order());
     }
 }
