@@ -1,7 +1,7 @@
 namespace BladeVolley.Engine.Storage;
 
 /// <summary>Why a write into the data folder failed, in words a player understands.</summary>
-internal static class StorageFault
+public static class StorageFault
 {
     // Unix errno values (the runtime puts them in HResult) and the Windows error codes for the same faults.
     const int NoSpace = 28, QuotaExceeded = 122, ReadOnlyFileSystem = 30;

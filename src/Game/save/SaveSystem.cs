@@ -19,6 +19,9 @@ public static class SaveSystem
     const string Prefix = "[SaveSystem] ";
 
     static readonly JsonSerializerOptions FileJson = new() { WriteIndented = true };
+    static readonly Action RetrySave = Save;
+    // Values already warned about, so a setting read every frame logs its fault once.
+    static readonly HashSet<string> warned = new();
 
     static string fileName = DefaultFileName;
     static Dictionary<string, string>? jsonData;
@@ -67,7 +70,9 @@ public static class SaveSystem
         if (raw is not null)
         {
             if (Logs) Trace("Get [" + key + "] = " + raw);
-            return Deserialize(raw, defaultValue);
+            if (SaveText.TryDeserialize(raw, out T value)) return value;
+            WarnOnce(key, raw, string.Format(CultureInfo.InvariantCulture, "\"{0}\" holds \"{1}\", which does not read as {2}; using the default ({3})", key, raw, typeof(T).Name, defaultValue));
+            return defaultValue;
         }
         if (Logs) Trace(string.Format(CultureInfo.InvariantCulture, "Get [{0}] = not saved, using default ({1})", key, defaultValue));
         return defaultValue;
@@ -125,13 +130,15 @@ public static class SaveSystem
     public static string[] GetAllKeys() => Mode == SaveMode.Json ? JsonData.Keys.ToArray() : PrefsKeys.ToArray();
 
     /// <summary>
-    /// Flushes the preference store, then writes the JSON file if it has changes. A failed write reaches
-    /// the caller and leaves the changes marked, so the next save tries again.
+    /// Flushes the preference store, then writes the JSON file if it has changes. A failed write never
+    /// throws: it is reported to <see cref="StorageStatus"/>, the changes stay marked and the write is
+    /// tried again at the next save and every few seconds until it lands.
     /// </summary>
     public static void Save()
     {
         Preferences.Save();
         if (dirty) WriteJson();
+        else StorageStatus.WriteSucceeded(RetrySave);
     }
 
     /// <summary>Drops the loaded table and key registry (unsaved table changes included); both are read again at next use.</summary>
@@ -141,6 +148,7 @@ public static class SaveSystem
         prefsKeys = null;
         dirty = false;
         unkeptBrokenFile = null;
+        warned.Clear();
     }
 
     public static string? GetRaw(string key)
@@ -192,19 +200,12 @@ public static class SaveSystem
         var table = new Dictionary<string, string>();
         jsonData = table;
         string path = JsonPath;
-        if (!File.Exists(path)) return table;
+        int stale = AtomicFile.RemoveStaleTemporaries(path);
+        if (stale > 0) Log.Info(Prefix + "Removed " + stale + " temporary files left by interrupted saves");
+        if (!AtomicFile.MayExist(path)) return table;
         try
         {
-            var file = JsonSerializer.Deserialize<SaveFile>(AtomicFile.ReadAllText(path))
-                ?? throw new InvalidDataException("the file holds null");
-            int keyCount = file.keys?.Count ?? 0;
-            for (int i = 0; i < keyCount; i++)
-            {
-                if (file.values is null || i >= file.values.Count)
-                    throw new InvalidDataException("fewer values (" + (file.values?.Count ?? 0) + ") than keys (" + keyCount + ")");
-                string key = file.keys![i] ?? throw new InvalidDataException("key " + i + " is null");
-                table[key] = file.values[i] ?? throw new InvalidDataException("the value of \"" + key + "\" is null");
-            }
+            ReadPairs(AtomicFile.ReadAllText(path), table);
         }
         catch (Exception e)
         {
@@ -214,11 +215,43 @@ public static class SaveSystem
         return table;
     }
 
+    /// <summary>
+    /// Fills <paramref name="table"/> from the file's text. "keys" and "values" must both be arrays of
+    /// texts of the same length: without them the file is not a save (a new player would overwrite it),
+    /// and with a value missing or extra every later value could belong to another key.
+    /// </summary>
+    static void ReadPairs(string text, Dictionary<string, string> table)
+    {
+        using var document = JsonDocument.Parse(text);
+        var root = document.RootElement;
+        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
+        var keys = Array(root, "keys");
+        var values = Array(root, "values");
+        int keyCount = keys.GetArrayLength(), valueCount = values.GetArrayLength();
+        // Extra values mean the pairs are out of step from somewhere on: none of them can be trusted.
+        if (valueCount > keyCount) throw new InvalidDataException("more values (" + valueCount + ") than keys (" + keyCount + ")");
+        for (int i = 0; i < keyCount; i++)
+        {
+            if (i >= valueCount) throw new InvalidDataException("fewer values (" + valueCount + ") than keys (" + keyCount + ")");
+            string key = Text(keys[i]) ?? throw new InvalidDataException("key " + i + " is not a text");
+            table[key] = Text(values[i]) ?? throw new InvalidDataException("the value of \"" + key + "\" is not a text");
+        }
+    }
+
+    static JsonElement Array(JsonElement root, string name) =>
+        root.TryGetProperty(name, out var array) && array.ValueKind == JsonValueKind.Array
+            ? array
+            : throw new InvalidDataException("\"" + name + "\" is missing or not an array");
+
+    static string? Text(JsonElement element) => element.ValueKind == JsonValueKind.String ? element.GetString() : null;
+
     static void KeepBrokenFile(string path)
     {
         try
         {
-            Log.Warning(Prefix + "Kept a copy of the unreadable save as " + CorruptCopies.KeepAside(path));
+            string copy = CorruptCopies.KeepAside(path);
+            Log.Warning(Prefix + "Kept a copy of the unreadable save as " + copy);
+            StorageStatus.ProgressReset(copy);
         }
         catch (Exception e)
         {
@@ -236,14 +269,29 @@ public static class SaveSystem
             file.values.Add(value);
         }
         string path = JsonPath;
-        if (unkeptBrokenFile == path)
+        try
         {
-            // Throws rather than replace the only remaining copy of the player's save.
-            CorruptCopies.KeepAside(path);
-            unkeptBrokenFile = null;
+            if (unkeptBrokenFile == path)
+            {
+                // Fails rather than replace the only remaining copy of the player's save.
+                CorruptCopies.KeepAside(path);
+                unkeptBrokenFile = null;
+            }
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(file, FileJson));
         }
-        AtomicFile.WriteAllText(path, JsonSerializer.Serialize(file, FileJson));
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            StorageStatus.WriteFailed(path, e, RetrySave);
+            return;
+        }
         dirty = false;
+        StorageStatus.WriteSucceeded(RetrySave);
+    }
+
+    /// <summary>Logs a warning about a stored value once per key and stored text (whatever <see cref="Logs"/> says).</summary>
+    internal static void WarnOnce(string key, string stored, string message)
+    {
+        if (warned.Add(key + "\n" + stored)) Log.Warning(Prefix + message);
     }
 
     static HashSet<string> LoadRegistry()

@@ -24,16 +24,22 @@ internal static class SaveText
         }
     }
 
-    public static T Deserialize<T>(string? raw, T fallback)
+    public static T Deserialize<T>(string? raw, T fallback) => TryDeserialize(raw, out T value) ? value : fallback;
+
+    /// <summary>False when <paramref name="raw"/> does not read as T; <paramref name="value"/> is then T's default.</summary>
+    public static bool TryDeserialize<T>(string? raw, out T value)
     {
-        if (raw is null) return fallback;
+        value = default!;
+        if (raw is null) return false;
         try
         {
-            return TryParse(raw, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), out object? parsed) && parsed is T value ? value : fallback;
+            if (!TryParse(raw, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), out object? parsed) || parsed is not T typed) return false;
+            value = typed;
+            return true;
         }
         catch (Exception)
         {
-            return fallback;
+            return false;
         }
     }
 

@@ -95,18 +95,45 @@ public class SaveBackendTests
         Assert.Equal(5, GameData.CurrentStageIndex.Value);
     }
 
-    [Fact]
-    public void A_failed_write_reaches_the_caller_and_the_next_save_tries_again()
+    [Theory]
+    [InlineData(SaveMode.Json)]
+    [InlineData(SaveMode.Preferences)]
+    public void A_failed_write_plays_on_from_memory_and_lands_once_the_folder_recovers(SaveMode mode)
     {
         using var save = new SaveFixture();
-        Directory.CreateDirectory(save.SavePath); // something in the way of the file
+        SaveSystem.Mode = mode;
+        string file = mode == SaveMode.Json ? save.SavePath : Path.Combine(save.Folder, Preferences.FileName);
+        Directory.CreateDirectory(file); // something in the way of the file
 
-        Assert.ThrowsAny<IOException>(() => GameData.CurrentStageIndex.Value = 3);
-        Assert.Equal(3, GameData.CurrentStageIndex.Value);
-
-        Directory.Delete(save.SavePath);
+        GameData.CurrentStageIndex.Value = 3;
         SaveSystem.Save();
-        Assert.Equal(new[] { "Current_Stage_Index=3" }, SaveFixture.Pairs(save.SavePath));
+
+        Assert.Equal(3, GameData.CurrentStageIndex.Value);
+        Assert.Equal(StorageFault.CannotWrite, StorageStatus.WriteProblem);
+        Assert.Single(save.Lines, l => l.Level == BladeVolley.Engine.Core.LogLevel.Warning);
+
+        Directory.Delete(file);
+        save.Host.StepSeconds(StorageStatus.RetrySeconds + 0.5f);
+
+        Assert.Null(StorageStatus.WriteProblem);
+        save.Restart();
+        SaveSystem.Mode = mode;
+        Assert.Equal(3, GameData.CurrentStageIndex.Value);
+    }
+
+    [Fact]
+    public void Quitting_with_a_folder_that_cannot_be_written_does_not_throw()
+    {
+        using var save = new SaveFixture();
+        SaveSystem.Init();
+        File.WriteAllText(Path.Combine(save.Folder, "blocker"), "");
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(save.Folder, "blocker", "data"));
+        SaveSystem.Mode = SaveMode.Preferences;
+        GameData.CurrentStageIndex.Value = 2;
+
+        save.Host.Quit();
+
+        Assert.Equal(StorageFault.FileInTheWay, StorageStatus.WriteProblem);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using BladeVolley.Engine.Storage;
 using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Tests.Save;
@@ -10,6 +11,14 @@ public class SaveFileLoadTests
     [InlineData("[\"Sound_Enabled\", \"False\"]")]
     [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":[]}")]
     [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":[false]}")]
+    [InlineData("{\"values\":[\"False\"]}")] // no keys
+    [InlineData("{\"Keys\":[\"Sound_Enabled\"],\"values\":[\"False\"]}")] // renamed
+    [InlineData("{\"keys\":\"Sound_Enabled\",\"values\":[\"False\"]}")]
+    [InlineData("{\"keys\":null,\"values\":[\"False\"]}")]
+    [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":{}}")]
+    [InlineData("{\"keys\":[\"Sound_Enabled\"],\"values\":[\"False\",\"True\"]}")] // a key removed by hand
+    [InlineData("null")]
+    [InlineData("")]
     public void A_malformed_file_is_reported_kept_aside_and_replaced_at_the_next_write(string broken)
     {
         using var save = new SaveFixture();
@@ -21,6 +30,7 @@ public class SaveFileLoadTests
         Assert.StartsWith("[SaveSystem] Failed to load " + save.SavePath + ": ", error);
         Assert.Equal(broken, File.ReadAllText(save.SavePath + ".corrupt"));
         Assert.Equal(broken, File.ReadAllText(save.SavePath)); // untouched until a write
+        Assert.Contains(save.SavePath + ".corrupt", StorageStatus.TakeNotice()); // the player is told where
 
         GameData.MusicEnabled.Value = false;
 
@@ -65,5 +75,18 @@ public class SaveFileLoadTests
 
         Assert.Equal(2, GameData.CurrentStageIndex.Value);
         Assert.Empty(save.Errors);
+    }
+
+    [Fact]
+    public void A_byte_order_mark_is_read_past_and_temporaries_of_interrupted_writes_removed()
+    {
+        using var save = new SaveFixture();
+        File.WriteAllBytes(save.SavePath, [0xEF, 0xBB, 0xBF, .. "{\"keys\":[\"Current_Stage_Index\"],\"values\":[\"2\"]}"u8.ToArray()]);
+        string stale = Path.Combine(save.Folder, ".GameSave.json." + Guid.NewGuid().ToString("N") + ".tmp");
+        File.WriteAllText(stale, "{\"keys\":[");
+
+        Assert.Equal(2, GameData.CurrentStageIndex.Value);
+        Assert.Empty(save.Errors);
+        Assert.False(File.Exists(stale));
     }
 }
