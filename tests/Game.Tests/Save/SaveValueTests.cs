@@ -83,4 +83,43 @@ public class SaveValueTests
         Assert.Equal(0, GameData.CurrentStageIndex.Value);
         Assert.Equal("abc", SaveSystem.GetRaw("Current_Stage_Index"));
     }
+
+    public static TheoryData<string, string, object, string> OutOfRange => new()
+    {
+        { "Sound_Volume", "NaN", 1f, "holds NaN, outside 0 to 1; using 1" },
+        { "Sound_Volume", "Infinity", 1f, "holds Infinity, outside 0 to 1; using 1" },
+        { "Music_Volume", "-Infinity", 0f, "outside 0 to 1; using 0" },
+        { "Music_Volume", "7.5", 1f, "holds 7.5, outside 0 to 1; using 1" },
+        { "Current_Stage_Index", "-3", 0, "holds -3, outside 0 to 2147483647; using 0" },
+        { "Highest_Stage_Cleared", "-9", -1, "using -1" },
+        { "Knife_Skin_Index", "99999999999", 0, "holds \"99999999999\", which does not read as Int32; using the default (0)" },
+        { "Current_Stage_Index", "abc", 0, "holds \"abc\", which does not read as Int32; using the default (0)" },
+        { "Sound_Enabled", "yes", true, "holds \"yes\", which does not read as Boolean; using the default (True)" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OutOfRange))]
+    public void A_stored_value_outside_its_range_or_unreadable_is_mended_on_read_with_one_warning(string key, string stored, object expected, string warning)
+    {
+        using var save = new SaveFixture();
+        SaveSystem.Mode = SaveMode.Preferences; // the backend the game plays with
+        SaveSystem.SetRaw(key, stored);
+
+        object read = key switch
+        {
+            "Sound_Volume" => GameData.SoundVolume.Value,
+            "Music_Volume" => GameData.MusicVolume.Value,
+            "Current_Stage_Index" => GameData.CurrentStageIndex.Value,
+            "Highest_Stage_Cleared" => GameData.HighestStageCleared.Value,
+            "Knife_Skin_Index" => GameData.KnifeSkinIndex.Value,
+            _ => GameData.SoundEnabled.Value,
+        };
+        _ = GameData.SoundVolume.Value + GameData.CurrentStageIndex.Value; // read again: no second line
+
+        Assert.Equal(expected, read);
+        var line = Assert.Single(save.Lines, l => l.Level == BladeVolley.Engine.Core.LogLevel.Warning).Message;
+        Assert.StartsWith("[SaveSystem] \"" + key + "\" ", line);
+        Assert.EndsWith(warning, line);
+        Assert.Equal(stored, SaveSystem.GetRaw(key)); // kept until overwritten
+    }
 }
