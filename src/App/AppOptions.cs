@@ -118,9 +118,15 @@ public sealed class AppOptions
     static int ParseCount(string option, string text, int min)
     {
         if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < min)
-            throw new AppOptionsException($"{option} expects a whole number of at least {min}, not '{text}'");
+            throw new AppOptionsException(TooLarge(text)
+                ? $"{option} is too large: '{text}' is more than {int.MaxValue}"
+                : $"{option} expects a whole number of at least {min}, not '{text}'");
         return n;
     }
+
+    /// <summary>Digits only, and more of them than an int holds: a number, just not one we can take.</summary>
+    static bool TooLarge(ReadOnlySpan<char> text) =>
+        !text.IsEmpty && !text.ContainsAnyExceptInRange('0', '9') && !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     static AppOptionsException BothPlayers() => new("--autoplay and --passive exclude each other");
 
@@ -130,6 +136,7 @@ public sealed class AppOptions
         var numbers = new List<int>();
         foreach (string part in text.Split(','))
         {
+            if (TooLarge(part)) throw new AppOptionsException($"--stages: stage {part} is too large; there are far fewer stages");
             if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
                 throw new AppOptionsException($"--stages expects \"all\" or stage numbers from 1 separated by commas, e.g. 1,4,7, not '{text}'");
             if (numbers.Contains(n)) throw new AppOptionsException($"--stages lists stage {n} twice");
@@ -140,6 +147,8 @@ public sealed class AppOptions
 
     static float ParseSeconds(string option, string text)
     {
+        if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float big) && float.IsPositiveInfinity(big))
+            throw new AppOptionsException($"{option} is too large: '{text}'");
         if (!float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float s) || !float.IsFinite(s) || s <= 0f)
             throw new AppOptionsException($"{option} expects a number of seconds above 0, e.g. 120 or 30.5, not '{text}'");
         return s;
@@ -154,6 +163,8 @@ public sealed class AppOptions
     static (int, int) ParseSize(string text)
     {
         int x = text.IndexOf('x', StringComparison.OrdinalIgnoreCase);
+        if (x > 0 && (TooLarge(text.AsSpan(0, x)) || TooLarge(text.AsSpan(x + 1))))
+            throw new AppOptionsException($"--size is too large: '{text}'; each side may be at most {MaxSide} pixels");
         if (x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out int w)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int h)
