@@ -9,6 +9,7 @@ public static class HeadlessRun
 {
     public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape = null)
     {
+        using var log = AppLog.Open();
         GameServices.Reset();
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         SceneList.Register();

@@ -1,28 +1,78 @@
+using System.Runtime.InteropServices;
 using BladeVolley.Engine.Storage;
 
 namespace BladeVolley.App;
 
 /// <summary>
 /// A temporary persistent data folder for runs that play by themselves (the built-in player, nobody, a
-/// stage run): they wipe and rewrite the save, which must never be the player's own. Removed on dispose.
+/// stage run): they wipe and rewrite the save, which must never be the player's own. Removed on dispose,
+/// and on Ctrl+C or SIGTERM, which end the process without unwinding to the dispose.
 /// </summary>
 public sealed class ScratchDataFolder : IDisposable
 {
     readonly string? previous;
+    readonly PosixSignalRegistration?[] signals;
+    int removed;
 
     public ScratchDataFolder()
     {
         previous = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
-        Path = Directory.CreateTempSubdirectory("blade-volley-run-").FullName;
+        Path = Create();
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path);
+        signals = [Register(PosixSignal.SIGINT), Register(PosixSignal.SIGTERM)];
     }
 
     public string Path { get; }
 
     public void Dispose()
     {
+        foreach (var signal in signals) signal?.Dispose();
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, previous);
-        try { Directory.Delete(Path, recursive: true); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        Remove();
+    }
+
+    // When the temporary folder is full or read-only the run still must not touch the player's folder:
+    // it gets a name there that could not be made, and plays on from memory as any run whose folder fails.
+    static string Create()
+    {
+        try
+        {
+            return Directory.CreateTempSubdirectory("blade-volley-run-").FullName;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return System.IO.Path.Combine(System.IO.Path.GetTempPath(), "blade-volley-run-" + Guid.NewGuid().ToString("N"));
+        }
+    }
+
+    PosixSignalRegistration? Register(PosixSignal signal)
+    {
+        try
+        {
+            // The signal then ends the process as it would have (the handler does not cancel it).
+            return PosixSignalRegistration.Create(signal, _ => Remove());
+        }
+        catch (PlatformNotSupportedException)
+        {
+            return null;
+        }
+    }
+
+    // Runs on the signal's thread while the game may still be writing: once only, and never throwing.
+    void Remove()
+    {
+        if (Interlocked.Exchange(ref removed, 1) != 0) return;
+        for (int attempt = 0; attempt < 3; attempt++)
+        {
+            try
+            {
+                if (Directory.Exists(Path)) Directory.Delete(Path, recursive: true);
+                return;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A file written meanwhile makes the folder non-empty again: try once more.
+            }
+        }
     }
 }

@@ -1,18 +1,15 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Engine.Storage;
 using BladeVolley.Game;
 
 namespace BladeVolley.App;
 
-/// <summary>The scene in a desktop window, logging to stderr and to "blade-volley.log" in the data folder.</summary>
+/// <summary>The scene in a desktop window, logging to stderr and to the log file in the data folder.</summary>
 public static class WindowRun
 {
-    public const string LogFileName = "blade-volley.log";
-
     public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null, RunTape? tape = null)
     {
-        using var log = new LogSink(LogFilePath());
+        using var log = AppLog.Open();
         GameServices.Reset();
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
@@ -34,18 +31,5 @@ public static class WindowRun
             Console.WriteLine($"screenshot: {Path.GetFullPath(host.LastScreenshot)}");
         }
         return tapeCode;
-    }
-
-    static string? LogFilePath()
-    {
-        try
-        {
-            return PersistentData.GetFilePath(LogFileName);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[Log] no data folder ({e.Message}); logging to stderr only");
-            return null;
-        }
     }
 }
