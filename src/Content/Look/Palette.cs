@@ -63,4 +63,5 @@ public static class Palette
     public static readonly Color BannerFailed = Color.FromHex("#e5483c");
     public static readonly Color BannerEdge = Color.FromHex("#1d2530");
     public static readonly Color Fade = Color.FromHex("#10151d");
+    public static readonly Color NoticeAccent = Color.FromHex("#ffb547");
 }

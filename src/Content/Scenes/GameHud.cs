@@ -10,12 +10,14 @@ namespace BladeVolley.Content.Scenes;
 /// <summary>
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
 /// centre, under it the line about a stage that could not be loaded, the cleared and failed banners
-/// across the upper middle (clear of the figures walking in below), and the full-screen fade on top of everything.
+/// across the upper middle (clear of the figures walking in below), the save notices along the bottom,
+/// and the full-screen fade on top of everything.
 /// </summary>
 public static class GameHud
 {
     static readonly Vector2 TopCenter = new(0.5f, 1f);
     static readonly Vector2 Middle = new(0.5f, 0.5f);
+    static readonly Vector2 BottomCenter = new(0.5f, 0f);
 
     /// <summary>Builds the canvas with its event system and the stage view wired to it; call inside a template build.</summary>
     public static StageView Build(SceneObject root)
@@ -29,6 +31,9 @@ public static class GameHud
         var (problemPanel, problemText) = ProblemLine(root.Transform);
         var cleared = Banner(root.Transform, "Cleared Panel", "CLEARED!", "NICE THROWING", Palette.BannerCleared);
         var failed = Banner(root.Transform, "Failed Panel", "FAILED", "TRY AGAIN", Palette.BannerFailed);
+        var notice = root.AddComponent<SaveNotice>();
+        (notice.problemCard, notice.problemText) = NoticeCard(root.Transform, "Save Problem Card", "PROGRESS CAN'T BE SAVED", new Vector2(0f, 60f), 230f);
+        (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", new Vector2(0f, 310f), 330f);
         var fade = Element(root.Transform, "Fade Overlay").Stretch();
         var overlay = fade.SceneObject.AddComponent<UiImage>();
         overlay.Color = Palette.Fade.WithAlpha(0f);
@@ -113,6 +118,36 @@ public static class GameHud
 
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
+    }
+
+    /// <summary>A dark card along the bottom edge, clear of the figures: a small amber heading over a few lines of plain words.</summary>
+    static (SceneObject, UiText) NoticeCard(Transform parent, string name, string heading, Vector2 position, float height)
+    {
+        var card = Element(parent, name);
+        card.AnchorMin = card.AnchorMax = BottomCenter;
+        card.Pivot = BottomCenter;
+        card.AnchoredPosition = position;
+        card.SizeDelta = new Vector2(1000f, height);
+        var back = Image(card, new Color(0.06f, 0.09f, 0.14f, 0.82f), outline: 6f);
+        back.CornerRadius = 36f;
+        back.OutlineColor = Palette.NoticeAccent;
+
+        var title = Element(card.Transform, "Heading").Stretch(left: 40f, bottom: height - 80f, right: 40f, top: 22f);
+        var titleText = title.SceneObject.AddComponent<UiText>();
+        titleText.Text = heading;
+        titleText.FontSize = 44f;
+        titleText.OutlineWidth = 0f;
+        titleText.Color = Palette.NoticeAccent;
+
+        var body = Element(card.Transform, "Body").Stretch(left: 40f, bottom: 24f, right: 40f, top: 86f);
+        var bodyText = body.SceneObject.AddComponent<UiText>();
+        bodyText.FontSize = 36f;
+        bodyText.OutlineWidth = 0f;
+        bodyText.ShadowOffset = Vector2.Zero;
+        bodyText.Color = new Color(0.96f, 0.95f, 0.92f);
+
+        card.SceneObject.SetActive(false);
+        return (card.SceneObject, bodyText);
     }
 
     static UiImage Image(UiRect rect, Color color, float outline)

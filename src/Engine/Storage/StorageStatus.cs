@@ -57,7 +57,7 @@ public static class StorageStatus
     {
         ArgumentException.ThrowIfNullOrEmpty(keptCopy);
         if (!announcedCopies.Add(keptCopy)) return;
-        Notice = "Your saved progress could not be read, so it starts over.\nA copy of the old file was kept:\n" + keptCopy;
+        Notice = "Your saved progress could not be read, so it starts over. A copy of the old file was kept at " + keptCopy;
         Version++;
     }
 

@@ -1,0 +1,48 @@
+using BladeVolley.Content.Scenes;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Storage;
+
+namespace BladeVolley.Game.Tests.Content;
+
+public class SaveNoticeTests
+{
+    [Fact]
+    public void A_data_folder_that_cannot_be_written_still_builds_the_stage_and_shows_why()
+    {
+        string root = Directory.CreateTempSubdirectory("blade-volley-notice-").FullName;
+        string? before = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
+        try
+        {
+            File.WriteAllText(Path.Combine(root, "blocker"), "");
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(root, "blocker"));
+            var host = new HeadlessHost();
+            var parts = GameScene.Build(new GameSceneOptions { StartStage = 1 });
+            host.Step(2);
+
+            Assert.Equal(1, parts.StageManager.CurrentStageIndex);
+            Assert.NotNull(parts.StageManager.CurrentStage);
+            var notice = parts.Hud.SceneObject.GetComponent<SaveNotice>()!;
+            Assert.True(notice.problemCard!.ActiveSelf);
+            Assert.StartsWith("A file is in the way of the save folder.", notice.problemText!.Text.Replace('\n', ' '));
+            Assert.False(notice.resetCard!.ActiveSelf);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, before);
+            FrameLoop.ResetEngine();
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("short words", 10, "short\nwords")]
+    [InlineData("kept at /home/ann/.local/share/blade-volley/preferences.json.corrupt", 24, "kept at /home/ann/\n.local/share/\nblade-volley/\npreferences.json.corrupt")]
+    [InlineData("aaaaaaaaaaaaaaaaaaaa", 8, "aaaaaaaa\naaaaaaaa\naaaa")]
+    [InlineData("one\ntwo  three", 20, "one\ntwo three")]
+    public void Wrap_breaks_at_spaces_and_cuts_long_paths_after_a_slash(string text, int width, string expected)
+    {
+        string wrapped = SaveNotice.Wrap(text, width);
+        Assert.Equal(expected, wrapped);
+        Assert.All(wrapped.Split('\n'), line => Assert.InRange(line.Length, 1, width));
+    }
+}
