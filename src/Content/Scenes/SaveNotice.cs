@@ -43,7 +43,7 @@ public sealed class SaveNotice : Component
         }
         string? problem = StorageStatus.WriteProblem;
         if (problemText.Alive() is { } body && problem is not null)
-            body.Text = Wrap(char.ToUpperInvariant(problem[0]) + problem[1..] + ". Progress is kept while you play and saved when it can be.", LineLength);
+            body.Text = Wrap(char.ToUpperInvariant(problem[0]) + problem[1..] + ". Play on: progress is saved as soon as it can be.", LineLength);
         problemCard.Alive()?.SetActive(problem is not null);
     }
 
