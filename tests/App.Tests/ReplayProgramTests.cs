@@ -16,6 +16,13 @@ public sealed class ReplayProgramTests : IDisposable
 
     static (int Code, string Out, string Err) Run(params string[] args) => ProgramTests.Run(args);
 
+    /// <summary>The app's own complaint among the log lines a run writes to stderr.</summary>
+    static string Complaint(string err) =>
+        err.Split('\n').FirstOrDefault(l => l.StartsWith("BladeVolley: ", StringComparison.Ordinal)) ?? err;
+
+    static bool IsWarningOrError(string line) =>
+        line.StartsWith("Warning: ", StringComparison.Ordinal) || line.StartsWith("Error: ", StringComparison.Ordinal);
+
     /// <summary>The lines a run and its replay must share: stage results and the state, not the frame timing.</summary>
     static string[] Outcome(string output) =>
         output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Where(l => !l.StartsWith("frames: ", StringComparison.Ordinal)).ToArray();
@@ -42,7 +49,8 @@ public sealed class ReplayProgramTests : IDisposable
         var lines = Outcome(recorded.Out);
         Assert.Matches("^state: [0-9a-f]{16}$", lines[^1]);
         Assert.Equal(lines, Outcome(replayed.Out));
-        Assert.Equal("", replayed.Err.Trim());
+        Assert.DoesNotContain(replayed.Err.Split('\n'), IsWarningOrError);
+        Assert.DoesNotContain("BladeVolley: ", replayed.Err);
     }
 
     [NeedsXvfbFact]
@@ -159,7 +167,7 @@ public sealed class ReplayProgramTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.DoesNotContain("won", output);
-        Assert.StartsWith($"BladeVolley: {path}: the replay drifted: it ended in state ", err);
+        Assert.StartsWith($"BladeVolley: {path}: the replay drifted: it ended in state ", Complaint(err));
     }
 
     [Fact]
@@ -185,7 +193,7 @@ public sealed class ReplayProgramTests : IDisposable
 
         Assert.Equal(1, code);
         Assert.StartsWith("stage 1: won after ", output);
-        Assert.StartsWith($"BladeVolley: {path}: the replay ended after {frames} of its {frames + 60} frames", err);
+        Assert.StartsWith($"BladeVolley: {path}: the replay ended after {frames} of its {frames + 60} frames", Complaint(err));
     }
 
     [Theory]

@@ -1,6 +1,7 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Engine.Hosting;

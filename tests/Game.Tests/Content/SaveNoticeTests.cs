@@ -4,7 +4,7 @@ using BladeVolley.Engine.Storage;
 
 namespace BladeVolley.Game.Tests.Content;
 
-public class SaveNoticeTests
+public class SaveNoticeTests : TestEngine
 {
     [Fact]
     public void A_data_folder_that_cannot_be_written_still_builds_the_stage_and_shows_why()
@@ -15,6 +15,7 @@ public class SaveNoticeTests
         {
             File.WriteAllText(Path.Combine(root, "blocker"), "");
             Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(root, "blocker"));
+            Restart(); // nothing of the fixture's folder stays loaded
             var host = new HeadlessHost();
             var parts = GameScene.Build(new GameSceneOptions { StartStage = 1 });
             host.Step(2);
@@ -29,7 +30,6 @@ public class SaveNoticeTests
         finally
         {
             Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, before);
-            FrameLoop.ResetEngine();
             Directory.Delete(root, recursive: true);
         }
     }
