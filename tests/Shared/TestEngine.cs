@@ -35,6 +35,7 @@ public partial class TestEngine : IDisposable
         ResetServices();
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, previousFolder);
         Directory.Delete(DataFolder, recursive: true);
+        GC.SuppressFinalize(this);
     }
 
     /// <summary>The reset of the code under test; each test project supplies it.</summary>

@@ -18,5 +18,7 @@ sealed class PlacementMembers
     [Range(-360f, 360f)] public Vector3 rotation = Vector3.Zero;
     /// <summary>Too small to see or to hit would be a mistake; mirroring is not offered.</summary>
     [Range(0.01f, WorldExtent)] public Vector3 scale = Vector3.One;
+    // The reader sets every member through reflection; the initializer tells the compiler so.
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Performance", "CA1805", Justification = "Assigned through reflection.")]
     public string? name = null;
 }

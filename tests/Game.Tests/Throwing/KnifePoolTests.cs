@@ -101,7 +101,7 @@ public class KnifePoolTests : TestEngine
     [InlineData(new float[0], -1)] // no entries: the anchor's own transform
     public void GetAnchor_picks_the_nearest_listed_bone(float[] heights, int expected)
     {
-        new ThrowingScene(withController: false);
+        _ = new ThrowingScene(withController: false); // its host and scene, for the anchor to live in
         var owner = new SceneObject("Owner");
         var anchor = owner.AddComponent<KnifeAnchor>();
         // Bones stand at x = ±1 around the point, so equal heights tie exactly.
