@@ -16,7 +16,7 @@ public static class HeadlessRun
         tape?.Attach(host.Loop, stageNumbers);
         int? frameLimit = tape?.FrameLimit ?? options.Frames;
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
-        if (exitCode is int code) return code;
+        if (exitCode is int refused) return refused;
         var clock = Stopwatch.StartNew();
         int frames = 0;
         if (runner is null)
@@ -34,6 +34,7 @@ public static class HeadlessRun
         }
         // A stage run prints its stage lines only, unless frames were asked for.
         if (runner is null || options.Frames is not null) FrameReport.Print(frames, clock.Elapsed.TotalSeconds);
-        return tape?.Finish() ?? 0;
+        int code = tape?.Finish() ?? 0;
+        return runner is { Broke: true } ? 1 : code;
     }
 }

@@ -25,6 +25,7 @@ public static class WindowRun
         // A stage run prints its stage lines only, unless frames were asked for.
         if (options.Frames is not null) FrameReport.Print(host.FramesRun, host.ElapsedSeconds);
         int tapeCode = tape?.Finish() ?? 0;
+        if (runner is { Broke: true }) tapeCode = 1;
         if (options.ScreenshotPath is not null)
         {
             if (host.LastScreenshot is null) return 1;

@@ -30,6 +30,7 @@ public sealed class StageRunner : Component
     Action<StageResult>? report;
 
     StageManager? manager;
+    Sequence? run;
     bool started, failed;
     float fadeAlpha;
 
@@ -38,6 +39,8 @@ public sealed class StageRunner : Component
 
     public IReadOnlyList<StageResult> Results => results;
     public bool IsFinished { get; private set; }
+    /// <summary>True when the run stopped on an error (already logged) before its last stage ended.</summary>
+    public bool Broke { get; private set; }
 
     /// <summary>
     /// Starts a run on a persistent object; the game scene must be in the build list. <paramref name="report"/>
@@ -56,7 +59,7 @@ public sealed class StageRunner : Component
         runner.timeoutSeconds = timeoutSeconds;
         runner.report = report;
         runner.passes = passes;
-        runner.StartSequence(runner.Run());
+        runner.run = runner.StartSequence(runner.Run());
         return runner;
     }
 
@@ -96,7 +99,24 @@ public sealed class StageRunner : Component
             }
             Unsubscribe();
         }
+        Finish();
+    }
+
+    // A run whose sequence threw would otherwise never finish, and a headless run would spin on it for ever.
+    protected override void Update()
+    {
+        if (!IsFinished && run is { IsRunning: false })
+        {
+            Broke = true;
+            Log.Error("[StageRunner] the stage run stopped on an error; the remaining stages are not played");
+            Finish();
+        }
+    }
+
+    void Finish()
+    {
         IsFinished = true;
+        Unsubscribe();
         Finished?.Invoke();
     }
 

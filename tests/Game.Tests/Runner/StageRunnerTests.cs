@@ -1,6 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
@@ -73,6 +74,19 @@ public class StageRunnerTests : TestEngine
         Assert.Equal([alone6, alone12], runner.Results);
         Assert.Equal(runner.Results, reported);
         Assert.True(finishedEvent);
+    }
+
+    [Fact]
+    public void A_run_that_breaks_finishes_and_says_so_instead_of_running_for_ever()
+    {
+        var host = new HeadlessHost();
+        SceneManager.Register(StageRunner.GameSceneName, () => throw new IOException("the scene cannot be built"));
+        var runner = StageRunner.Begin([1, 2], 120f);
+
+        Assert.True(host.StepUntil(() => runner.IsFinished, 100));
+        Assert.True(runner.Broke);
+        Assert.Empty(runner.Results);
+        Assert.Contains(Logged.Errors, e => e.Contains("[StageRunner]"));
     }
 
     [Fact]
