@@ -30,7 +30,8 @@ public sealed class Enemy : Component
     [Range(0f, 20f)] public float moveSpeed;
 
     // Health
-    [Range(1f, 1000f)] public int hitsToKill = 1;
+    // Up to a million: benchmarks and look checks want a figure that never falls.
+    [Range(1f, 1_000_000f)] public int hitsToKill = 1;
 
     // Animation
     /// <summary>When empty, the first animator on the enemy or its children at creation.</summary>
