@@ -109,7 +109,7 @@ public sealed class StageView : Component
     }
 
     public void HandleSkipped(int stageNumber, string reason) =>
-        ShowProblem(Wrap($"Stage {stageNumber.ToString(CultureInfo.InvariantCulture)} could not be loaded: {reason}", problemLineWidth), problemHold);
+        ShowProblem(TextWrap.Wrap($"Stage {stageNumber.ToString(CultureInfo.InvariantCulture)} could not be loaded: {reason}", problemLineWidth), problemHold);
 
     /// <summary>Stays up: there is nothing to play that could replace it.</summary>
     public void HandleNoPlayableStage() => ShowProblem("No stage could be loaded.", float.PositiveInfinity);
@@ -120,25 +120,6 @@ public sealed class StageView : Component
         if (label is not null) label.Text = text;
         problemPanel.Alive()?.SetActive(true);
         problemLeft = hold;
-    }
-
-    /// <summary>Breaks <paramref name="text"/> at spaces into lines of at most <paramref name="width"/> characters (a longer word stands alone).</summary>
-    public static string Wrap(string text, int width)
-    {
-        var lines = new System.Text.StringBuilder(text.Length + 8);
-        int lineStart = 0;
-        foreach (var word in text.Split(' ', StringSplitOptions.RemoveEmptyEntries))
-        {
-            int lineLength = lines.Length - lineStart;
-            if (lineLength > 0 && lineLength + 1 + word.Length > width)
-            {
-                lines.Append('\n');
-                lineStart = lines.Length;
-            }
-            else if (lineLength > 0) lines.Append(' ');
-            lines.Append(word);
-        }
-        return lines.ToString();
     }
 
     public void HideBanners()

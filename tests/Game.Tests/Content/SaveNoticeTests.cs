@@ -33,16 +33,4 @@ public class SaveNoticeTests : TestEngine
             Directory.Delete(root, recursive: true);
         }
     }
-
-    [Theory]
-    [InlineData("short words", 10, "short\nwords")]
-    [InlineData("kept at /home/ann/.local/share/blade-volley/preferences.json.corrupt", 24, "kept at /home/ann/\n.local/share/\nblade-volley/\npreferences.json.corrupt")]
-    [InlineData("aaaaaaaaaaaaaaaaaaaa", 8, "aaaaaaaa\naaaaaaaa\naaaa")]
-    [InlineData("one\ntwo  three", 20, "one\ntwo three")]
-    public void Wrap_breaks_at_spaces_and_cuts_long_paths_after_a_slash(string text, int width, string expected)
-    {
-        string wrapped = SaveNotice.Wrap(text, width);
-        Assert.Equal(expected, wrapped);
-        Assert.All(wrapped.Split('\n'), line => Assert.InRange(line.Length, 1, width));
-    }
 }

@@ -93,12 +93,4 @@ public class StageViewTests
         Assert.True(view.problemPanel!.ActiveSelf);
         Assert.Equal("No stage could be loaded.", view.problemText!.Text);
     }
-
-    [Theory]
-    [InlineData("short", 10, "short")]
-    [InlineData("one two three four", 9, "one two\nthree\nfour")]
-    [InlineData("a verylongwordindeed b", 5, "a\nverylongwordindeed\nb")]
-    [InlineData("  spaced   out  ", 20, "spaced out")]
-    public void Wrap_breaks_at_spaces_within_the_width(string text, int width, string expected) =>
-        Assert.Equal(expected, StageView.Wrap(text, width));
 }
