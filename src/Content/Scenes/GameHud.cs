@@ -28,12 +28,13 @@ public static class GameHud
         new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
 
         var label = LevelLabel(root.Transform);
-        var (problemPanel, problemText) = ProblemLine(root.Transform);
+        // Under the level label: the word on a stage that could not be loaded (it has no heading; the line says it all).
+        var (problemPanel, problemText) = NoticeCard(root.Transform, "Problem Panel", null, TopCenter, new Vector2(0f, -230f), 190f);
         var cleared = Banner(root.Transform, "Cleared Panel", "CLEARED!", "NICE THROWING", Palette.BannerCleared);
         var failed = Banner(root.Transform, "Failed Panel", "FAILED", "TRY AGAIN", Palette.BannerFailed);
         var notice = root.AddComponent<SaveNotice>();
-        (notice.problemCard, notice.problemText) = NoticeCard(root.Transform, "Save Problem Card", "PROGRESS CAN'T BE SAVED", new Vector2(0f, 60f), 230f);
-        (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", new Vector2(0f, 310f), 330f);
+        (notice.problemCard, notice.problemText) = NoticeCard(root.Transform, "Save Problem Card", "PROGRESS CAN'T BE SAVED", BottomCenter, new Vector2(0f, 60f), 230f);
+        (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", BottomCenter, new Vector2(0f, 310f), 330f);
         var fade = Element(root.Transform, "Fade Overlay").Stretch();
         var overlay = fade.SceneObject.AddComponent<UiImage>();
         overlay.Color = Palette.Fade.WithAlpha(0f);
@@ -64,27 +65,6 @@ public static class GameHud
         label.OutlineWidth = 6f;
         label.Text = "LEVEL";
         return label;
-    }
-
-    /// <summary>A dark plate under the level label with up to three lines of plain text; hidden until a stage fails to load.</summary>
-    static (SceneObject Panel, UiText Text) ProblemLine(Transform parent)
-    {
-        var panel = Element(parent, "Problem Panel").Place(TopCenter, new Vector2(0f, -250f), new Vector2(1000f, 190f));
-        var back = panel.SceneObject.AddComponent<UiImage>();
-        back.Shape = UiShape.RoundedRect;
-        back.CornerRadius = 30f;
-        back.Color = new Color(0.06f, 0.09f, 0.14f, 0.7f);
-        back.RaycastTarget = false;
-
-        var text = Element(panel.Transform, "Problem Text").Stretch(left: 24f, right: 24f);
-        var line = text.SceneObject.AddComponent<UiText>();
-        line.RichText = false; // a reason may hold '<' from an exception message
-        line.FontSize = 40f;
-        line.OutlineWidth = 3f;
-        line.Color = new Color(1f, 0.86f, 0.8f);
-
-        panel.SceneObject.SetActive(false);
-        return (panel.SceneObject, line);
     }
 
     /// <summary>A rounded ribbon with a darker drop edge, a light top band, a big word and a small line under it.</summary>
@@ -120,27 +100,32 @@ public static class GameHud
         return panel.SceneObject;
     }
 
-    /// <summary>A dark card along the bottom edge, clear of the figures: a small amber heading over a few lines of plain words.</summary>
-    static (SceneObject, UiText) NoticeCard(Transform parent, string name, string heading, Vector2 position, float height)
+    /// <summary>
+    /// A dark card for the HUD's notices, pinned at <paramref name="anchor"/> clear of the figures: a small
+    /// amber heading (when given) over a few lines of plain words. Every notice of the game looks like this.
+    /// </summary>
+    static (SceneObject, UiText) NoticeCard(Transform parent, string name, string? heading, Vector2 anchor, Vector2 position, float height)
     {
-        var card = Element(parent, name);
-        card.AnchorMin = card.AnchorMax = BottomCenter;
-        card.Pivot = BottomCenter;
-        card.AnchoredPosition = position;
-        card.SizeDelta = new Vector2(1000f, height);
+        var card = Element(parent, name).Place(anchor, position, new Vector2(1000f, height));
         var back = Image(card, new Color(0.06f, 0.09f, 0.14f, 0.82f), outline: 6f);
         back.CornerRadius = 36f;
         back.OutlineColor = Palette.NoticeAccent;
 
-        var title = Element(card.Transform, "Heading").Stretch(left: 40f, bottom: height - 80f, right: 40f, top: 22f);
-        var titleText = title.SceneObject.AddComponent<UiText>();
-        titleText.Text = heading;
-        titleText.FontSize = 44f;
-        titleText.OutlineWidth = 0f;
-        titleText.Color = Palette.NoticeAccent;
+        float bodyTop = 24f;
+        if (heading is not null)
+        {
+            var title = Element(card.Transform, "Heading").Stretch(left: 40f, bottom: height - 80f, right: 40f, top: 22f);
+            var titleText = title.SceneObject.AddComponent<UiText>();
+            titleText.Text = heading;
+            titleText.FontSize = 44f;
+            titleText.OutlineWidth = 0f;
+            titleText.Color = Palette.NoticeAccent;
+            bodyTop = 86f;
+        }
 
-        var body = Element(card.Transform, "Body").Stretch(left: 40f, bottom: 24f, right: 40f, top: 86f);
+        var body = Element(card.Transform, "Body").Stretch(left: 40f, bottom: 24f, right: 40f, top: bodyTop);
         var bodyText = body.SceneObject.AddComponent<UiText>();
+        bodyText.RichText = false; // a reason may hold '<' from an exception message
         bodyText.FontSize = 36f;
         bodyText.OutlineWidth = 0f;
         bodyText.ShadowOffset = Vector2.Zero;
