@@ -138,8 +138,11 @@ public class PreferencesTests
     {
         using var data = new TempDataFolder();
         string path = data.File(Preferences.FileName);
-        var keys = Enumerable.Range(10, 12).Select(i => "key" + i).ToArray();
-        foreach (string key in keys) Preferences.SetInt(key, key.GetHashCode());
+        // Names no single changed byte turns into one another (a later duplicate would win), and values
+        // fixed so every run mutates the same file.
+        string[] keys = ["alpha", "bravo", "charlie", "delta", "echo", "foxtrot", "golf", "hotel", "india", "juliet", "kilo", "lima"];
+        static int ValueOf(int k) => 1_000_003 * (k + 1);
+        for (int k = 0; k < keys.Length; k++) Preferences.SetInt(keys[k], ValueOf(k));
         Preferences.Save();
         byte[] original = File.ReadAllBytes(path);
         string text = System.Text.Encoding.UTF8.GetString(original);
@@ -155,7 +158,7 @@ public class PreferencesTests
             Reload();
 
             int intact = entryEnds.Count(end => end < at);
-            for (int k = 0; k < intact; k++) Assert.Equal(keys[k].GetHashCode(), Preferences.GetInt(keys[k], -1));
+            for (int k = 0; k < intact; k++) Assert.Equal(ValueOf(k), Preferences.GetInt(keys[k], -1));
             if (intact > 0) Assert.Null(StorageStatus.Notice);
             foreach (string copy in Directory.GetFiles(data.Path, "*.corrupt*")) File.Delete(copy);
         }
