@@ -129,25 +129,20 @@ public sealed class RunTape
     }
 
     /// <summary>The save decides where an ordinary run starts (stage, tutorials seen, settings); a stage run wipes it anyway.</summary>
-    void NoteSave()
+    void NoteSave() => ForEachSaveBackend(prefix =>
     {
-        var mode = SaveSystem.Mode;
-        try
-        {
-            foreach (var (backend, prefix) in SaveBackends)
-            {
-                SaveSystem.Mode = backend;
-                foreach (string key in SaveSystem.GetAllKeys())
-                    if (SaveSystem.GetRaw(key) is string raw) recording.Set(prefix + key, raw);
-            }
-        }
-        finally
-        {
-            SaveSystem.Mode = mode;
-        }
-    }
+        foreach (string key in SaveSystem.GetAllKeys())
+            if (SaveSystem.GetRaw(key) is string raw) recording.Set(prefix + key, raw);
+    });
 
-    void RestoreSave()
+    void RestoreSave() => ForEachSaveBackend(prefix =>
+    {
+        foreach (var f in recording.Fields)
+            if (f.Key.StartsWith(prefix, StringComparison.Ordinal)) SaveSystem.SetRaw(f.Key[prefix.Length..], f.Value);
+    });
+
+    /// <summary>Runs <paramref name="visit"/> with each save backend switched on in turn, then puts the game's own back.</summary>
+    static void ForEachSaveBackend(Action<string> visit)
     {
         var mode = SaveSystem.Mode;
         try
@@ -155,8 +150,7 @@ public sealed class RunTape
             foreach (var (backend, prefix) in SaveBackends)
             {
                 SaveSystem.Mode = backend;
-                foreach (var f in recording.Fields)
-                    if (f.Key.StartsWith(prefix, StringComparison.Ordinal)) SaveSystem.SetRaw(f.Key[prefix.Length..], f.Value);
+                visit(prefix);
             }
         }
         finally
