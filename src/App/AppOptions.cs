@@ -33,6 +33,7 @@ public sealed class AppOptions
           --replay PATH      play a recorded run back as it was recorded (in a window, or
                              with --headless), then print its state line
           --repeat N         play the --stages N times over in one process (a soak)
+          --trace PATH       write the run's events to PATH, one JSON object per line
           --help             show this text
         """;
 
@@ -62,6 +63,8 @@ public sealed class AppOptions
     public string? RecordPath { get; private set; }
     /// <summary>The recording --replay plays back, or null.</summary>
     public string? ReplayPath { get; private set; }
+    /// <summary>Where --trace writes the run's events, or null.</summary>
+    public string? TracePath { get; private set; }
 
     /// <summary>Options a replay takes from its recording, so they cannot be given beside --replay.</summary>
     static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout"];
@@ -90,6 +93,7 @@ public sealed class AppOptions
                 case "--stages": o.Stages = ParseStages(Value(args, ref i, arg)); break;
                 case "--stage-timeout": o.StageTimeout = ParseSeconds(arg, Value(args, ref i, arg)); break;
                 case "--record": o.RecordPath = Value(args, ref i, arg); break;
+                case "--trace": o.TracePath = Value(args, ref i, arg); break;
                 case "--replay": o.ReplayPath = Value(args, ref i, arg); break;
                 case "--repeat": o.Repeat = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");

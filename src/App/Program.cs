@@ -1,5 +1,6 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
 
@@ -45,7 +46,19 @@ public static class Program
         }
         // Runs that play by themselves rewrite the save: never the player's own.
         using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null ? new ScratchDataFolder() : null;
-        return options.Headless ? HeadlessRun.Run(options, stageNumbers, tape) : WindowRun.Run(options, stageNumbers, tape);
+        if (options.TracePath is not null && !Trace.Open(options.TracePath))
+        {
+            Console.Error.WriteLine($"BladeVolley: --trace: cannot write '{options.TracePath}'");
+            return 2;
+        }
+        try
+        {
+            return options.Headless ? HeadlessRun.Run(options, stageNumbers, tape) : WindowRun.Run(options, stageNumbers, tape);
+        }
+        finally
+        {
+            Trace.Close();
+        }
     }
 
     /// <summary>The selection against the shipped stage files: a stage that does not exist is a bad option.</summary>

@@ -87,6 +87,7 @@ public static class SceneManager
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(buildList[buildIndex].Name, buildIndex);
         ActiveScene = scene;
+        if (Trace.IsOn) Trace.Begin("scene").Add("name", scene.Name).End();
         ObjectWorld.BuildThenWake(buildList[buildIndex].Build);
         SceneLoaded?.Invoke(scene);
     }

@@ -134,6 +134,7 @@ public sealed class StageManager : Component
         stageRunning = true;
         if (enemiesAlive == 0) Log.Warning($"Stage {index + 1} registered zero enemies.", this);
         TryFocusFinalEnemy();
+        if (Trace.IsOn) Trace.Begin("stage").Add("phase", "load").Add("stage", index + 1).End();
         OnStageStarted?.Invoke(index + 1);
     }
 
@@ -317,14 +318,24 @@ public sealed class StageManager : Component
         stageRunning = false;
         var killCam = KillCam.Instance;
         if (killCam is not null && killCam.IsRunning) killCam.End();
+        TraceStageEnd("fail");
         OnStageFailed?.Invoke();
         HapticManager.Death();
         StartSequence(TransitionTo(currentStageIndex));
     }
 
+    /// <summary>A stage's end is where a bug report most often stops, so the trace is pushed to disk here.</summary>
+    void TraceStageEnd(string phase)
+    {
+        if (!Trace.IsOn) return;
+        Trace.Begin("stage").Add("phase", phase).Add("stage", currentStageIndex + 1).End();
+        Trace.Flush();
+    }
+
     IEnumerator WinAfterDelay(int next)
     {
         yield return new WaitRealSeconds(levelCompleteDelay);
+        TraceStageEnd("clear");
         OnStageCleared?.Invoke();
         HapticManager.UIConfirm();
         yield return TransitionTo(next);

@@ -1,0 +1,39 @@
+using System.Text.Json;
+
+namespace BladeVolley.App.Tests;
+
+/// <summary>--trace from the command line: the events tools read, in order, and a path it cannot write refused.</summary>
+public sealed class TraceProgramTests : IDisposable
+{
+    readonly string folder = Directory.CreateTempSubdirectory("blade-volley-traces-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_stage_run_traces_the_scene_and_each_stage_load_and_clear()
+    {
+        string path = Path.Combine(folder, "t.jsonl");
+        var (code, _, err) = ProgramTests.Run("--headless", "--autoplay", "--stages", "1,2", "--trace", path);
+        Assert.True(code == 0, err);
+
+        var events = File.ReadAllLines(path).Select(l =>
+        {
+            using var d = JsonDocument.Parse(l);
+            var e = d.RootElement;
+            string kind = e.GetProperty("event").GetString()!;
+            return kind == "stage" ? $"stage {e.GetProperty("phase").GetString()} {e.GetProperty("stage").GetInt32()}"
+                : kind == "scene" ? "scene " + e.GetProperty("name").GetString() : kind;
+        }).Where(e => e.StartsWith("st", StringComparison.Ordinal) || e.StartsWith("sc", StringComparison.Ordinal)).ToArray();
+        Assert.Equal(["scene Game", "stage load 1", "stage clear 1", "scene Game", "stage load 2", "stage clear 2"], events);
+    }
+
+    [Fact]
+    public void A_trace_path_that_cannot_be_written_is_a_bad_option()
+    {
+        string blocker = Path.Combine(folder, "blocker");
+        File.WriteAllText(blocker, "");
+        var (code, _, err) = ProgramTests.Run("--headless", "--frames", "1", "--trace", Path.Combine(blocker, "t.jsonl"));
+        Assert.Equal(2, code);
+        Assert.Contains("--trace", err);
+    }
+}
