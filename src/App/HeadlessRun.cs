@@ -7,7 +7,7 @@ namespace BladeVolley.App;
 /// <summary>The scene on the headless host: fixed 1/60 s frames, no window, as fast as the machine goes.</summary>
 public static class HeadlessRun
 {
-    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape = null)
+    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape = null, StopSignals? signals = null)
     {
         using var log = AppLog.Open();
         GameServices.Reset();
@@ -19,18 +19,11 @@ public static class HeadlessRun
         if (exitCode is int refused) return refused;
         var clock = Stopwatch.StartNew();
         int frames = 0;
-        if (runner is null)
+        if (runner is null) frameLimit ??= AppOptions.DefaultHeadlessFrames;
+        while (runner is not { IsFinished: true } && (frameLimit is null || frames < frameLimit) && signals is not { StopRequested: true })
         {
-            frames = frameLimit ?? AppOptions.DefaultHeadlessFrames;
-            host.Step(frames);
-        }
-        else
-        {
-            while (!runner.IsFinished && (frameLimit is null || frames < frameLimit))
-            {
-                host.Step();
-                frames++;
-            }
+            host.Step();
+            frames++;
         }
         // A stage run prints its stage lines only, unless frames were asked for.
         if (runner is null || options.Frames is not null) FrameReport.Print(frames, clock.Elapsed.TotalSeconds);

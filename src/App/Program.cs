@@ -45,7 +45,8 @@ public static class Program
             return 1;
         }
         // Runs that play by themselves rewrite the save: never the player's own.
-        using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null ? new ScratchDataFolder() : null;
+        using var signals = new StopSignals();
+        using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null ? new ScratchDataFolder(signals) : null;
         if (options.TracePath is not null && !Trace.Open(options.TracePath))
         {
             Console.Error.WriteLine($"BladeVolley: --trace: cannot write '{options.TracePath}'");
@@ -53,7 +54,8 @@ public static class Program
         }
         try
         {
-            return options.Headless ? HeadlessRun.Run(options, stageNumbers, tape) : WindowRun.Run(options, stageNumbers, tape);
+            int code = options.Headless ? HeadlessRun.Run(options, stageNumbers, tape, signals) : WindowRun.Run(options, stageNumbers, tape, signals);
+            return signals.StopRequested ? signals.ExitCode : code;
         }
         finally
         {

@@ -1,32 +1,30 @@
-using System.Runtime.InteropServices;
 using BladeVolley.Engine.Storage;
 
 namespace BladeVolley.App;
 
 /// <summary>
 /// A temporary persistent data folder for runs that play by themselves (the built-in player, nobody, a
-/// stage run): they wipe and rewrite the save, which must never be the player's own. Removed on dispose,
-/// and on Ctrl+C or SIGTERM, which end the process without unwinding to the dispose.
+/// stage run): they wipe and rewrite the save, which must never be the player's own. Removed on dispose
+/// (a Ctrl+C or SIGTERM stops the run and unwinds to it), and by the signals' last resort when a second
+/// signal ends the process before that.
 /// </summary>
 public sealed class ScratchDataFolder : IDisposable
 {
     readonly string? previous;
-    readonly PosixSignalRegistration?[] signals;
     int removed;
 
-    public ScratchDataFolder()
+    public ScratchDataFolder(StopSignals? signals = null)
     {
         previous = Environment.GetEnvironmentVariable(PersistentData.EnvironmentVariable);
         Path = Create();
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path);
-        signals = [Register(PosixSignal.SIGINT), Register(PosixSignal.SIGTERM)];
+        signals?.OnForcedEnd(Remove);
     }
 
     public string Path { get; }
 
     public void Dispose()
     {
-        foreach (var signal in signals) signal?.Dispose();
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, previous);
         Remove();
     }
@@ -45,20 +43,7 @@ public sealed class ScratchDataFolder : IDisposable
         }
     }
 
-    PosixSignalRegistration? Register(PosixSignal signal)
-    {
-        try
-        {
-            // The signal then ends the process as it would have (the handler does not cancel it).
-            return PosixSignalRegistration.Create(signal, _ => Remove());
-        }
-        catch (PlatformNotSupportedException)
-        {
-            return null;
-        }
-    }
-
-    // Runs on the signal's thread while the game may still be writing: once only, and never throwing.
+    // May run on a signal's thread while the game is still writing: once only, and never throwing.
     void Remove()
     {
         if (Interlocked.Exchange(ref removed, 1) != 0) return;

@@ -7,7 +7,7 @@ namespace BladeVolley.App;
 /// <summary>The scene in a desktop window, logging to stderr and to the log file in the data folder.</summary>
 public static class WindowRun
 {
-    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null, RunTape? tape = null)
+    public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null, RunTape? tape = null, StopSignals? signals = null)
     {
         using var log = AppLog.Open();
         GameServices.Reset();
@@ -19,6 +19,7 @@ public static class WindowRun
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;
         if (runner is not null) runner.Finished += host.Close;
+        if (signals is not null) signals.Stopping += host.Close;
 
         host.Run(tape?.FrameLimit ?? options.Frames, options.ScreenshotPath);
 

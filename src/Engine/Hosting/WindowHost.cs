@@ -21,7 +21,8 @@ public sealed class WindowHost
     SceneRenderer? scene;
     string? screenshotPath;
     int appliedTargetFps = int.MinValue;
-    bool closeRequested;
+    // Set from a signal handler's thread too: read fresh every frame.
+    volatile bool closeRequested;
 
     public WindowHost(WindowOptions? options = null)
     {
