@@ -1,6 +1,7 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 using BladeVolley.Engine.UI;
@@ -15,7 +16,7 @@ public static class EngineServices
 {
     /// <summary>
     /// A clean engine: no objects, scenes (the build list included) or tweens, clocks at zero, the
-    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners.
+    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics.
     /// </summary>
     public static void Reset()
     {
@@ -36,5 +37,6 @@ public static class EngineServices
         Preferences.Reset();
         StorageStatus.Reset();
         Application.Reset();
+        HapticFeedback.Reset();
     }
 }

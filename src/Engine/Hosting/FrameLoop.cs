@@ -1,6 +1,7 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 
@@ -9,7 +10,7 @@ namespace BladeVolley.Engine.Hosting;
 /// <summary>
 /// One frame of the engine, the same for every host:
 /// time → input → fixed steps (fixed updates, physics, contact callbacks) → Start and Update →
-/// sequences, delayed calls, tweens → LateUpdate → render → end of frame (removals, scene switch).
+/// sequences, delayed calls, tweens, rumble → LateUpdate → render → end of frame (removals, scene switch).
 /// </summary>
 public sealed class FrameLoop
 {
@@ -48,6 +49,7 @@ public sealed class FrameLoop
         DelayedCalls.RunDue();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         StorageStatus.RetryDue(Time.RealTime);
+        HapticFeedback.Update(Time.UnscaledDeltaTime);
 
         CallbackDispatch.RunLateUpdates();
 

@@ -2,12 +2,13 @@ using System.Diagnostics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Gl;
+using BladeVolley.Engine.Services.Haptics;
 using Raylib_cs;
 
 namespace BladeVolley.Engine.Hosting;
 
 /// <summary>
-/// The frame loop in a desktop window: raylib's devices as input, the real frame time as delta, and
+/// The frame loop in a desktop window: raylib's devices as input and rumble, the real frame time as delta, and
 /// drawing as 3D scene → UI canvas → OnGui overlay. Creating one resets nothing: reset the engine's
 /// services first (<see cref="EngineServices.Reset"/>), then create the host, build the first scene, then <see cref="Run"/>.
 /// Check <see cref="DisplayCheck"/> before Run: raylib ends the process when there is no display.
@@ -29,6 +30,7 @@ public sealed class WindowHost
         this.options = options ?? new WindowOptions();
         Screen.SetSize(this.options.Width, this.options.Height);
         Input.PlayerInput.Source = new RaylibInput();
+        HapticFeedback.Backend = new GamepadHaptics();
         Loop.Render = DrawFrame;
     }
 
