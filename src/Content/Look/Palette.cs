@@ -64,4 +64,6 @@ public static class Palette
     public static readonly Color BannerEdge = Color.FromHex("#1d2530");
     public static readonly Color Fade = Color.FromHex("#10151d");
     public static readonly Color NoticeAccent = Color.FromHex("#ffb547");
+    public static readonly Color DamageFlash = Color.FromHex("#c81e16");
+    public static readonly Color AttackFlash = Color.FromHex("#fff6e0");
 }

@@ -3,6 +3,7 @@ using BladeVolley.Content.Look;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
+using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Scenes;
@@ -11,7 +12,8 @@ namespace BladeVolley.Content.Scenes;
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
 /// centre, under it the line about a stage that could not be loaded, the cleared and failed banners
 /// across the upper middle (clear of the figures walking in below), the save notices along the bottom,
-/// and the full-screen fade on top of everything.
+/// and the full-screen fade on top of everything. The damage and attack flashes lie under it all, so
+/// every word stays readable through them.
 /// </summary>
 public static class GameHud
 {
@@ -26,6 +28,7 @@ public static class GameHud
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
         canvas.MatchWidthOrHeight = 0.5f;
         new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
+        Flashes(root);
 
         var label = LevelLabel(root.Transform);
         // Under the level label: the word on a stage that could not be loaded (it has no heading; the line says it all).
@@ -48,6 +51,22 @@ public static class GameHud
         view.problemPanel = problemPanel;
         view.problemText = problemText;
         return view;
+    }
+
+    static void Flashes(SceneObject root)
+    {
+        var damage = Element(root.Transform, "Damage Flash").Stretch().SceneObject.AddComponent<UiImage>();
+        damage.Color = Palette.DamageFlash;
+        damage.RaycastTarget = false;
+        root.AddComponent<DamageFlash>().flashImage = damage;
+
+        // The flash goes to full alpha on every knife; the group keeps "full" a light wash.
+        var attack = Element(root.Transform, "Attack Flash").Stretch().SceneObject;
+        attack.AddComponent<CanvasGroup>().Alpha = 0.14f;
+        var wash = attack.AddComponent<UiImage>();
+        wash.Color = Palette.AttackFlash;
+        wash.RaycastTarget = false;
+        attack.AddComponent<AttackFlashUI>();
     }
 
     static UiText LevelLabel(Transform parent)

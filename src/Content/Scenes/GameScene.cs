@@ -17,7 +17,8 @@ namespace BladeVolley.Content.Scenes;
 /// <summary>
 /// The gameplay scene: the player's camera at the near end of the stage looking down +z, the stage
 /// root and the attack point in front of the camera, the time controller, the knife pool, the draw
-/// controller with its trail, the stage manager with the stages read from the stage files, and the HUD.
+/// controller with its trail, the stage manager with the stages read from the stage files, the haptic
+/// manager, and the HUD with its screen flashes.
 /// </summary>
 public static class GameScene
 {
@@ -111,6 +112,8 @@ public static class GameScene
             d.trail = trail;
             d.enemyLayerMask = new LayerMask(1 << GameLayers.Enemy);
         }).GetComponent<DrawController>()!;
+
+        Part("Haptic Manager", root => root.AddComponent<HapticManager>());
 
         // After the stage manager, so the view subscribes before the first stage loads.
         var hud = Part("HUD", root => GameHud.Build(root)).GetComponent<StageView>()!;

@@ -4,7 +4,9 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.UI;
+using BladeVolley.Game.Feel;
 
 namespace BladeVolley.Game.Tests.Content;
 
@@ -50,6 +52,40 @@ public class GameSceneTests : TestEngine
         Assert.False(parts.Hud.problemPanel!.ActiveSelf);
         Assert.Single(SceneObject.FindObjectsOfType<Canvas>());
         Assert.NotNull(EventSystem.Current);
+    }
+
+    [Fact]
+    public void The_hud_flashes_red_on_the_punch_until_the_stage_reloads_and_a_tap_lights_the_attack_flash()
+    {
+        var host = new HeadlessHost();
+        var parts = BuildAtFirstStage(host);
+        var damage = DamageFlash.Instance!;
+        var attack = Assert.Single(SceneObject.FindObjectsOfType<AttackFlashUI>());
+        Assert.True(damage.flashImage!.Transform.IsChildOf(parts.Hud.Transform));
+        Assert.True(attack.Transform.IsChildOf(parts.Hud.Transform));
+        Assert.Single(SceneObject.FindObjectsOfType<HapticManager>());
+        Assert.Equal((0f, 0f), (damage.flashImage.Alpha, attack.overlayImage!.Alpha));
+
+        bool failed = false;
+        int started = 0;
+        parts.StageManager.OnStageFailed += () => failed = true;
+        parts.StageManager.OnStageStarted += _ => started++;
+        Assert.True(host.StepUntil(() => damage.flashImage.Alpha >= damage.maxAlpha, 60 * 60));
+        Assert.True(host.StepUntil(() => failed, 60 * 10));
+        var record = Assert.IsType<SilentHaptics>(HapticFeedback.Backend);
+        Assert.Equal(RumblePreset.HeavyImpact, record.Played[^1]);
+        Assert.Equal(damage.maxAlpha, damage.flashImage.Alpha);
+        Assert.True(host.StepUntil(() => started > 0, 60 * 10));
+        Assert.Equal(0f, damage.flashImage.Alpha);
+
+        // Touches count once the stage runs and the fade no longer covers the screen.
+        Assert.True(host.StepUntil(() => !parts.StageManager.IsStageOver() && parts.Hud.fadeOverlay!.Color.A <= 0f, 60 * 5));
+        host.Pointer.Press(new System.Numerics.Vector2(270f, 500f));
+        host.Step();
+        host.Pointer.Release();
+        host.Step();
+        Assert.Equal(1f, attack.overlayImage.Alpha);
+        Assert.Equal(RumblePreset.MediumImpact, record.Played[^1]);
     }
 
     [Fact]
