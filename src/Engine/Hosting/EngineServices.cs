@@ -1,3 +1,4 @@
+using BladeVolley.Engine.Audio;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
@@ -38,5 +39,6 @@ public static class EngineServices
         StorageStatus.Reset();
         Application.Reset();
         HapticFeedback.Reset();
+        AudioDevice.Reset();
     }
 }

@@ -1,3 +1,4 @@
+using BladeVolley.Engine.Audio;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
@@ -48,6 +49,7 @@ public sealed class FrameLoop
         Sequences.Resume();
         DelayedCalls.RunDue();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
+        AudioDevice.Update();
         StorageStatus.RetryDue(Time.RealTime);
         HapticFeedback.Update(Time.UnscaledDeltaTime);
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BladeVolley.Engine.Audio;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Gl;
@@ -12,6 +13,7 @@ namespace BladeVolley.Engine.Hosting;
 /// drawing as 3D scene → UI canvas → OnGui overlay. Creating one resets nothing: reset the engine's
 /// services first (<see cref="EngineServices.Reset"/>), then create the host, build the first scene, then <see cref="Run"/>.
 /// Check <see cref="DisplayCheck"/> before Run: raylib ends the process when there is no display.
+/// Run also opens the sound device (muted when there is none) and closes it with the window.
 /// Nothing here touches the GPU until Run opens the window.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001",
@@ -66,6 +68,7 @@ public sealed class WindowHost
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        AudioDevice.Open();
         try
         {
             scene = new SceneRenderer();
@@ -95,6 +98,7 @@ public sealed class WindowHost
         {
             scene?.Dispose();
             scene = null;
+            AudioDevice.Close();
             Raylib.CloseWindow();
         }
     }

@@ -1,0 +1,49 @@
+using BladeVolley.Engine.Core;
+using Raylib_cs;
+
+namespace BladeVolley.Engine.Audio;
+
+/// <summary>
+/// Where the game's sound goes. Until the window host opens the sound device, and whenever none can be
+/// opened (a server, a test, a muted machine), the silent stand-in plays: sources keep their playing
+/// state and timing exactly as with a device, only nothing is heard.
+/// </summary>
+public static class AudioDevice
+{
+    static readonly SilentAudioBackend Silent = new();
+
+    internal static IAudioBackend Backend { get; private set; } = Silent;
+
+    /// <summary>True while a real device plays the sources.</summary>
+    public static bool IsAudible => Backend.IsAudible;
+
+    /// <summary>Opens the system's sound device; false, with a log line, when there is none (then the game runs muted).</summary>
+    public static bool Open()
+    {
+        if (Backend.IsAudible) return true;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            Log.Warning("[Audio] no sound device could be opened; playing muted");
+            return false;
+        }
+        Backend.ReleaseAll();
+        Backend = new RaylibAudioBackend();
+        return true;
+    }
+
+    /// <summary>Closes the device; sources made afterwards are silent.</summary>
+    public static void Close()
+    {
+        if (!Backend.IsAudible) return;
+        Backend.Shutdown();
+        Backend = Silent;
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>Once a frame, from the frame loop: refills the streamed (looping) voices.</summary>
+    public static void Update() => Backend.Update();
+
+    /// <summary>Stops and forgets every voice (the engine's reset: their sources are gone); the device stays open.</summary>
+    public static void Reset() => Backend.ReleaseAll();
+}
