@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Throwing;
@@ -18,6 +19,7 @@ public static class GameServices
         SaveSystem.Reset();
         DrawController.ClearKnifeSpawnedListeners();
         Enemy.ClearDetachedHeads();
+        SoundController.MuteRun = false;
         SceneManager.SceneUnloaded += ReleaseSceneObjects;
     }
 

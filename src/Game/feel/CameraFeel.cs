@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Audio;
 
 namespace BladeVolley.Game.Feel;
 
@@ -22,7 +23,7 @@ public sealed class CameraFeel : Component
     public void TapRecoil() { }
     public void VolleyRecoil(int knifeCount) { }
     public void HitReaction() { }
-    public void DeathFall() { }
+    public void DeathFall() => SoundController.PlaySound(Sound.Death);
     public void ResetDeathFall() { }
     public void SetFocus(Transform? subject) { }
     public void ClearFocus() { }

@@ -1,6 +1,7 @@
 using System.Collections;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Hazards;
@@ -306,6 +307,8 @@ public sealed class StageManager : Component
         stageOver = true;
         stageRunning = false;
         if (GameData.HighestStageCleared.Value < currentStageIndex) GameData.HighestStageCleared.Value = currentStageIndex;
+        // The kill cam sounds the last blow at its impact; a scene without one still marks the last kill.
+        if (KillCam.Instance is null) SoundController.PlaySound(Sound.LastStickmanSlowmoDeath);
         int next = currentStageIndex + 1 < stagePrefabs.Count ? currentStageIndex + 1 : 0;
         StartSequence(WinAfterDelay(next));
     }
