@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["stage-sim"] = StageSimBench.Run,
     ["stage-draw"] = StageDrawBench.Run,
     ["stage-soak"] = StageSoakBench.Run,
+    ["sound-render"] = SoundRenderBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Content.Look;
+using BladeVolley.Content.Sounds;
 using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
@@ -7,6 +8,7 @@ using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Game;
+using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
@@ -18,7 +20,7 @@ namespace BladeVolley.Content.Scenes;
 /// The gameplay scene: the player's camera at the near end of the stage looking down +z, the stage
 /// root and the attack point in front of the camera, the time controller, the knife pool, the draw
 /// controller with its trail, the stage manager with the stages read from the stage files, the haptic
-/// manager, and the HUD with its screen flashes.
+/// manager, the HUD with its screen flashes, and the sound controller with the gameplay music.
 /// </summary>
 public static class GameScene
 {
@@ -61,6 +63,13 @@ public static class GameScene
         }
 
         GameLook.ApplyEnvironment();
+
+        // First, so every part below can play sounds from its first frame; it outlives the scene.
+        Part("Sound Controller", root =>
+        {
+            GameAudio.Build(root);
+            root.AddComponent<MusicCue>().track = Music.Gameplay;
+        });
 
         Camera camera = null!;
         Part("Main Camera", root =>

@@ -7,12 +7,19 @@ namespace BladeVolley.Engine.Audio;
 public struct Filter
 {
     float low, band;
+    float lastCutoff, coefficient;
 
     /// <summary>Feeds one sample; read <see cref="Low"/>, <see cref="Band"/> and <see cref="High"/> after.</summary>
     /// <param name="q">Resonance: 0.5 is soft, 5 rings.</param>
     public void Process(float input, float cutoffHz, float q, int sampleRate)
     {
-        float f = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 1f, sampleRate / 6f) / sampleRate);
+        // Most sounds hold their cutoff for many samples: the sine is taken only when it moves.
+        if (cutoffHz != lastCutoff || coefficient == 0f)
+        {
+            lastCutoff = cutoffHz;
+            coefficient = 2f * MathF.Sin(MathF.PI * Math.Clamp(cutoffHz, 1f, sampleRate / 6f) / sampleRate);
+        }
+        float f = coefficient;
         float damping = 1f / Math.Max(q, 0.5f);
         low += f * band;
         High = input - low - damping * band;

@@ -1,6 +1,6 @@
 namespace BladeVolley.Engine.Audio;
 
-/// <summary>The basic waves of a phase in cycles (0..1 is one period); soft-edged saw and square keep aliasing low.</summary>
+/// <summary>The basic waves of a phase in cycles (0..1 is one period); the saw's jump is smoothed to keep aliasing low.</summary>
 public static class Oscillator
 {
     public static float Sine(double phase) => MathF.Sin((float)(2.0 * Math.PI * (phase - Math.Floor(phase))));
@@ -11,12 +11,23 @@ public static class Oscillator
         return p < 0.5f ? 4f * p - 1f : 3f - 4f * p;
     }
 
-    /// <summary>A saw from its first eight partials.</summary>
-    public static float Saw(double phase)
+    /// <summary>A rising saw with its jump smoothed over one sample each side (poly-BLEP), so it does not alias; <paramref name="increment"/> is cycles per sample.</summary>
+    public static float Saw(double phase, float increment)
     {
-        float sum = 0f;
-        for (int k = 1; k <= 8; k++) sum += Sine(phase * k) / k;
-        return sum * 0.55f;
+        float p = (float)(phase - Math.Floor(phase));
+        float dt = Math.Clamp(increment, 1e-6f, 0.5f);
+        float saw = 2f * p - 1f;
+        if (p < dt)
+        {
+            float x = p / dt;
+            saw -= x + x - x * x - 1f;
+        }
+        else if (p > 1f - dt)
+        {
+            float x = (p - 1f) / dt;
+            saw -= x * x + x + x + 1f;
+        }
+        return saw;
     }
 
     /// <summary>Soft clipping that keeps peaks within −1..1 and warms what it pushes.</summary>

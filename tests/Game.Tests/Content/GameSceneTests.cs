@@ -7,6 +7,8 @@ using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Audio;
+using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Tests.Content;
 
@@ -17,6 +19,22 @@ public class GameSceneTests : TestEngine
         var parts = GameScene.Build(new GameSceneOptions { StagesFolder = folder, StartStage = 0 });
         host.Step();
         return parts;
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    public void The_scene_brings_every_sound_and_starts_the_gameplay_loop_unless_music_is_off(bool musicOn, bool plays)
+    {
+        SaveSystem.Mode = SaveMode.Preferences; // the mode the scene plays in
+        GameData.MusicEnabled.Value = musicOn;
+        var host = new HeadlessHost();
+        BuildAtFirstStage(host);
+        var sound = SoundController.Instance!;
+        Assert.All(Enum.GetValues<Sound>(), id => Assert.Contains(sound.sounds, e => e.id == id && e.clip is not null));
+        host.StepSeconds(0.6f);
+        Assert.Equal(Music.Gameplay, sound.CurrentMusic);
+        Assert.Equal(plays, sound.MusicSource!.IsPlaying);
     }
 
     [Fact]

@@ -1,0 +1,43 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.Audio;
+
+namespace BladeVolley.Content.Sounds;
+
+/// <summary>
+/// The sound controller as the game scenes place it: the rendered clips with their volumes and pitches.
+/// The effects that repeat fast (laying knives, throws) sit lower so a volley does not roar; the music
+/// sits well under every effect.
+/// </summary>
+public static class GameAudio
+{
+    static readonly (Sound Id, float Volume, float Pitch)[] SoundTable =
+    [
+        (Sound.KnifeHitMetal, 0.6f, 1f),
+        (Sound.DragMultipleKnives, 0.35f, 1f),
+        (Sound.KnifeInAir, 0.55f, 1f),
+        (Sound.LastStickmanSlowmoDeath, 0.95f, 1f),
+        (Sound.KnifeHitStickman, 0.8f, 1f),
+        (Sound.BarrelExplode, 0.9f, 1f),
+        (Sound.Death, 0.7f, 1f),
+        (Sound.EnemyPunch, 0.85f, 1f),
+        (Sound.ButtonClick, 0.5f, 1f),
+    ];
+
+    static readonly (Music Id, float Volume)[] MusicTable =
+    [
+        (Music.Menu, 0.35f),
+        (Music.Gameplay, 0.3f),
+    ];
+
+    /// <summary>Adds the controller with the game's tables to <paramref name="root"/>.</summary>
+    public static SoundController Build(SceneObject root)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var controller = root.AddComponent<SoundController>();
+        foreach (var (id, volume, pitch) in SoundTable)
+            controller.sounds.Add(new SoundEntry { id = id, clip = SoundBank.Sounds[id], volume = volume, pitch = pitch });
+        foreach (var (id, volume) in MusicTable)
+            controller.music.Add(new MusicEntry { id = id, clip = SoundBank.Music[id], volume = volume });
+        return controller;
+    }
+}
