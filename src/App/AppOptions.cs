@@ -34,6 +34,7 @@ public sealed class AppOptions
                              with --headless), then print its state line
           --repeat N         play the --stages N times over in one process (a soak)
           --trace PATH       write the run's events to PATH, one JSON object per line
+          --mute             start with sound and music off; the saved settings stay as they are
           --help             show this text
         """;
 
@@ -47,6 +48,8 @@ public sealed class AppOptions
     public int? TargetFps { get; private set; }
     public bool Help { get; private set; }
     public bool Msaa { get; private set; }
+    /// <summary>Sound and music start off for this run; the saved switches are not changed.</summary>
+    public bool Mute { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
     public PlayerKind Player { get; private set; } = PlayerKind.Human;
@@ -83,6 +86,7 @@ public sealed class AppOptions
                 case "--help": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--msaa": o.Msaa = true; break;
+                case "--mute": o.Mute = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;

@@ -1,6 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
+using BladeVolley.Game.Audio;
 using BladeVolley.Game.Save;
 
 namespace BladeVolley.App;
@@ -20,6 +21,7 @@ public static class PlaySession
         exitCode = null;
         // Before the first scene: the save store starts from disk and saves once more when the app quits.
         SaveSystem.Init();
+        SoundController.MuteRun = options.Mute;
         string scene = SceneList.StartScene(options);
         if (stageNumbers is null && SceneManager.IndexOf(scene) < 0)
         {

@@ -13,18 +13,20 @@ public class AppOptionsTests
         Assert.Null(o.TargetFps);
         Assert.Null(o.Scene);
         Assert.False(o.Msaa);
+        Assert.False(o.Mute);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa"]);
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute"]);
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
         Assert.Equal(0, o.TargetFps);
         Assert.Equal("RenderStress", o.Scene);
         Assert.True(o.Msaa);
+        Assert.True(o.Mute);
     }
 
     [Fact]

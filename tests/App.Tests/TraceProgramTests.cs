@@ -27,6 +27,26 @@ public sealed class TraceProgramTests : IDisposable
         Assert.Equal(["scene Game", "stage load 1", "stage clear 1", "scene Game", "stage load 2", "stage clear 2"], events);
     }
 
+    [Theory]
+    [InlineData(false, new[] { "sound KnifeInAir", "music Gameplay", "sound KnifeHitStickman", "sound LastStickmanSlowmoDeath" })]
+    [InlineData(true, new string[0])]
+    public void A_played_stage_traces_its_sounds_and_the_music_unless_the_run_is_muted(bool mute, string[] expected)
+    {
+        string path = Path.Combine(folder, "t.jsonl");
+        string[] args = ["--headless", "--autoplay", "--stages", "1", "--trace", path];
+        var (code, _, err) = ProgramTests.Run(mute ? [.. args, "--mute"] : args);
+        Assert.True(code == 0, err);
+
+        var sounds = File.ReadAllLines(path).Select(l =>
+        {
+            using var d = JsonDocument.Parse(l);
+            var e = d.RootElement;
+            string kind = e.GetProperty("event").GetString()!;
+            return kind is "sound" or "music" ? kind + " " + e.GetProperty("name").GetString() : null;
+        }).OfType<string>().ToArray();
+        Assert.Equal(expected, sounds);
+    }
+
     [Fact]
     public void A_trace_path_that_cannot_be_written_is_a_bad_option()
     {
