@@ -5,8 +5,9 @@ namespace BladeVolley.Content.Sounds;
 
 /// <summary>
 /// The sound controller as the game scenes place it: the rendered clips with their volumes and pitches.
-/// The effects that repeat fast (laying knives, throws) sit lower so a volley does not roar; the music
-/// sits well under every effect.
+/// The effects that repeat fast (laying knives, throws) sit lower so a volley does not roar, and the hit
+/// leaves room for a volley's hits landing in one frame with the last-kill impact on top (measured on a
+/// recording of the mix); the music sits well under every effect.
 /// </summary>
 public static class GameAudio
 {
@@ -15,8 +16,8 @@ public static class GameAudio
         (Sound.KnifeHitMetal, 0.6f, 1f),
         (Sound.DragMultipleKnives, 0.35f, 1f),
         (Sound.KnifeInAir, 0.55f, 1f),
-        (Sound.LastStickmanSlowmoDeath, 0.95f, 1f),
-        (Sound.KnifeHitStickman, 0.8f, 1f),
+        (Sound.LastStickmanSlowmoDeath, 0.75f, 1f),
+        (Sound.KnifeHitStickman, 0.35f, 1f),
         (Sound.BarrelExplode, 0.9f, 1f),
         (Sound.Death, 0.7f, 1f),
         (Sound.EnemyPunch, 0.85f, 1f),
@@ -26,7 +27,7 @@ public static class GameAudio
     static readonly (Music Id, float Volume)[] MusicTable =
     [
         (Music.Menu, 0.35f),
-        (Music.Gameplay, 0.3f),
+        (Music.Gameplay, 0.4f),
     ];
 
     /// <summary>Adds the controller with the game's tables to <paramref name="root"/>.</summary>

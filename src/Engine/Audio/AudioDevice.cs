@@ -12,6 +12,9 @@ public static class AudioDevice
 {
     static readonly SilentAudioBackend Silent = new();
 
+    /// <summary>The device's overall level, below full so that several loud voices at once rarely clip.</summary>
+    public const float MixLevel = 0.8f;
+
     internal static IAudioBackend Backend { get; private set; } = Silent;
 
     /// <summary>True while a real device plays the sources.</summary>
@@ -27,6 +30,8 @@ public static class AudioDevice
             Log.Warning("[Audio] no sound device could be opened; playing muted");
             return false;
         }
+        // Headroom: identical clips started in one frame add up sample for sample.
+        Raylib.SetMasterVolume(MixLevel);
         Backend.ReleaseAll();
         Backend = new RaylibAudioBackend();
         return true;
