@@ -6,8 +6,8 @@ using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.UI;
-using BladeVolley.Game.Feel;
 using BladeVolley.Game.Audio;
+using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Tests.Content;
