@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Audio;
+using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
@@ -27,6 +28,7 @@ public static class EngineServices
         DelayedCalls.Reset();
         Tweens.Reset();
         RenderRegistry.Reset();
+        RigRegistry.Reset();
         UiRenderer.Reset();
         PhysicsSimulation.Reset();
         Layers.Reset();

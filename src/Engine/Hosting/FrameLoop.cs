@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Audio;
+using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
@@ -11,7 +12,7 @@ namespace BladeVolley.Engine.Hosting;
 /// <summary>
 /// One frame of the engine, the same for every host:
 /// time → input → fixed steps (fixed updates, physics, contact callbacks) → Start and Update →
-/// sequences, delayed calls, tweens, rumble → LateUpdate → render → end of frame (removals, scene switch).
+/// sequences, delayed calls, tweens, rumble → LateUpdate → camera rig → render → end of frame (removals, scene switch).
 /// </summary>
 public sealed class FrameLoop
 {
@@ -54,6 +55,8 @@ public sealed class FrameLoop
         HapticFeedback.Update(Time.UnscaledDeltaTime);
 
         CallbackDispatch.RunLateUpdates();
+        // After every late update, so the shots the brains copy are this frame's.
+        RigRegistry.PlaceCameras();
 
         Render?.Invoke();
 
