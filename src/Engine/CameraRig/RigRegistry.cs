@@ -60,6 +60,8 @@ internal static class RigRegistry
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
+            // One destroyed this frame (its scene unloading) leaves at the end of the frame; it no longer counts.
+            if (c.IsDestroyed || c.SceneObject.IsDestroyed) continue;
             if (best is null || c.Priority > best.Priority || (c.Priority == best.Priority && c.enabledOrder > best.enabledOrder)) best = c;
         }
         return best;
@@ -72,6 +74,7 @@ internal static class RigRegistry
         for (int i = 0; i < cameras.Count; i++)
         {
             var c = cameras[i];
+            if (c.IsDestroyed || c.SceneObject.IsDestroyed) continue;
             try { c.UpdatePose(dt); }
             catch (Exception e) { CallbackDispatch.Report(c, CallbackKind.LateUpdate, e); }
         }
@@ -79,6 +82,7 @@ internal static class RigRegistry
         for (int i = 0; i < brains.Count; i++)
         {
             var b = brains[i];
+            if (b.IsDestroyed || b.SceneObject.IsDestroyed) continue;
             try { b.Place(best, dt); }
             catch (Exception e) { CallbackDispatch.Report(b, CallbackKind.LateUpdate, e); }
         }

@@ -37,6 +37,18 @@ public class CameraBrainTests : TestEngine
     }
 
     [Fact]
+    public void A_shot_destroyed_with_its_scene_no_longer_counts_in_the_frame_it_goes()
+    {
+        var rig = new RigScene();
+        RigScene.Shot("stays", 1, A);
+        var leaving = RigScene.Shot("leaving", 9, B);
+        rig.Host.Step();
+        SceneObject.Destroy(leaving.SceneObject);
+        rig.Host.Step();
+        Assert.Equal(A, rig.At);
+    }
+
+    [Fact]
     public void Of_equal_priorities_the_one_enabled_last_wins()
     {
         var rig = new RigScene();
