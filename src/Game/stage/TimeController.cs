@@ -28,8 +28,10 @@ public sealed class TimeController : Component
 
     protected override void Awake()
     {
+        // A scene loaded in slow motion builds its controller before the old one restores the step on its
+        // way out, so the step found now is still the slowed one: take the unslowed step over from it.
+        fixedDeltaTimeOriginal = instance is { } previous ? previous.fixedDeltaTimeOriginal : Time.FixedDeltaTime;
         instance = this;
-        fixedDeltaTimeOriginal = Time.FixedDeltaTime;
     }
 
     protected override void Update()

@@ -66,4 +66,18 @@ public class TimeControllerTests : TestEngine
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(1f / 60f, Time.FixedDeltaTime, 6);
     }
+
+    [Fact]
+    public void A_controller_built_while_the_old_one_is_still_in_slow_motion_keeps_the_normal_step()
+    {
+        var (host, old) = Boot();
+        old.EnterSlowMo();
+        host.Step(30);
+        // A scene load builds the new scene before the old one's objects leave at the end of the frame.
+        SceneObject.Destroy(old.SceneObject);
+        new SceneObject("next time").AddComponent<TimeController>();
+        host.Step(30);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f / 60f, Time.FixedDeltaTime, 6);
+    }
 }
