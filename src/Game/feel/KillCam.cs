@@ -1,17 +1,186 @@
+using System.Collections;
+using System.Numerics;
+using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Audio;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Feel;
 
-/// <summary>The slow-motion kill camera. Scenes do not place one yet, so the slot stays empty and callers skip it.</summary>
+/// <summary>
+/// The final blow in slow motion: its own virtual camera takes over and rides with the chosen knife while
+/// time slows the closer the knife gets to the last enemy; when the knife lands the camera turns to the
+/// enemy, pulls back a little and holds until the death has played out; then everything returns to
+/// normal. It works only through its camera's priority, follow and look-at targets and follow offset,
+/// and through the time controller's target. Every limit is real time, so its own slow motion does not
+/// stretch it.
+/// </summary>
 public sealed class KillCam : Component
 {
     static KillCam? instance;
 
+    // Refs
+    /// <summary>The kill cam's own virtual camera; without it the kill cam never plays.</summary>
+    public VirtualCamera? killVCam;
+
+    // Priority
+    public int activePriority = 20;
+    public int inactivePriority;
+
+    // Slow Motion
+    [Tooltip("Distance from the target at which time starts easing toward slow.")]
+    public float slowStartDistance = 8f;
+    [Range(0.2f, 1f)]
+    [Tooltip("Extra dip below the set scale right at contact (0.6 = 60% of it).")]
+    public float contactDip = 0.6f;
+    [Tooltip("How fast the time scale eases each frame.")]
+    public float scaleLerp = 10f;
+
+    // Pull Back On Hit
+    [Tooltip("How far behind the enemy the camera holds after the knife lands.")]
+    public float pullBackDistance = 2.5f;
+    /// <summary>Speed of the pull-back, per second of real time.</summary>
+    public float pullBackLerp = 6f;
+
+    // Fallback
+    /// <summary>Longest approach, seconds of real time.</summary>
+    public float knifeTimeout = 4f;
+    /// <summary>Longest hold on the dying enemy, seconds of real time.</summary>
+    public float deathTimeout = 4f;
+
+    bool running;
+    bool knifeResolved;
+    FollowOffset? transposer;
+    Vector3 baseFollowOffset;
+    Knife? knife;
+    readonly Action<Knife> onKnifeResolved;
+
+    public KillCam() => onKnifeResolved = HandleKnifeResolved;
+
     public static KillCam? Instance => instance.Alive();
 
-    public bool IsRunning { get; private set; }
+    public bool IsRunning => running;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        if (killVCam.Alive() is not { } cam) return;
+        cam.Priority = inactivePriority;
+        cam.Follow = cam.LookAt = null;
+        transposer = cam.GetComponent<FollowOffset>();
+        if (transposer is not null) baseFollowOffset = transposer.Offset;
+    }
 
-    public void End() => IsRunning = false;
+    // Its sequence stops with it; what the run changed outside must not stay changed.
+    protected override void OnDisable()
+    {
+        if (running) End();
+    }
+
+    /// <summary>Starts the shot on <paramref name="knife"/> at <paramref name="target"/>; ignored while one runs or without a camera or knife.</summary>
+    public void Play(Knife? knife, Enemy? target, float timeScale)
+    {
+        if (running || killVCam.Alive() is null || knife.Alive() is null) return;
+        StartSequence(Run(knife!, target, timeScale));
+    }
+
+    public void End()
+    {
+        bool was = running;
+        StopAllSequences();
+        if (killVCam.Alive() is { } cam)
+        {
+            cam.Priority = inactivePriority;
+            cam.Follow = cam.LookAt = null;
+        }
+        if (transposer.Alive() is { } t) t.Offset = baseFollowOffset;
+        TimeController.Instance?.SetScale(1f);
+        running = false;
+        knife = null;
+        if (was && Trace.IsOn) Trace.Begin("killcam").Add("phase", "end").End();
+    }
+
+    /// <summary>Eases the time-scale target from the engine's scale toward <paramref name="target01"/> at <see cref="scaleLerp"/>.</summary>
+    public void ApplyScale(float target01)
+    {
+        if (TimeController.Instance is not { } time) return;
+        float current = Time.TimeScale;
+        time.SetScale(current + (target01 - current) * Math.Clamp(scaleLerp * Time.UnscaledDeltaTime, 0f, 1f));
+    }
+
+    public static void SetScaleImmediate(float scale) => TimeController.Instance?.SetScale(scale);
+
+    /// <summary>The followed knife stopped flying. A knife this run does not follow (an earlier run's, still listened to) does not count.</summary>
+    public void HandleKnifeResolved(Knife? k)
+    {
+        if (k is not null && ReferenceEquals(k, knife)) knifeResolved = true;
+    }
+
+    IEnumerator Run(Knife followed, Enemy? target, float timeScale)
+    {
+        running = true;
+        knifeResolved = false;
+        knife = followed;
+        followed.OnResolved += onKnifeResolved;
+        var cam = killVCam!;
+        var knifeTransform = followed.Transform;
+        cam.Follow = cam.LookAt = knifeTransform;
+        cam.Priority = activePriority;
+        if (transposer.Alive() is { } t) t.Offset = baseFollowOffset;
+        if (Trace.IsOn) Trace.Begin("killcam").Add("phase", "start").End();
+
+        float approach = 0f;
+        while (!knifeResolved && approach < knifeTimeout)
+        {
+            float wanted = timeScale;
+            if (target.IsAlive() && knifeTransform.IsAlive())
+            {
+                float d = Vector3.Distance(knifeTransform.Position, target!.Transform.Position) / MathF.Max(slowStartDistance, 0.01f);
+                float closeness = 1f - Math.Clamp(d, 0f, 1f);
+                wanted = 1f + (timeScale * contactDip - 1f) * closeness;
+            }
+            ApplyScale(wanted);
+            approach += Time.UnscaledDeltaTime;
+            yield return null;
+        }
+
+        SoundController.PlaySound(Sound.LastStickmanSlowmoDeath);
+        SetScaleImmediate(timeScale);
+        if (Trace.IsOn) Trace.Begin("killcam").Add("phase", "impact").End();
+        if (Gone(target))
+        {
+            End();
+            yield break;
+        }
+
+        cam.Follow = cam.LookAt = target!.Transform;
+        float hold = 0f;
+        if (transposer.Alive() is { } follow)
+        {
+            var pulled = baseFollowOffset with { Z = baseFollowOffset.Z - pullBackDistance };
+            float progress = 0f;
+            while (Holding(target, hold))
+            {
+                progress = MathF.Min(1f, progress + pullBackLerp * Time.UnscaledDeltaTime);
+                follow.Offset = baseFollowOffset + (pulled - baseFollowOffset) * progress;
+                hold += Time.UnscaledDeltaTime;
+                yield return null;
+            }
+        }
+        else
+        {
+            while (Holding(target, hold))
+            {
+                hold += Time.UnscaledDeltaTime;
+                yield return null;
+            }
+        }
+        End();
+    }
+
+    bool Holding(Enemy target, float hold) => !Gone(target) && !target.DeathComplete && hold < deathTimeout;
+
+    static bool Gone(Enemy? enemy) => enemy.Alive() is not { } e || !e.SceneObject.ActiveInHierarchy;
 }
