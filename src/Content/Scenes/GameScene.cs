@@ -3,10 +3,12 @@ using BladeVolley.Content.Look;
 using BladeVolley.Content.Sounds;
 using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
+using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
+using BladeVolley.Engine.Tweening;
 using BladeVolley.Game;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
@@ -31,6 +33,10 @@ public static class GameScene
     /// <summary>Pitch down, in degrees: enough to put the horizon in the upper third.</summary>
     public const float CameraPitch = 19f;
     public const float CameraFieldOfView = 60f;
+    /// <summary>The kill cam's lens: a little tighter than the player's, for the close-up.</summary>
+    public const float KillCameraFieldOfView = 50f;
+    /// <summary>The player's view outranks the kill cam at rest and yields to it while it plays.</summary>
+    public const int GameplayCameraPriority = 10;
     /// <summary>Where the enemies line up to punch: just in front of the camera, on the ground.</summary>
     public static readonly Vector3 AttackPointPosition = new(0f, 0f, 1.8f);
 
@@ -80,8 +86,19 @@ public static class GameScene
             camera = root.AddComponent<Camera>();
             camera.FieldOfView = CameraFieldOfView;
             camera.BackgroundColor = Palette.SkyHorizon;
-            root.AddComponent<CameraFeel>();
+            root.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.45f, Ease.InOutCubic);
         });
+        // The brain owns the real camera's pose: the player's view and its motion live on a virtual camera.
+        var feel = Part("Gameplay Camera", root =>
+        {
+            root.Transform.Position = CameraPosition;
+            root.Transform.Rotation = Rotations.Euler(CameraPitch, 0f, 0f);
+            var shot = root.AddComponent<VirtualCamera>();
+            shot.Priority = GameplayCameraPriority;
+            shot.FieldOfView = CameraFieldOfView;
+            root.AddComponent<CameraFeel>();
+        }).GetComponent<CameraFeel>()!;
+        var killCam = Part("Kill Camera", BuildKillCamera).GetComponent<KillCam>()!;
 
         var time = Part("Time Controller", root => root.AddComponent<TimeController>()).GetComponent<TimeController>()!;
         var stageRoot = Part("Stage Root", _ => { }).Transform;
@@ -130,6 +147,8 @@ public static class GameScene
         return new GameSceneParts
         {
             Camera = camera,
+            CameraFeel = feel,
+            KillCam = killCam,
             StageManager = manager,
             TimeController = time,
             DrawController = draw,
@@ -141,6 +160,24 @@ public static class GameScene
             StageFiles = files,
             Problems = problems,
         };
+    }
+
+    /// <summary>
+    /// The kill cam's shot: above, beside and behind what it follows, in world axes (the knives fly down +z,
+    /// so this rides behind them and holds in front of the enemy), looking a little above the target's origin.
+    /// </summary>
+    static void BuildKillCamera(SceneObject root)
+    {
+        root.Transform.Position = CameraPosition;
+        root.Transform.Rotation = Rotations.Euler(CameraPitch, 0f, 0f);
+        var shot = root.AddComponent<VirtualCamera>();
+        shot.FieldOfView = KillCameraFieldOfView;
+        shot.LookAtOffset = new Vector3(0f, 0.5f, 0f);
+        shot.LookAtDamping = 0.1f;
+        var follow = root.AddComponent<FollowOffset>();
+        follow.Offset = new Vector3(0.7f, 0.8f, -2.6f);
+        follow.Damping = 0.12f;
+        root.AddComponent<KillCam>().killVCam = shot;
     }
 
     static SceneObject Part(string name, Action<SceneObject> build) => SceneObject.Instantiate(new Template(name, build));

@@ -1,6 +1,7 @@
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
@@ -10,6 +11,9 @@ namespace BladeVolley.Content.Scenes;
 public sealed class GameSceneParts
 {
     public required Camera Camera { get; init; }
+    /// <summary>On the gameplay virtual camera, whose pose the real camera takes while no kill cam plays.</summary>
+    public required CameraFeel CameraFeel { get; init; }
+    public required KillCam KillCam { get; init; }
     public required StageManager StageManager { get; init; }
     public required TimeController TimeController { get; init; }
     public required DrawController DrawController { get; init; }

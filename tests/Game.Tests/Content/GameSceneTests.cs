@@ -1,5 +1,6 @@
 using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
+using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
@@ -57,6 +58,11 @@ public class GameSceneTests : TestEngine
         Assert.InRange(onScreen.X, 0.3f, 0.7f);
         Assert.InRange(onScreen.Y, 0.2f, 0.8f);
         Assert.True(parts.AttackPoint.Position.Z > parts.Camera.Transform.Position.Z, "the attack point lies in front of the camera");
+        // The real camera shows the player's view, whose motion the feel composes; the kill cam waits below it.
+        Assert.Same(parts.CameraFeel, CameraFeel.Instance);
+        Assert.True(System.Numerics.Vector3.Distance(parts.CameraFeel.Transform.Position, parts.Camera.Transform.Position) < 1e-4f);
+        Assert.Same(parts.KillCam, KillCam.Instance);
+        Assert.True(parts.KillCam.killVCam!.Priority < parts.CameraFeel.GetComponent<VirtualCamera>()!.Priority);
 
         Assert.Equal(60, parts.KnifePool.AvailableCount + parts.KnifePool.InUseCount);
         Assert.Same(parts.Camera, parts.DrawController.cam);
