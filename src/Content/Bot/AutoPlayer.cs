@@ -155,9 +155,36 @@ public sealed class AutoPlayer : Component
     {
         finder.Find(manager, controller, cam, targets);
         if (targets.Count == 0) return;
+        if (finder.Unreachable == 0 && targets.Count + finder.Covered == manager.EnemiesAlive)
+        {
+            // This throw and the knives in flight would finish the stage together: let those land first.
+            if (finder.KnivesInFlight) return;
+            HoldBackFinalBlow();
+        }
         bool group = targets.Count > 1 || targets[0].Needed > 1;
         if (group) BeginDrag();
         else BeginTap(controller, cam);
+    }
+
+    /// <summary>
+    /// A throw that could finish the stage would land the final blow in a volley, where the kill cam never
+    /// shows it: one knife is kept back from the last enemy that can take one, for a throw of its own once
+    /// that enemy is one hit from death, as a player who wants the slow-motion finish plays.
+    /// </summary>
+    void HoldBackFinalBlow()
+    {
+        int needed = 0;
+        for (int i = 0; i < targets.Count; i++) needed += targets[i].Needed;
+        if (needed < 2) return;
+        for (int i = targets.Count - 1; i >= 0; i--)
+        {
+            var t = targets[i];
+            if (t.Enemy.IsSplitter) continue;
+            t.Needed--;
+            if (t.Needed == 0) targets.RemoveAt(i);
+            else targets[i] = t;
+            return;
+        }
     }
 
     // ---- a tap ----

@@ -1,5 +1,6 @@
 using System.Collections;
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 
@@ -91,9 +92,11 @@ public sealed class StageRunner : Component
             results.Add(result);
             report?.Invoke(result);
 
-            // Let the stage show its banner and fade out as it would in play, then move on.
+            // Let the stage show its banner and fade out as it would in play, then move on. The fade waits
+            // for a kill cam still holding on the last enemy; that has real-time limits of its own.
             if (outcome != StageOutcome.Timeout)
             {
+                while (KillCam.Instance is { IsRunning: true }) yield return null;
                 float outroStart = Time.RealTime;
                 while (fadeAlpha < 1f && Time.RealTime - outroStart < OutroRealSeconds) yield return null;
             }

@@ -24,10 +24,20 @@ internal sealed class TargetFinder
     readonly List<RaycastHit> hits = new();
     readonly List<Enemy> flyingAt = new();
 
+    /// <summary>Live enemies the last <see cref="Find"/> left out because the knives already flying at them are enough.</summary>
+    public int Covered { get; private set; }
+
+    /// <summary>Live enemies the last <see cref="Find"/> left out because no touch reaches them now.</summary>
+    public int Unreachable { get; private set; }
+
+    /// <summary>Knives are flying at enemies as the last <see cref="Find"/> looked.</summary>
+    public bool KnivesInFlight => flyingAt.Count > 0;
+
     /// <summary>Fills <paramref name="into"/> with every reachable enemy that still wants knives.</summary>
     public void Find(StageManager manager, DrawController controller, Camera cam, List<BotTarget> into)
     {
         into.Clear();
+        Covered = Unreachable = 0;
         CountKnivesInFlight();
         var live = manager.LiveEnemies;
         for (int i = 0; i < live.Count; i++)
@@ -35,8 +45,16 @@ internal sealed class TargetFinder
             var e = live[i].Alive();
             if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy) continue;
             int needed = HitsLeft(e) - Count(flyingAt, e);
-            if (needed <= 0) continue;
-            if (!TryAim(controller, cam, e, Vector3.Zero, out var screen)) continue;
+            if (needed <= 0)
+            {
+                Covered++;
+                continue;
+            }
+            if (!TryAim(controller, cam, e, Vector3.Zero, out var screen))
+            {
+                Unreachable++;
+                continue;
+            }
             into.Add(new BotTarget { Enemy = e, Screen = screen, Needed = needed });
         }
     }
