@@ -172,10 +172,10 @@ public static class GameScene
         root.Transform.Rotation = Rotations.Euler(CameraPitch, 0f, 0f);
         var shot = root.AddComponent<VirtualCamera>();
         shot.FieldOfView = KillCameraFieldOfView;
-        shot.LookAtOffset = new Vector3(0f, 0.5f, 0f);
+        shot.LookAtOffset = new Vector3(0f, 0.9f, 0f);
         shot.LookAtDamping = 0.1f;
         var follow = root.AddComponent<FollowOffset>();
-        follow.Offset = new Vector3(0.7f, 0.8f, -2.6f);
+        follow.Offset = new Vector3(0.7f, 1.1f, -2.6f);
         follow.Damping = 0.12f;
         root.AddComponent<KillCam>().killVCam = shot;
     }
