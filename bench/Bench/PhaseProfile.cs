@@ -1,12 +1,17 @@
 using System.Diagnostics;
+using BladeVolley.Engine.Audio;
+using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Services.Haptics;
+using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
 
 namespace BladeVolley.Bench;
 
 /// <summary>
-/// Where a frame's time and bytes go: the frame loop's steps run one by one with a stopwatch and the
+/// Where a frame's time and bytes go: the frame loop's steps (keep them in step with FrameLoop.Tick)
+/// run one by one with a stopwatch and the
 /// thread's allocation counter around each, and the per-frame callbacks timed by component type. For
 /// finding the cause when a frame benchmark misses its target; it assumes time scale 1, so that each
 /// 1/60 s frame runs exactly one physics step.
@@ -53,7 +58,14 @@ public static class PhaseProfile
         Measure("sequences", Sequences.Resume);
         Measure("delayed calls", DelayedCalls.RunDue);
         Measure("tweens", () => Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime));
+        Measure("audio, storage retry, rumble", () =>
+        {
+            AudioDevice.Update();
+            StorageStatus.RetryDue(Time.RealTime);
+            HapticFeedback.Update(Time.UnscaledDeltaTime);
+        });
         RunCallbacks(CallbackDispatch.LateUpdates, CallbackKind.LateUpdate);
+        Measure("camera rig", RigRegistry.PlaceCameras);
         Measure("end of frame", () =>
         {
             ObjectWorld.FlushDestroyed();
