@@ -10,7 +10,9 @@ namespace BladeVolley.Bench;
 /// </summary>
 public static class StageSimBench
 {
-    const int WarmupVolleys = 3;
+    // Long enough for tiered compilation to finish with the frame and for a few filmed volleys to grow
+    // the pools the kill cam's slow flights need: three volleys measured a half-optimised frame.
+    const int WarmupVolleys = 16;
     const int Volleys = 30;
 
     public static BenchResult Run()

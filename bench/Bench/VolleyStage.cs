@@ -16,7 +16,7 @@ namespace BladeVolley.Bench;
 /// The busy moment of play, built from the real game scene and content: a stage of 30 stick figures
 /// walking in, and a 40-knife volley from the pool flying at them. The cycle repeats: the stage is
 /// loaded afresh (as after a loss), the figures walk a moment, the volley is launched, it flies until
-/// every knife has landed, with the kill cam riding the first knife. The figures take hits without dying,
+/// every knife has landed, with the kill cam riding the first knife of every fourth volley. The figures take hits without dying,
 /// so the volley meets the whole crowd.
 /// </summary>
 public static class VolleyStage
@@ -119,8 +119,9 @@ public static class VolleyStage
                 var knife = pool.Get(origin + t.Right * offsets[i].X + t.Up * offsets[i].Y, aim);
                 knife.SetHoming(body.Transform, 10f, aim);
                 knife.Launch();
-                // Every flight is filmed as a final shot would be, so its slow motion and camera work are measured too.
-                if (i == 0) KillCam.Instance?.Play(knife, live[0], 0.25f);
+                // One flight in four is filmed as a final shot would be, so the kill cam's camera work and slow
+                // motion are in the figure while most frames stay the full-speed busy moment it is meant to measure.
+                if (i == 0 && Volleys % 4 == 3) KillCam.Instance?.Play(knife, live[0], 0.25f);
             }
             Volleys++;
         }
