@@ -12,7 +12,7 @@ namespace BladeVolley.Engine.CameraRig;
 /// switch mid-blend starts from the blended pose. It runs on real time, so slow motion does not stretch
 /// a blend. With no enabled virtual camera the camera keeps its own pose.
 /// </summary>
-public sealed class CameraBrain : Component
+public sealed class CameraBrain : Component, ISlotted
 {
     Camera? lens;
     VirtualCamera? shot;
@@ -23,7 +23,7 @@ public sealed class CameraBrain : Component
     CameraBlend blend;
     bool blending;
 
-    internal int registrySlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     public CameraBlend DefaultBlend { get; set; } = new(0.5f, Ease.InOutCubic);
 

@@ -8,8 +8,8 @@ namespace BladeVolley.Engine.CameraRig;
 /// </summary>
 internal static class RigRegistry
 {
-    static readonly List<VirtualCamera> cameras = new();
-    static readonly List<CameraBrain> brains = new();
+    static readonly SlotList<VirtualCamera> cameras = new();
+    static readonly SlotList<CameraBrain> brains = new();
     static int enableCounter;
 
     internal static int CameraCount => cameras.Count;
@@ -17,41 +17,14 @@ internal static class RigRegistry
     internal static void Add(VirtualCamera c)
     {
         c.enabledOrder = ++enableCounter;
-        if (c.registrySlot >= 0) return;
-        c.registrySlot = cameras.Count;
         cameras.Add(c);
     }
 
-    internal static void Remove(VirtualCamera c)
-    {
-        int slot = c.registrySlot;
-        if (slot < 0) return;
-        int last = cameras.Count - 1;
-        var moved = cameras[last];
-        cameras[slot] = moved;
-        moved.registrySlot = slot;
-        cameras.RemoveAt(last);
-        c.registrySlot = -1;
-    }
+    internal static void Remove(VirtualCamera c) => cameras.Remove(c);
 
-    internal static void Add(CameraBrain b)
-    {
-        if (b.registrySlot >= 0) return;
-        b.registrySlot = brains.Count;
-        brains.Add(b);
-    }
+    internal static void Add(CameraBrain b) => brains.Add(b);
 
-    internal static void Remove(CameraBrain b)
-    {
-        int slot = b.registrySlot;
-        if (slot < 0) return;
-        int last = brains.Count - 1;
-        var moved = brains[last];
-        brains[slot] = moved;
-        moved.registrySlot = slot;
-        brains.RemoveAt(last);
-        b.registrySlot = -1;
-    }
+    internal static void Remove(CameraBrain b) => brains.Remove(b);
 
     /// <summary>The enabled virtual camera of highest priority; of equals, the one enabled last.</summary>
     internal static VirtualCamera? Best()
@@ -90,8 +63,6 @@ internal static class RigRegistry
 
     internal static void Reset()
     {
-        foreach (var c in cameras) c.registrySlot = -1;
-        foreach (var b in brains) b.registrySlot = -1;
         cameras.Clear();
         brains.Clear();
         enableCounter = 0;

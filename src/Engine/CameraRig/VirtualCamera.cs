@@ -9,7 +9,7 @@ namespace BladeVolley.Engine.CameraRig;
 /// on the same object; without one, following leaves it where it is) and turns to what it looks at.
 /// The brain shows the enabled one of highest <see cref="Priority"/>; of equals, the last one enabled.
 /// </summary>
-public sealed class VirtualCamera : Component
+public sealed class VirtualCamera : Component, ISlotted
 {
     float fieldOfView = 60f;
     float lookAtDamping;
@@ -18,7 +18,7 @@ public sealed class VirtualCamera : Component
     bool aiming;
 
     internal int enabledOrder;
-    internal int registrySlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     public int Priority { get; set; }
 

@@ -20,9 +20,9 @@ namespace BladeVolley.Engine.Rendering;
 /// <see cref="RenderContext"/> for the camera's axes (billboards, trails facing the viewer).
 /// </para>
 /// </summary>
-public abstract class Renderer : Component
+public abstract class Renderer : Component, ISlotted
 {
-    internal int registrySlot = -1;
+    int ISlotted.Slot { get; set; } = -1;
 
     /// <summary>Transparent renderers are drawn after the opaque ones, far to near.</summary>
     public virtual bool IsTransparent => false;
