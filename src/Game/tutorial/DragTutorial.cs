@@ -1,0 +1,114 @@
+using System.Collections;
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.StageFlow;
+
+namespace BladeVolley.Game.Tutorial;
+
+/// <summary>
+/// Teaches the drag: with time slowed, the hand swipes across the screen until the player drags a finger
+/// far enough. The player's drag throws through the draw controller as usual; this only watches it.
+/// </summary>
+public sealed class DragTutorial : TutorialStep
+{
+    /// <summary>Game speed while the hand demonstrates.</summary>
+    public float slowScale = 0.15f;
+    /// <summary>Length of the demonstrated swipe, as a fraction of the screen's width.</summary>
+    public float swipeWidthPercent = 0.55f;
+    /// <summary>Height of the swipe line, as a fraction of the screen's height.</summary>
+    public float swipeYPercent = 0.5f;
+    /// <summary>Pixels the pointer travels from its press to complete the step.</summary>
+    public float dragThreshold = 40f;
+    /// <summary>Longest wait, in real seconds, for a live stage.</summary>
+    public float startTimeout = 8f;
+    public bool logging = true;
+
+    public override string Id => "drag_basics";
+
+    public override IEnumerator Run()
+    {
+        Log("Run started");
+        var hand = TutorialManager.Instance?.hand.Alive();
+        hand?.Hide();
+
+        float timeout = startTimeout;
+        while (timeout > 0f && !StageIsLiveWithEnemies())
+        {
+            timeout -= Time.UnscaledDeltaTime;
+            yield return null;
+        }
+        Log("Stage is live - starting drag demo");
+
+        hand = TutorialManager.Instance?.hand.Alive();
+        if (hand is null) Log("HandPointer is null - hand will not show");
+        else
+        {
+            hand.Show();
+            var (from, to) = SwipeLine(hand);
+            hand.StartSwipeLoop(from, to);
+        }
+        EnterSlow();
+        Log("Demonstrating drag - waiting for player to swipe");
+        yield return WaitForPlayerDrag();
+
+        ExitSlow();
+        if (hand.Alive() is { } h)
+        {
+            h.StopSwipeLoop();
+            h.Hide();
+        }
+        Log("Player dragged - tutorial complete");
+    }
+
+    /// <summary>
+    /// The swipe across the middle of the screen, in the hand's anchored positions (canvas units from the
+    /// centre), so it spans the same share of the screen whatever the window's size.
+    /// </summary>
+    (Vector2 From, Vector2 To) SwipeLine(HandPointer hand)
+    {
+        var size = hand.canvas.Alive()?.Size ?? new Vector2(Screen.Width, Screen.Height);
+        float halfSpan = swipeWidthPercent * size.X * 0.5f;
+        float y = swipeYPercent * size.Y - 0.5f * size.Y;
+        return (new Vector2(-halfSpan, y), new Vector2(halfSpan, y));
+    }
+
+    /// <summary>Ends once the pointer has travelled <see cref="dragThreshold"/> pixels from where it went down; a lift starts the measure over.</summary>
+    public IEnumerator WaitForPlayerDrag()
+    {
+        while (true)
+        {
+            while (!PlayerInput.PointerDown) yield return null;
+            var start = PlayerInput.PointerPosition;
+            while (PlayerInput.PointerHeld)
+            {
+                if (Vector2.Distance(start, PlayerInput.PointerPosition) >= dragThreshold) yield break;
+                yield return null;
+            }
+            yield return null;
+        }
+    }
+
+    static bool StageIsLiveWithEnemies() =>
+        StageManager.Instance is { } m && !m.IsStageOver() && SceneObject.FindObjectOfType<Enemy>() is not null;
+
+    public void EnterSlow()
+    {
+        if (TimeController.Instance is not { } time) return;
+        time.SetScale(slowScale);
+        Log("Slow-mo ON");
+    }
+
+    public void ExitSlow()
+    {
+        if (TimeController.Instance is not { } time) return;
+        time.ExitSlowMo();
+        Log("Slow-mo OFF");
+    }
+
+    public void Log(string msg)
+    {
+        if (logging) Engine.Core.Log.Info("<color=orange>[DragTutorial] " + msg + "</color>");
+    }
+}
