@@ -52,12 +52,18 @@ public sealed class HandPointer : Component
     /// <summary>The hand is on the screen.</summary>
     public bool IsShown => SceneObject.ActiveInHierarchy;
 
-    protected override void Awake()
+    protected override void Awake() => Resolve();
+
+    /// <summary>
+    /// Fills the empty settings from the hand's surroundings: at creation, and again on use for a hand whose
+    /// settings were given after it woke.
+    /// </summary>
+    void Resolve()
     {
         rect ??= GetComponent<UiRect>();
         worldCamera ??= Camera.Main;
         // The canvas's own rectangle is the whole screen; one is given to it when it has none.
-        if (canvas is not null) canvasRect = canvas.GetComponent<UiRect>() ?? canvas.SceneObject.AddComponent<UiRect>();
+        if (canvasRect is null && canvas.Alive() is { } c) canvasRect = c.GetComponent<UiRect>() ?? c.SceneObject.AddComponent<UiRect>();
     }
 
     protected override void OnDisable() => KillAll();
@@ -82,6 +88,7 @@ public sealed class HandPointer : Component
     /// <summary>A world point as the hand's anchored position: projected by the world camera, in canvas units from the canvas's pivot.</summary>
     public Vector2 WorldToAnchored(Vector3 worldPos)
     {
+        Resolve();
         var cam = worldCamera.Alive() ?? Camera.Main;
         if (cam is null || canvasRect.Alive() is not { } space) return Vector2.Zero;
         var screen = cam.WorldToScreenPoint(worldPos);
@@ -90,8 +97,11 @@ public sealed class HandPointer : Component
     }
 
     /// <summary>The screen pixel of an anchored position: where a finger copying the hand would touch.</summary>
-    public Vector2 AnchoredToScreen(Vector2 anchored) =>
-        canvasRect.Alive() is { } space ? space.LocalToScreenPoint(anchored) : anchored;
+    public Vector2 AnchoredToScreen(Vector2 anchored)
+    {
+        Resolve();
+        return canvasRect.Alive() is { } space ? space.LocalToScreenPoint(anchored) : anchored;
+    }
 
     /// <summary>The screen pixel under the fingertip.</summary>
     public Vector2 FingertipOnScreen => rect.Alive() is { } r ? r.LocalToScreenPoint(Vector2.Zero) : Vector2.Zero;
