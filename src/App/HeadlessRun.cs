@@ -12,7 +12,7 @@ public static class HeadlessRun
         using var log = AppLog.Open();
         GameServices.Reset();
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
-        SceneList.Register();
+        SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape));
         tape?.Attach(host.Loop, stageNumbers);
         int? frameLimit = tape?.FrameLimit ?? options.Frames;
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);

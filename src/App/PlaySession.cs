@@ -13,6 +13,13 @@ namespace BladeVolley.App;
 public static class PlaySession
 {
     /// <summary>
+    /// A person meets the first-time tutorials; runs that play by themselves start in play from a fresh save
+    /// and skip them, so no lesson waits on a finger that is not there. A replay shows them as its recording did.
+    /// </summary>
+    public static bool ShowsTutorials(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape) =>
+        stageNumbers is null && (tape?.RecordedPlayer ?? options.Player) == PlayerKind.Human;
+
+    /// <summary>
     /// Starts the session the options ask for and returns the stage runner of a stage run (else null);
     /// <paramref name="exitCode"/> is set when it cannot start (an unknown scene).
     /// </summary>

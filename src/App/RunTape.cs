@@ -44,6 +44,10 @@ public sealed class RunTape
 
     bool Replaying => options.ReplayPath is not null;
 
+    /// <summary>Who played the recorded run, when this is a replay; null otherwise.</summary>
+    public PlayerKind? RecordedPlayer =>
+        Replaying && Enum.TryParse<PlayerKind>(recording[PlayerField], ignoreCase: true, out var kind) ? kind : null;
+
     /// <summary>Frames the run must last: a replay's recorded frames, else null.</summary>
     public int? FrameLimit => Replaying ? recording.FrameCount : null;
 

@@ -11,9 +11,10 @@ public static class SceneList
     /// <summary>The first scene, or the one named with --scene.</summary>
     public static string StartScene(AppOptions options) => options.Scene ?? FirstScene;
 
-    public static void Register()
+    /// <summary>Fills the build list; the gameplay scene shows the first-time tutorials when <paramref name="tutorials"/> is set.</summary>
+    public static void Register(bool tutorials = false)
     {
-        GameScene.Register();
+        GameScene.Register(new GameSceneOptions { Tutorials = tutorials });
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
         SceneManager.Register(EffectsScene.Name, EffectsScene.Build);

@@ -14,7 +14,7 @@ public static class WindowRun
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
-        SceneList.Register();
+        SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape));
         tape?.Attach(host.Loop, stageNumbers);
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;

@@ -6,6 +6,7 @@ using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Content.Bot;
 
@@ -16,7 +17,8 @@ namespace BladeVolley.Content.Bot;
 /// takes several hits, gets a drag that presses on the first and moves a few pixels a frame across the
 /// others, stepping so that the controller's evenly spaced knives fall on each of them, then lets go.
 /// It rests a moment between throws and keeps its hands off while the stage is over, the fade covers
-/// the screen or the kill cam plays.
+/// the screen or the kill cam plays. While a tutorial's hand is up it does what the hand shows: a tap
+/// where the hand taps, a drag along the hand's swipe.
 /// Lives across scene loads; the stage manager it watches is whichever one the scene has.
 /// </summary>
 public sealed class AutoPlayer : Component
@@ -41,7 +43,7 @@ public sealed class AutoPlayer : Component
     /// <summary>Game seconds of an enemy's motion added to the aim of a tap: a little, the knife homes anyway.</summary>
     public float tapLead = 0.2f;
 
-    enum Phase { Idle, Tapping, Dragging }
+    enum Phase { Idle, Tapping, Dragging, Swiping }
 
     /// <summary>
     /// A drag's legs: travel toward a far target (knives fall on the way), step to a stone one spacing
@@ -133,9 +135,10 @@ public sealed class AutoPlayer : Component
         {
             case Phase.Tapping: ContinueTap(); break;
             case Phase.Dragging: ContinueDrag(controller, cam); break;
+            case Phase.Swiping: ContinueSwipe(controller); break;
             default:
                 if (rest > 0f) rest -= Time.UnscaledDeltaTime;
-                else ChooseThrow(manager, controller, cam);
+                else if (!FollowHand()) ChooseThrow(manager, controller, cam);
                 break;
         }
     }
@@ -185,6 +188,38 @@ public sealed class AutoPlayer : Component
             else targets[i] = t;
             return;
         }
+    }
+
+    // ---- what a tutorial's hand shows ----
+
+    /// <summary>Copies the tutorial hand when one is up; false when there is none to copy.</summary>
+    bool FollowHand()
+    {
+        if (TutorialManager.Instance is not { IsRunning: true } tutorials || tutorials.hand.Alive() is not { IsShown: true } hand) return false;
+        if (hand.IsSwiping)
+        {
+            Pointer.Press(hand.AnchoredToScreen(hand.SwipeFrom));
+            goal = hand.AnchoredToScreen(hand.SwipeTo);
+            phase = Phase.Swiping;
+            Drags++;
+            return true;
+        }
+        if (!hand.IsTapping) return false;
+        Pointer.Press(hand.FingertipOnScreen);
+        holdFrames = Math.Max(1, tapHoldFrames);
+        phase = Phase.Tapping;
+        Taps++;
+        return true;
+    }
+
+    void ContinueSwipe(DrawController controller)
+    {
+        if (controller.Pending.Count >= controller.maxKnives - 1 || Vector2.Distance(Pointer.Position, goal) < 1e-3f)
+        {
+            EndDrag();
+            return;
+        }
+        Step(goal);
     }
 
     // ---- a tap ----

@@ -12,7 +12,7 @@ namespace BladeVolley.Content.Scenes;
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
 /// centre, under it the line about a stage that could not be loaded, the cleared and failed banners
 /// across the upper middle (clear of the figures walking in below), the save notices along the bottom,
-/// and the full-screen fade on top of everything. The damage and attack flashes lie under it all, so
+/// the tutorial hand, and the full-screen fade on top of everything. The damage and attack flashes lie under it all, so
 /// every word stays readable through them.
 /// </summary>
 public static class GameHud
@@ -38,6 +38,8 @@ public static class GameHud
         var notice = root.AddComponent<SaveNotice>();
         (notice.problemCard, notice.problemText) = NoticeCard(root.Transform, "Save Problem Card", "PROGRESS CAN'T BE SAVED", BottomCenter, new Vector2(0f, 60f), 230f);
         (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", BottomCenter, new Vector2(0f, 310f), 330f);
+        // Hidden until a tutorial shows it; under the fade, so a stage change covers it too.
+        HandPicture.Build(root.Transform, canvas);
         var fade = Element(root.Transform, "Fade Overlay").Stretch();
         var overlay = fade.SceneObject.AddComponent<UiImage>();
         overlay.Color = Palette.Fade.WithAlpha(0f);

@@ -15,6 +15,7 @@ using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Content.Scenes;
 
@@ -22,7 +23,8 @@ namespace BladeVolley.Content.Scenes;
 /// The gameplay scene: the player's camera at the near end of the stage looking down +z, the stage
 /// root and the attack point in front of the camera, the time controller, the knife pool, the draw
 /// controller with its trail, the stage manager with the stages read from the stage files, the haptic
-/// manager, the HUD with its screen flashes, and the sound controller with the gameplay music.
+/// manager, the HUD with its screen flashes and the tutorial hand, the first-time tutorials when asked
+/// for, and the sound controller with the gameplay music.
 /// </summary>
 public static class GameScene
 {
@@ -40,8 +42,8 @@ public static class GameScene
     /// <summary>Where the enemies line up to punch: just in front of the camera, on the ground.</summary>
     public static readonly Vector3 AttackPointPosition = new(0f, 0f, 1.8f);
 
-    /// <summary>Adds the scene to the build list under <see cref="Name"/>.</summary>
-    public static int Register() => SceneManager.Register(Name, () => Build());
+    /// <summary>Adds the scene to the build list under <see cref="Name"/>, built with <paramref name="options"/> at every load.</summary>
+    public static int Register(GameSceneOptions? options = null) => SceneManager.Register(Name, () => Build(options));
 
     /// <summary>
     /// Builds the scene into the active scene. Each part is built whole before it wakes, so it works both
@@ -142,7 +144,10 @@ public static class GameScene
         Part("Haptic Manager", root => root.AddComponent<HapticManager>());
 
         // After the stage manager, so the view subscribes before the first stage loads.
-        var hud = Part("HUD", root => GameHud.Build(root)).GetComponent<StageView>()!;
+        var hudRoot = Part("HUD", root => GameHud.Build(root));
+        var hud = hudRoot.GetComponent<StageView>()!;
+        var hand = hudRoot.GetComponentInChildren<HandPointer>(includeInactive: true);
+        var tutorials = options.Tutorials ? Part("Tutorials", root => BuildTutorials(root, hand)).GetComponent<TutorialManager>() : null;
 
         return new GameSceneParts
         {
@@ -155,11 +160,22 @@ public static class GameScene
             Trail = trail,
             KnifePool = pool,
             Hud = hud,
+            Tutorials = tutorials,
+            Hand = hand,
             StageRoot = stageRoot,
             AttackPoint = attackPoint.Transform,
             StageFiles = files,
             Problems = problems,
         };
+    }
+
+    /// <summary>The tap first, on the first stage's enemies, then the drag once the next stage is live.</summary>
+    static void BuildTutorials(SceneObject root, HandPointer? hand)
+    {
+        var manager = root.AddComponent<TutorialManager>();
+        manager.hand = hand;
+        manager.steps.Add(root.AddComponent<ThrowTutorial>());
+        manager.steps.Add(root.AddComponent<DragTutorial>());
     }
 
     /// <summary>

@@ -22,4 +22,11 @@ public sealed class GameSceneOptions
 
     /// <summary>Index of the stage to start at, saved as the current stage; the saved stage when null.</summary>
     public int? StartStage { get; init; }
+
+    /// <summary>
+    /// The first-time tutorials, each shown until the player has done it once. Off unless asked for: the
+    /// game asks for them for a person's run, while stage runs, the built-in player and nobody-at-all runs
+    /// start in play from a fresh save and must not wait on a lesson.
+    /// </summary>
+    public bool Tutorials { get; init; }
 }

@@ -4,6 +4,7 @@ using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Content.Scenes;
 
@@ -20,6 +21,10 @@ public sealed class GameSceneParts
     public required DrawTrail Trail { get; init; }
     public required KnifePool KnifePool { get; init; }
     public required StageView Hud { get; init; }
+    /// <summary>The tutorial runner, when the options asked for the tutorials.</summary>
+    public TutorialManager? Tutorials { get; init; }
+    /// <summary>The hand on the HUD the tutorials show.</summary>
+    public HandPointer? Hand { get; init; }
     public required Transform StageRoot { get; init; }
     public required Transform AttackPoint { get; init; }
 
