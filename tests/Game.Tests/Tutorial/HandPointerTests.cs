@@ -10,12 +10,13 @@ namespace BladeVolley.Game.Tests.Tutorial;
 
 public class HandPointerTests : TestEngine
 {
-    readonly HeadlessHost host = new();
+    readonly HeadlessHost host;
     readonly Camera camera;
     readonly HandPointer hand;
 
     public HandPointerTests()
     {
+        host = new HeadlessHost();
         var eye = new SceneObject("Camera") { Tag = Camera.MainCameraTag };
         eye.Transform.Position = new Vector3(0f, 4f, -1.5f);
         eye.Transform.Rotation = Rotations.Euler(19f, 0f, 0f);

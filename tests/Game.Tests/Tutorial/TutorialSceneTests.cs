@@ -1,0 +1,118 @@
+using System.Numerics;
+using BladeVolley.Content.Bot;
+using BladeVolley.Content.Scenes;
+using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Tutorial;
+
+namespace BladeVolley.Game.Tests.Tutorial;
+
+/// <summary>The two tutorials in the gameplay scene, on the shipped stages, as a first-time player meets them.</summary>
+public class TutorialSceneTests : TestEngine
+{
+    // Made after the engine's reset, which the base constructor runs after field initialisers.
+    readonly HeadlessHost host;
+
+    public TutorialSceneTests() => host = new HeadlessHost();
+
+    GameSceneParts Build(string stageFile) =>
+        GameScene.Build(new GameSceneOptions { StartStage = StageCatalog.Read().FindIndex(s => s.File == stageFile), Tutorials = true });
+
+    Vector2 PixelAbove(GameSceneParts parts, Enemy e)
+    {
+        var p = parts.Camera.WorldToScreenPoint(e.Transform.Position + Vector3.UnitY);
+        return new Vector2(p.X, p.Y);
+    }
+
+    [Fact]
+    public void The_throw_step_points_left_to_right_in_slow_motion_until_a_press_or_a_death()
+    {
+        var parts = Build("02-in-a-row.json");
+        var hand = parts.Hand!;
+        Assert.True(host.StepUntil(() => hand.IsTapping, 600));
+        var row = parts.StageManager.LiveEnemies.OrderBy(e => e.Transform.Position.X).ToList();
+        Assert.Equal(4, row.Count);
+        Assert.Equal(0.15f, parts.TimeController.TargetScale);
+        Assert.True(Vector2.Distance(PixelAbove(parts, row[0]), hand.FingertipOnScreen) < 1f, "the hand points at the leftmost enemy");
+
+        // Killed by something else: normal speed, no hand, and the next one after a short real-time pause.
+        row[0].Kill();
+        host.Step();
+        Assert.Equal(1f, parts.TimeController.TargetScale);
+        Assert.False(hand.IsShown);
+        host.Step(10);
+        Assert.False(hand.IsShown);
+        host.Step(8);
+        Assert.True(hand.IsTapping);
+        Assert.True(Vector2.Distance(PixelAbove(parts, row[1]), hand.FingertipOnScreen) < 1f, "the hand points at the next enemy along");
+        Assert.Equal(0.15f, parts.TimeController.TargetScale);
+
+        // A press anywhere counts: the hand goes and the game runs at normal speed until that enemy dies.
+        host.Pointer.Press(new Vector2(270f, 300f));
+        host.Step();
+        host.Pointer.Release();
+        Assert.False(hand.IsShown);
+        Assert.Equal(1f, parts.TimeController.TargetScale);
+        host.Step(120);
+        Assert.False(hand.IsShown);
+        Assert.True(parts.Tutorials!.IsRunning);
+        Assert.False(TutorialManager.HasSeen("throw_basics"));
+    }
+
+    [Fact]
+    public void The_drag_step_swipes_in_slow_motion_until_a_drag_of_forty_pixels_from_one_press()
+    {
+        var parts = Build("01-first-blood.json");
+        // After the build, which picks the save's backend.
+        TutorialManager.MarkSeen("throw_basics");
+        var hand = parts.Hand!;
+        Assert.True(host.StepUntil(() => hand.IsSwiping, 900));
+        Assert.Equal(0.15f, parts.TimeController.TargetScale);
+        // Left to right across the middle 55 % of the screen, at half its height.
+        Assert.True(Vector2.Distance(new Vector2(540f * 0.225f, 480f), hand.AnchoredToScreen(hand.SwipeFrom)) < 0.5f);
+        Assert.True(Vector2.Distance(new Vector2(540f * 0.775f, 480f), hand.AnchoredToScreen(hand.SwipeTo)) < 0.5f);
+
+        // The step only watches the pointer: with no knives thrown, its measure and its slow motion stand alone.
+        parts.DrawController.Enabled = false;
+        var press = new Vector2(100f, 200f);
+        host.Pointer.Press(press);
+        host.Step();
+        host.Pointer.MoveTo(press + new Vector2(39f, 0f));
+        host.Step(3);
+        host.Pointer.Release();
+        host.Step();
+        // A new press measures from where it went down.
+        host.Pointer.Press(press + new Vector2(39f, 0f));
+        host.Step();
+        host.Pointer.MoveTo(press + new Vector2(39f, 39f));
+        host.Step(3);
+        Assert.True(hand.IsSwiping);
+        Assert.Equal(0.15f, parts.TimeController.TargetScale);
+
+        host.Pointer.MoveTo(press + new Vector2(39f, 40f));
+        host.Step();
+        Assert.Equal(1f, parts.TimeController.TargetScale);
+        Assert.False(hand.IsShown);
+        host.Step();
+        Assert.True(TutorialManager.HasSeen("drag_basics"));
+        Assert.False(parts.Tutorials!.IsRunning);
+        host.Pointer.Release();
+    }
+
+    [Fact]
+    public void The_built_in_player_gets_through_both_tutorials_and_wins_the_stages()
+    {
+        var parts = Build("01-first-blood.json");
+        var bot = AutoPlayer.Create();
+        int cleared = 0, failed = 0;
+        parts.StageManager.OnStageCleared += () => cleared++;
+        parts.StageManager.OnStageFailed += () => failed++;
+
+        Assert.True(host.StepUntil(() => TutorialManager.HasSeen("drag_basics") && cleared >= 2 || failed > 0, 60 * 240), "still playing");
+
+        Assert.Equal(0, failed);
+        Assert.True(TutorialManager.HasSeen("throw_basics"));
+        Assert.True(bot.Taps > 0 && bot.Drags > 0);
+    }
+}
