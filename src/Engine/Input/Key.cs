@@ -1,6 +1,6 @@
 namespace BladeVolley.Engine.Input;
 
-/// <summary>The keys the game asks about. Values are the backend's key codes.</summary>
+/// <summary>The keys the game asks about. Values are the backend's key codes; a new key also goes at the end of KeyMask's list.</summary>
 public enum Key
 {
     None = 0,
@@ -17,4 +17,6 @@ public enum Key
     F3 = 292,
     F11 = 300,
     A = 65, D = 68, K = 75, M = 77, N = 78, P = 80, R = 82, S = 83, W = 87,
+    C = 67,
+    Digit1 = 49, Digit2 = 50, Digit3 = 51, Digit4 = 52, Digit5 = 53, Digit6 = 54, Digit7 = 55, Digit8 = 56, Digit9 = 57,
 }

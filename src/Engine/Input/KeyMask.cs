@@ -1,13 +1,23 @@
 namespace BladeVolley.Engine.Input;
 
-/// <summary>The keys that are down as one bit each, in the order of <see cref="Key"/>'s values: what a recording stores per frame.</summary>
+/// <summary>
+/// The keys that are down as one bit each: what a recording stores per frame. The list is fixed, not sorted by value, so a key added later takes a new bit at the
+/// end and the recordings made before it still read the same.
+/// </summary>
 internal static class KeyMask
 {
-    static readonly Key[] Keys = Array.FindAll(Enum.GetValues<Key>(), k => k != Key.None);
+    static readonly Key[] Keys =
+    [
+        Key.Space, Key.A, Key.D, Key.K, Key.M, Key.N, Key.P, Key.R, Key.S, Key.W,
+        Key.Escape, Key.Enter, Key.Backspace, Key.Right, Key.Left, Key.Down, Key.Up, Key.F1, Key.F2, Key.F3, Key.F11,
+        // Added after the first recordings.
+        Key.C, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9,
+    ];
 
     static KeyMask()
     {
         if (Keys.Length > 32) throw new InvalidOperationException("a recorded frame keeps 32 keys at most");
+        if (Keys.Length != Enum.GetValues<Key>().Length - 1) throw new InvalidOperationException("every key needs its bit in KeyMask");
     }
 
     public static uint Of(IReadOnlySet<Key> down)
