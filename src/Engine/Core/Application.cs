@@ -12,6 +12,12 @@ public static class Application
 
     public static string PersistentDataPath => PersistentData.Path;
 
+    /// <summary>Someone asked the application to end; the window closes after the current frame.</summary>
+    public static bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to end the run after this frame, as closing the window does. Hosts without a window ignore it.</summary>
+    public static void Quit() => QuitRequested = true;
+
     /// <summary>
     /// Hosts call this when the application exits; later calls do nothing. A handler that throws is
     /// logged and the others still run: quitting never crashes.
@@ -37,6 +43,7 @@ public static class Application
     internal static void Reset()
     {
         quitting = false;
+        QuitRequested = false;
         Quitting = null;
     }
 }

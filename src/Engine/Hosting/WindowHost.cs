@@ -76,7 +76,7 @@ public sealed class WindowHost
             FramesRun = 0;
             closeRequested = false;
             var clock = Stopwatch.StartNew();
-            while (!closeRequested && !Raylib.WindowShouldClose() && (maxFrames is null || FramesRun < maxFrames))
+            while (!closeRequested && !Application.QuitRequested && !Raylib.WindowShouldClose() && (maxFrames is null || FramesRun < maxFrames))
             {
                 if (finalScreenshot is not null && maxFrames is not null && FramesRun == maxFrames - 1) RequestScreenshot(finalScreenshot);
                 ApplyTargetFrameRate();
