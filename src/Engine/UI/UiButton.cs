@@ -42,6 +42,8 @@ public sealed class UiButton : Component, IPointerDownHandler, IPointerUpHandler
     public void Click()
     {
         if (!IsActiveAndEnabled || !IsInteractable) return;
+        // One place for every button of every scene, so a trace shows what a player pressed by its object's name.
+        if (Trace.IsOn) Trace.Begin("button").Add("name", SceneObject.Name).End();
         OnClick?.Invoke();
     }
 
