@@ -2,6 +2,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Frontend;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Throwing;
 
@@ -20,6 +21,7 @@ public static class GameServices
         DrawController.ClearKnifeSpawnedListeners();
         Enemy.ClearDetachedHeads();
         SoundController.MuteRun = false;
+        FrontendScenes.Reset();
         SceneManager.SceneUnloaded += ReleaseSceneObjects;
     }
 
