@@ -15,6 +15,7 @@ public static class SceneList
     public static void Register(bool tutorials = false)
     {
         GameScene.Register(new GameSceneOptions { Tutorials = tutorials });
+        MenuScene.Register();
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
         SceneManager.Register(EffectsScene.Name, EffectsScene.Build);
