@@ -44,6 +44,7 @@ public static class GameHud
         var overlay = fade.SceneObject.AddComponent<UiImage>();
         overlay.Color = Palette.Fade.WithAlpha(0f);
         overlay.RaycastTarget = false;
+        MenuUi.InPlay(root.Transform);
 
         var view = root.AddComponent<StageView>();
         view.stageLabel = label;
