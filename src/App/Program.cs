@@ -3,6 +3,7 @@ using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
+using BladeVolley.Engine.UI;
 
 namespace BladeVolley.App;
 
@@ -39,6 +40,7 @@ public static class Program
             Console.WriteLine(AppOptions.Usage);
             return 0;
         }
+        UiFonts.Folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
         if (!options.Headless && !DisplayCheck.TryFind(out string problem))
         {
             Console.Error.WriteLine($"Blade Volley needs a display: {problem}. {NoDisplayAdvice}");

@@ -96,6 +96,7 @@ public sealed class WindowHost
         }
         finally
         {
+            UI.UiRenderer.ReleaseTextures();
             scene?.Dispose();
             scene = null;
             AudioDevice.Close();

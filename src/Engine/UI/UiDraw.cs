@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using Raylib_cs;
@@ -11,12 +10,10 @@ namespace BladeVolley.Engine.UI;
 /// <summary>
 /// The raylib side of UI drawing; only the windowed host's render pass reaches it. Rectangles arrive in
 /// screen pixels with the origin bottom-left and are flipped to raylib's top-left here. Nothing allocates:
-/// text is encoded into a stack buffer run by run.
+/// text is laid out once (<see cref="TextLayout"/>) and drawn glyph by glyph at the laid-out positions.
 /// </summary>
 internal static class UiDraw
 {
-    const int MaxRunBytes = 1024;
-
     public static void Image(UiImage image, in PixelRect rect, Vector2 k, float alpha)
     {
         var tint = image.tintButton is { IsDestroyed: false } b ? b.CurrentTint : Color.White;
@@ -43,114 +40,85 @@ internal static class UiDraw
 
     public static void Text(UiText label, in PixelRect rect, Vector2 k, float alpha)
     {
+        label.Layout(label.WordWrap ? rect.Width / k.X : float.PositiveInfinity);
+        var glyphs = label.glyphs;
+        var lines = label.lines;
+        if (glyphs.Count == 0) return;
         var runs = label.Runs;
-        if (runs.Count == 0) return;
-        var font = Raylib.GetFontDefault();
-        int baseSize = Math.Max(1, font.BaseSize);
-        // The built-in font is a pixel font: whole multiples of its size keep every pixel square and sharp.
-        int scale = Math.Max(1, (int)MathF.Round(label.FontSize * k.Y / baseSize));
-        float size = scale * baseSize;
-        float spacing = scale;
-        float lineGap = 2f * scale;
+        float pixelSize = label.FontSize * k.Y;
+        if (pixelSize < 1f) return;
+        var regular = UiFonts.Regular;
+        var bold = UiFonts.Bold;
+        var regularFont = FontCache.Get(regular, pixelSize);
+        var boldFont = FontCache.Get(bold, pixelSize);
+        // Without a bold file the regular face is struck twice, a little apart.
+        float strike = ReferenceEquals(regular, bold) ? MathF.Max(1f, pixelSize / 24f) : 0f;
         var tint = label.tintButton is { IsDestroyed: false } b ? b.CurrentTint : Color.White;
 
-        int lines = 1;
-        for (int i = 0; i < runs.Count; i++) if (runs[i].LineBreak) lines++;
-        float blockHeight = lines * size + (lines - 1) * lineGap;
         var r = Flip(rect);
         int align = (int)label.Alignment;
+        float blockHeight = label.BlockHeight * k.Y;
         float top = (align / 3) switch
         {
             0 => r.Y,
             1 => r.Y + (r.Height - blockHeight) * 0.5f,
             _ => r.Y + r.Height - blockHeight,
         };
+        float lineStep = label.FontSize * MathF.Max(0f, label.LineSpacing) * k.Y;
+        float outline = label.OutlineWidth > 0f ? MathF.Max(1f, label.OutlineWidth * k.Y) : 0f;
+        var shadow = new Vector2(label.ShadowOffset.X * k.X, -label.ShadowOffset.Y * k.Y);
+        var shadowColor = Fade(label.ShadowColor, alpha * tint.A);
+        var outlineColor = Fade(label.OutlineColor, alpha * tint.A);
+        var textTint = Fade(tint, alpha);
 
-        float outline = label.OutlineWidth > 0f ? MathF.Max(1f, MathF.Round(label.OutlineWidth * k.Y)) : 0f;
-        var shadow = new Vector2(MathF.Round(label.ShadowOffset.X * k.X), -MathF.Round(label.ShadowOffset.Y * k.Y));
-        int lineStart = 0;
-        float y = top;
-        while (lineStart < runs.Count)
+        // Back to front in passes, so no letter's outline covers its neighbour's face.
+        for (int pass = 0; pass < 3; pass++)
         {
-            int lineEnd = lineStart;
-            while (lineEnd < runs.Count && !runs[lineEnd].LineBreak) lineEnd++;
-            int last = Math.Min(lineEnd, runs.Count - 1); // the run carrying the break still holds text
-            float width = LineWidth(label.Text, runs, lineStart, last, font, size, spacing, scale);
-            float x = (align % 3) switch
+            if (pass == 0 && (shadow == Vector2.Zero || shadowColor.A <= 0f)) continue;
+            if (pass == 1 && (outline <= 0f || outlineColor.A <= 0f)) continue;
+            for (int l = 0; l < lines.Count; l++)
             {
-                0 => r.X,
-                1 => r.X + (r.Width - width) * 0.5f,
-                _ => r.X + r.Width - width,
-            };
-            var origin = new Vector2(MathF.Round(x), MathF.Round(y));
-            if (shadow != Vector2.Zero && label.ShadowColor.A > 0f)
-                Line(label.Text, runs, lineStart, last, font, size, spacing, scale, origin + shadow, Fade(label.ShadowColor, alpha * tint.A), true);
-            if (outline > 0f && label.OutlineColor.A > 0f)
-            {
-                var c = Fade(label.OutlineColor, alpha * tint.A);
-                for (int dx = -1; dx <= 1; dx++)
-                    for (int dy = -1; dy <= 1; dy++)
-                        if (dx != 0 || dy != 0) Line(label.Text, runs, lineStart, last, font, size, spacing, scale, origin + new Vector2(dx, dy) * outline, c, true);
-            }
-            Line(label.Text, runs, lineStart, last, font, size, spacing, scale, origin, Fade(tint, alpha), false);
-            lineStart = last + 1;
-            y += size + lineGap;
-        }
-    }
-
-    static float LineWidth(string text, IReadOnlyList<TextRun> runs, int first, int last, Font font, float size, float spacing, int scale)
-    {
-        float width = 0f;
-        bool any = false;
-        for (int i = first; i <= last; i++)
-        {
-            var run = runs[i];
-            if (run.Length == 0) continue;
-            if (any) width += spacing;
-            width += Measure(text, run, font, size, spacing) + (run.Bold ? BoldOffset(scale) : 0);
-            any = true;
-        }
-        return width;
-    }
-
-    /// <summary>One line of runs from <paramref name="origin"/> (top-left); <paramref name="flat"/> draws every run in <paramref name="color"/> (shadow, outline), else in its own colour times <paramref name="color"/>.</summary>
-    static unsafe void Line(string text, IReadOnlyList<TextRun> runs, int first, int last, Font font, float size, float spacing, int scale,
-        Vector2 origin, Color color, bool flat)
-    {
-        Span<byte> utf8 = stackalloc byte[MaxRunBytes + 1];
-        float x = origin.X;
-        for (int i = first; i <= last; i++)
-        {
-            var run = runs[i];
-            if (run.Length == 0) continue;
-            int n = Encode(text, run, utf8);
-            var c = ToRaylib(flat ? color : run.Color * color);
-            fixed (byte* p = utf8)
-            {
-                var at = new Vector2(x, origin.Y);
-                Raylib.DrawTextEx(font, (sbyte*)p, at, size, spacing, c);
-                if (run.Bold) Raylib.DrawTextEx(font, (sbyte*)p, at + new Vector2(BoldOffset(scale), 0f), size, spacing, c);
-                x += Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X + (run.Bold ? BoldOffset(scale) : 0) + spacing;
+                var line = lines[l];
+                float width = line.Width * k.X;
+                float x = (align % 3) switch
+                {
+                    0 => r.X,
+                    1 => r.X + (r.Width - width) * 0.5f,
+                    _ => r.X + r.Width - width,
+                };
+                var origin = new Vector2(MathF.Round(x), MathF.Round(top + l * lineStep));
+                for (int g = line.First; g < line.First + line.Count; g++)
+                {
+                    var glyph = glyphs[g];
+                    if (glyph.Codepoint == ' ') continue;
+                    var run = runs[glyph.Run];
+                    var font = run.Bold ? boldFont : regularFont;
+                    var at = origin + new Vector2(glyph.X * k.X, 0f);
+                    float extra = run.Bold ? strike : 0f;
+                    switch (pass)
+                    {
+                        case 0:
+                            Glyph(font, glyph.Codepoint, at + shadow, pixelSize, extra, shadowColor);
+                            break;
+                        case 1:
+                            for (int dx = -1; dx <= 1; dx++)
+                                for (int dy = -1; dy <= 1; dy++)
+                                    if (dx != 0 || dy != 0) Glyph(font, glyph.Codepoint, at + new Vector2(dx, dy) * outline, pixelSize, extra, outlineColor);
+                            break;
+                        default:
+                            Glyph(font, glyph.Codepoint, at, pixelSize, extra, run.Color * textTint);
+                            break;
+                    }
+                }
             }
         }
     }
 
-    /// <summary>Bold strikes the run twice, half a font pixel apart: a whole pixel would close the letters' gaps.</summary>
-    static int BoldOffset(int scale) => Math.Max(1, scale / 2);
-
-    static unsafe float Measure(string text, in TextRun run, Font font, float size, float spacing)
+    static void Glyph(Font font, int codepoint, Vector2 at, float size, float strike, Color color)
     {
-        Span<byte> utf8 = stackalloc byte[MaxRunBytes + 1];
-        Encode(text, run, utf8);
-        fixed (byte* p = utf8) return Raylib.MeasureTextEx(font, (sbyte*)p, size, spacing).X;
-    }
-
-    static int Encode(string text, in TextRun run, Span<byte> utf8)
-    {
-        int chars = Math.Min(run.Length, MaxRunBytes / 4);
-        int n = Encoding.UTF8.GetBytes(text.AsSpan(run.Start, chars), utf8);
-        utf8[n] = 0;
-        return n;
+        var c = ToRaylib(color);
+        Raylib.DrawTextCodepoint(font, codepoint, at, size, c);
+        if (strike > 0f) Raylib.DrawTextCodepoint(font, codepoint, at + new Vector2(strike, 0f), size, c);
     }
 
     static void Shape(UiShape shape, Rectangle r, float radius, Color color)

@@ -5,6 +5,12 @@ public static class UiRenderer
 {
     internal static void Render() => UiWalker.DrawAll();
 
+    /// <summary>Frees the glyph and icon textures; the window calls it before it closes.</summary>
+    internal static void ReleaseTextures()
+    {
+        FontCache.Unload();
+    }
+
     internal static void Reset()
     {
         CanvasRegistry.Reset();

@@ -6,9 +6,10 @@ namespace BladeVolley.Engine.UI;
 /// <summary>
 /// A text label. With <see cref="RichText"/> it understands <c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;color=#RRGGBBAA&gt;</c>,
 /// named colours (<c>&lt;color=orange&gt;</c>), <c>&lt;/color&gt;</c> and <c>&lt;b&gt;</c>…<c>&lt;/b&gt;</c>, nested; a tag it cannot
-/// read is shown as written. Lines break at '\n' only. Drawn in raylib's built-in pixel font at whole
-/// multiples of its size, so edges stay crisp; an outline and a drop shadow keep it readable over the scene.
-/// Labels do not catch touches unless <see cref="UiGraphic.RaycastTarget"/> is set.
+/// read is shown as written. Lines break at '\n' and, with <see cref="WordWrap"/>, at spaces where the
+/// text would leave the rectangle. Set in the typefaces of <see cref="UiFonts"/> (any Latin text, accents
+/// included); an outline and a drop shadow keep it readable over the scene. Labels do not catch touches
+/// unless <see cref="UiGraphic.RaycastTarget"/> is set.
 /// </summary>
 public sealed class UiText : UiGraphic
 {
@@ -17,6 +18,11 @@ public sealed class UiText : UiGraphic
     internal bool runsStale = true;
     Color parsedWith;
     bool richText = true;
+    internal readonly List<PlacedGlyph> glyphs = new();
+    internal readonly List<TextLine> lines = new();
+    bool layoutStale = true;
+    float laidSize, laidWidth;
+    int laidFonts;
 
     public UiText() => RaycastTarget = false;
 
@@ -34,6 +40,10 @@ public sealed class UiText : UiGraphic
 
     /// <summary>Line height in canvas units.</summary>
     public float FontSize { get; set; } = 64f;
+    /// <summary>Breaks lines at spaces to keep the text inside the rectangle's width.</summary>
+    public bool WordWrap { get; set; }
+    /// <summary>Distance between baselines as a multiple of <see cref="FontSize"/>.</summary>
+    public float LineSpacing { get; set; } = 1.1f;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
     public bool RichText
     {
@@ -59,9 +69,43 @@ public sealed class UiText : UiGraphic
                 else TextMarkup.Plain(text, Color, runs);
                 parsedWith = Color;
                 runsStale = false;
+                layoutStale = true;
             }
             return runs;
         }
+    }
+
+    /// <summary>The size the text takes (canvas units) when set in lines at most <paramref name="maxWidth"/> wide.</summary>
+    public System.Numerics.Vector2 Measure(float maxWidth = float.PositiveInfinity)
+    {
+        Layout(maxWidth);
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, line.Width);
+        return new System.Numerics.Vector2(widest, BlockHeight);
+    }
+
+    /// <summary>A line of the last layout as text, trailing spaces dropped.</summary>
+    internal string LineText(int line)
+    {
+        var l = lines[line];
+        var sb = new System.Text.StringBuilder();
+        for (int i = l.First; i < l.First + l.Count; i++) sb.Append(char.ConvertFromUtf32(glyphs[i].Codepoint));
+        return sb.ToString().TrimEnd(' ');
+    }
+
+    internal float BlockHeight => lines.Count == 0 ? 0f : FontSize * (1f + (lines.Count - 1) * MathF.Max(0f, LineSpacing));
+
+    /// <summary>Lays the text out in lines at most <paramref name="wrapAt"/> canvas units wide (infinity: no wrap); cached until something changes.</summary>
+    internal void Layout(float wrapAt)
+    {
+        var current = Runs;
+        wrapAt = float.IsNaN(wrapAt) ? float.PositiveInfinity : MathF.Max(0f, wrapAt);
+        if (!layoutStale && laidSize == FontSize && laidWidth == wrapAt && laidFonts == UiFonts.Version) return;
+        TextLayout.Build(text, current, FontSize, wrapAt, UiFonts.Regular, UiFonts.Bold, glyphs, lines);
+        layoutStale = false;
+        laidSize = FontSize;
+        laidWidth = wrapAt;
+        laidFonts = UiFonts.Version;
     }
 
     internal override void Draw(in PixelRect rect, Vector2 k, float alpha) => UiDraw.Text(this, rect, k, alpha);

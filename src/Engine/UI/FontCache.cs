@@ -1,0 +1,50 @@
+using BladeVolley.Engine.Core;
+using Raylib_cs;
+
+namespace BladeVolley.Engine.UI;
+
+/// <summary>
+/// The glyph textures of each typeface, rasterised on first use at the size bucket just above the size
+/// drawn and scaled down a little with bilinear filtering, so text stays sharp from a small window to
+/// a large one without a texture per pixel size. Only the windowed host's drawing reaches it; the
+/// window unloads it before it closes.
+/// </summary>
+internal static class FontCache
+{
+    static readonly int[] Buckets = { 12, 16, 20, 24, 32, 40, 48, 64, 80, 96, 128, 160 };
+    static readonly Dictionary<(string Path, int Size), Font> Loaded = new();
+    static readonly HashSet<string> Failed = new();
+
+    /// <summary>The raylib font to draw <paramref name="face"/> with at <paramref name="pixelSize"/>; the built-in font when it has no file or the file will not load.</summary>
+    public static Font Get(FontMetrics face, float pixelSize)
+    {
+        string? path = face.SourcePath;
+        if (path is null || Failed.Contains(path)) return Raylib.GetFontDefault();
+        int bucket = Buckets[^1];
+        foreach (int b in Buckets)
+        {
+            if (b < pixelSize) continue;
+            bucket = b;
+            break;
+        }
+        if (Loaded.TryGetValue((path, bucket), out var font)) return font;
+
+        font = Raylib.LoadFontEx(path, bucket, UiFonts.Codepoints, UiFonts.Codepoints.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            Log.Warning($"[UI] font '{path}' would not load; drawing in the built-in font");
+            Failed.Add(path);
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        Loaded[(path, bucket)] = font;
+        return font;
+    }
+
+    public static void Unload()
+    {
+        foreach (var font in Loaded.Values) Raylib.UnloadFont(font);
+        Loaded.Clear();
+        Failed.Clear();
+    }
+}
