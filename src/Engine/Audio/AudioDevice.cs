@@ -15,7 +15,21 @@ public static class AudioDevice
     /// <summary>The device's overall level, below full so that several loud voices at once rarely clip.</summary>
     public const float MixLevel = 0.8f;
 
+    static bool paused;
+
     internal static IAudioBackend Backend { get; private set; } = Silent;
+
+    /// <summary>While true every voice holds where it is and new ones start held; the frame loop sets it while the game is paused.</summary>
+    public static bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value == paused) return;
+            paused = value;
+            Backend.SetPaused(value);
+        }
+    }
 
     /// <summary>True while a real device plays the sources.</summary>
     public static bool IsAudible => Backend.IsAudible;
@@ -34,6 +48,7 @@ public static class AudioDevice
         Raylib.SetMasterVolume(MixLevel);
         Backend.ReleaseAll();
         Backend = new RaylibAudioBackend();
+        Backend.SetPaused(paused);
         return true;
     }
 
@@ -49,6 +64,10 @@ public static class AudioDevice
     /// <summary>Once a frame, from the frame loop: refills the streamed (looping) voices.</summary>
     public static void Update() => Backend.Update();
 
-    /// <summary>Stops and forgets every voice (the engine's reset: their sources are gone); the device stays open.</summary>
-    public static void Reset() => Backend.ReleaseAll();
+    /// <summary>Stops and forgets every voice (the engine's reset: their sources are gone) and ends a pause; the device stays open.</summary>
+    public static void Reset()
+    {
+        Backend.ReleaseAll();
+        Paused = false;
+    }
 }

@@ -11,5 +11,7 @@ internal interface IAudioBackend
     void Update();
     /// <summary>Stops and forgets every voice; the device stays as it is.</summary>
     void ReleaseAll();
+    /// <summary>Holds every voice where it is (the window lost focus), or lets them all go on; voices started meanwhile start held.</summary>
+    void SetPaused(bool paused);
     void Shutdown();
 }

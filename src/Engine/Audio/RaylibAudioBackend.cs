@@ -15,6 +15,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     /// <summary>WAV bytes in native memory: a music stream reads its file from there for as long as it plays.</summary>
     readonly Dictionary<AudioClip, (IntPtr Data, int Size)> streamFiles = new();
     readonly List<DeviceVoice> voices = new();
+    bool paused;
 
     public bool IsAudible => true;
 
@@ -34,6 +35,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
     public void Update()
     {
         for (int i = 0; i < voices.Count; i++) voices[i].Stream();
+    }
+
+    public void SetPaused(bool value)
+    {
+        if (value == paused) return;
+        paused = value;
+        for (int i = 0; i < voices.Count; i++) voices[i].SetHeld(value);
     }
 
     public void ReleaseAll()
@@ -94,9 +102,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
         RlSound current;
         Music currentStream;
         bool hasSound, hasStream;
+        // A held voice reads as playing so its source neither frees nor restarts it during the pause.
+        bool held, playingWhenHeld;
 
-        public override bool IsPlaying =>
+        public override bool IsPlaying => held ? playingWhenHeld :
             (hasSound && Raylib.IsSoundPlaying(current)) || (hasStream && Raylib.IsMusicStreamPlaying(currentStream));
+
+        public void SetHeld(bool value)
+        {
+            if (value == held) return;
+            if (value)
+            {
+                playingWhenHeld = IsPlaying;
+                held = true;
+                if (!playingWhenHeld) return;
+                if (hasSound) Raylib.PauseSound(current);
+                if (hasStream) Raylib.PauseMusicStream(currentStream);
+                return;
+            }
+            held = false;
+            if (!playingWhenHeld) return;
+            if (hasSound) Raylib.ResumeSound(current);
+            if (hasStream) Raylib.ResumeMusicStream(currentStream);
+        }
 
         public override void Play(AudioClip clip, float volume, float pitch, bool loop)
         {
@@ -112,6 +140,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
                 Raylib.SetMusicVolume(currentStream, volume);
                 Raylib.SetMusicPitch(currentStream, pitch);
                 Raylib.PlayMusicStream(currentStream);
+                HoldIfPaused();
                 return;
             }
             if (!aliases.TryGetValue(clip, out current))
@@ -123,6 +152,14 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             Raylib.SetSoundVolume(current, volume);
             Raylib.SetSoundPitch(current, pitch);
             Raylib.PlaySound(current);
+            HoldIfPaused();
+        }
+
+        void HoldIfPaused()
+        {
+            if (!device.paused) return;
+            held = false;
+            SetHeld(true);
         }
 
         public override void Stop()
@@ -130,6 +167,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
             if (hasSound) Raylib.StopSound(current);
             if (hasStream) Raylib.StopMusicStream(currentStream);
             hasSound = hasStream = false;
+            playingWhenHeld = false;
         }
 
         public override void SetVolume(float volume)

@@ -14,6 +14,8 @@ internal sealed class SilentAudioBackend : IAudioBackend
     public void Release(AudioVoice voice) => voice.Stop();
     public void Update() { }
     public void ReleaseAll() { }
+    // Silent voices run on the real clock, which stands still while the game is paused.
+    public void SetPaused(bool paused) { }
     public void Shutdown() { }
 
     sealed class SilentVoice : AudioVoice

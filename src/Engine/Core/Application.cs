@@ -17,6 +17,25 @@ public static class Application
 
     /// <summary>Asks the host to end the run after this frame, as closing the window does. Hosts without a window ignore it.</summary>
     public static void Quit() => QuitRequested = true;
+    /// <summary>True while the host holds the game still (its window lost focus or was minimised).</summary>
+    public static bool IsPaused { get; private set; }
+
+    /// <summary>Raised on the main thread when <see cref="IsPaused"/> changes, with its new value.</summary>
+    public static event Action<bool>? PauseChanged;
+
+    internal static void SetPaused(bool paused)
+    {
+        if (paused == IsPaused) return;
+        IsPaused = paused;
+        try
+        {
+            PauseChanged?.Invoke(paused);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Application] A pause handler failed: " + e);
+        }
+    }
 
     /// <summary>
     /// Hosts call this when the application exits; later calls do nothing. A handler that throws is
@@ -45,5 +64,7 @@ public static class Application
         quitting = false;
         QuitRequested = false;
         Quitting = null;
+        IsPaused = false;
+        PauseChanged = null;
     }
 }

@@ -20,6 +20,7 @@ public sealed class FrameLoop
     public const int MaxFixedStepsPerFrame = 8;
 
     float accumulator;
+    bool paused;
 
     /// <summary>Step 7: drawing. The windowed host draws the scene, the canvas and the overlay; headless, nothing.</summary>
     public Action? Render { get; set; }
@@ -30,12 +31,30 @@ public sealed class FrameLoop
     /// <summary>While set, frames take their time step, surface size and input from it, not from the host and the input source.</summary>
     public InputPlayer? Player { get; set; }
 
+    /// <summary>
+    /// While true, frames run with no time passing (game and real clocks, tweens, rumble stand still) and
+    /// the sound holds; the window sets it while it has lost focus or is minimised. A replay keeps its
+    /// recorded time steps.
+    /// </summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (value == paused) return;
+            paused = value;
+            AudioDevice.Paused = value;
+            Application.SetPaused(value);
+        }
+    }
+
     /// <summary>Fixed steps run during the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
     public void Tick(float realDelta)
     {
         if (Player is { } player) realDelta = player.Advance();
+        else if (paused) realDelta = 0f;
         Time.BeginFrame(realDelta);
         PlayerInput.BeginFrame(Player);
         Recording?.Add(realDelta, Screen.Width, Screen.Height, PlayerInput.Frame);

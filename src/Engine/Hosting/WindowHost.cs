@@ -13,7 +13,8 @@ namespace BladeVolley.Engine.Hosting;
 /// drawing as 3D scene → UI canvas → OnGui overlay. Creating one resets nothing: reset the engine's
 /// services first (<see cref="EngineServices.Reset"/>), then create the host, build the first scene, then <see cref="Run"/>.
 /// Check <see cref="DisplayCheck"/> before Run: raylib ends the process when there is no display.
-/// Run also opens the sound device (muted when there is none) and closes it with the window.
+/// Run also opens the sound device (muted when there is none) and closes it with the window. While the
+/// window is minimised or has lost focus the game holds still (<see cref="FrameLoop.Paused"/>).
 /// Nothing here touches the GPU until Run opens the window.
 /// </summary>
 [System.Diagnostics.CodeAnalysis.SuppressMessage("Reliability", "CA1001",
@@ -24,6 +25,7 @@ public sealed class WindowHost
     SceneRenderer? scene;
     string? screenshotPath;
     int appliedTargetFps = int.MinValue;
+    readonly FocusPause focus = new();
     // Set from a signal handler's thread too: read fresh every frame.
     volatile bool closeRequested;
 
@@ -81,6 +83,7 @@ public sealed class WindowHost
                 if (finalScreenshot is not null && maxFrames is not null && FramesRun == maxFrames - 1) RequestScreenshot(finalScreenshot);
                 ApplyTargetFrameRate();
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (options.PauseWhenUnfocused) Loop.Paused = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 Loop.Tick(FramesRun == 0 ? 0f : Raylib.GetFrameTime());
                 FramesRun++;
             }
@@ -96,6 +99,7 @@ public sealed class WindowHost
         }
         finally
         {
+            Loop.Paused = false;
             UI.UiRenderer.ReleaseTextures();
             scene?.Dispose();
             scene = null;
