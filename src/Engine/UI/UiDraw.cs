@@ -23,19 +23,29 @@ internal static class UiDraw
         if (fill.A <= 0f && (outline <= 0f || edge.A <= 0f)) return;
         if (rect.Width <= 0f || rect.Height <= 0f || image.FillAmount <= 0f) return;
 
-        var r = Flip(rect);
         bool clipped = image.FillAmount < 1f;
         if (clipped)
         {
-            float o = outline;
-            Raylib.BeginScissorMode((int)MathF.Floor(r.X - o), (int)MathF.Floor(r.Y - o),
-                (int)MathF.Ceiling(r.Width * image.FillAmount + o), (int)MathF.Ceiling(r.Height + 2f * o));
+            var part = Flip(image.FilledPart(Grow(rect, outline)));
+            Raylib.BeginScissorMode((int)MathF.Floor(part.X), (int)MathF.Floor(part.Y), (int)MathF.Ceiling(part.Width), (int)MathF.Ceiling(part.Height));
         }
-        float radius = image.Shape == UiShape.RoundedRect ? MathF.Max(0f, image.CornerRadius * k.Y) : 0f;
-        // The outline is the same shape grown by its width, drawn first: one code path for every shape.
-        if (outline > 0f && edge.A > 0f) Shape(image.Shape, Grow(r, outline), radius + outline, edge);
-        if (fill.A > 0f) Shape(image.Shape, r, radius, fill);
+        if (image.Sprite is { } sprite) Sprite(sprite, Flip(image.SpriteRect(rect)), fill);
+        else
+        {
+            var r = Flip(rect);
+            float radius = image.Shape == UiShape.RoundedRect ? MathF.Max(0f, image.CornerRadius * k.Y) : 0f;
+            // The outline is the same shape grown by its width, drawn first: one code path for every shape.
+            if (outline > 0f && edge.A > 0f) Shape(image.Shape, Grow(r, outline), radius + outline, edge);
+            if (fill.A > 0f) Shape(image.Shape, r, radius, fill);
+        }
         if (clipped) Raylib.EndScissorMode();
+    }
+
+    static void Sprite(Sprite sprite, Rectangle to, Color tint)
+    {
+        if (tint.A <= 0f || to.Width <= 0f || to.Height <= 0f) return;
+        var texture = SpriteTextures.Get(sprite.Sheet);
+        Raylib.DrawTexturePro(texture, new Rectangle(sprite.X, sprite.Y, sprite.Width, sprite.Height), to, Vector2.Zero, 0f, ToRaylib(tint));
     }
 
     public static void Text(UiText label, in PixelRect rect, Vector2 k, float alpha)
@@ -143,6 +153,8 @@ internal static class UiDraw
     static Rectangle Flip(in PixelRect rect) => new(rect.X, Screen.Height - rect.Y - rect.Height, rect.Width, rect.Height);
 
     static Rectangle Grow(Rectangle r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
+
+    static PixelRect Grow(in PixelRect r, float by) => new(r.X - by, r.Y - by, r.Width + 2f * by, r.Height + 2f * by);
 
     static Color Fade(Color c, float alpha) => c with { A = Math.Clamp(c.A * alpha, 0f, 1f) };
 

@@ -9,6 +9,7 @@ public static class UiRenderer
     internal static void ReleaseTextures()
     {
         FontCache.Unload();
+        SpriteTextures.Unload();
     }
 
     internal static void Reset()
