@@ -7,7 +7,8 @@ namespace BladeVolley.Engine.UI;
 /// Routes the pointer to the UI and answers whether it is over UI. A scene that wants UI input has one;
 /// the last one enabled is <see cref="Current"/>. Each frame (during the updates) it sends the primary
 /// pointer's press, release and click to the handlers under it (<see cref="IPointerDownHandler"/>,
-/// <see cref="IPointerUpHandler"/>, <see cref="IPointerClickHandler"/>). The topmost raycast-target graphic
+/// <see cref="IPointerUpHandler"/>, <see cref="IPointerClickHandler"/>), and its coming over and leaving
+/// them (<see cref="IPointerEnterHandler"/>, <see cref="IPointerExitHandler"/>). The topmost raycast-target graphic
 /// takes the press even when nothing on it handles it, so a panel swallows touches meant for what is behind it.
 /// </summary>
 public sealed class EventSystem : Component
@@ -15,6 +16,8 @@ public sealed class EventSystem : Component
     static EventSystem? current;
 
     SceneObject? downTarget, upTarget, clickTarget;
+    // The objects under the pointer that hear enter and exit, innermost first; swapped each change, never reallocated.
+    List<SceneObject> hovered = new(), hoverScratch = new();
     UiGraphic? pressedGraphic;
     bool pressing, pressInside;
 
@@ -46,11 +49,13 @@ public sealed class EventSystem : Component
     {
         if (current == this) current = null;
         pressing = false;
+        hovered.Clear();
     }
 
     protected internal override void Update()
     {
         var position = Input.PlayerInput.PointerPosition;
+        Hover(position);
         if (Input.PlayerInput.PointerDown) Press(position);
         else if (pressing && Input.PlayerInput.PointerHeld) pressInside = ClickTargetAt(position) == clickTarget;
         else if (pressing && !Input.PlayerInput.PointerHeld) Release(position);
@@ -79,6 +84,25 @@ public sealed class EventSystem : Component
         pressedGraphic = null;
     }
 
+    /// <summary>Every object from the graphic under the pointer up to its canvas hears enter when the pointer comes over it and exit when it leaves.</summary>
+    void Hover(Vector2 position)
+    {
+        var next = hoverScratch;
+        next.Clear();
+        for (var o = UiWalker.FindHoverObject(UiWalker.Raycast(position)?.SceneObject); o is not null; o = UiWalker.FindHoverObject(o.Transform.Parent?.SceneObject))
+        {
+            next.Add(o);
+            if (o.GetComponent<Canvas>() is not null) break;
+        }
+        var e = new UiPointerEvent(position, pressedGraphic);
+        foreach (var o in hovered)
+            if (!next.Contains(o) && !o.IsDestroyed) Send<IPointerExitHandler>(o, e);
+        for (int i = next.Count - 1; i >= 0; i--)
+            if (!hovered.Contains(next[i])) Send<IPointerEnterHandler>(next[i], e);
+        hoverScratch = hovered;
+        hovered = next;
+    }
+
     static SceneObject? ClickTargetAt(Vector2 position) =>
         UiWalker.FindHandlerObject<IPointerClickHandler>(UiWalker.Raycast(position)?.SceneObject);
 
@@ -88,7 +112,7 @@ public sealed class EventSystem : Component
         for (int i = 0; i < obj.ComponentCount; i++)
         {
             var c = obj.GetComponentAt(i);
-            if (c is not T handler || !c.IsActiveAndEnabled) continue;
+            if (c is not T handler || !UiWalker.Takes<T>(c)) continue;
             try
             {
                 switch (handler)
@@ -96,6 +120,8 @@ public sealed class EventSystem : Component
                     case IPointerDownHandler d when typeof(T) == typeof(IPointerDownHandler): d.OnPointerDown(e); break;
                     case IPointerUpHandler u when typeof(T) == typeof(IPointerUpHandler): u.OnPointerUp(e); break;
                     case IPointerClickHandler k when typeof(T) == typeof(IPointerClickHandler): k.OnPointerClick(e); break;
+                    case IPointerEnterHandler n when typeof(T) == typeof(IPointerEnterHandler): n.OnPointerEnter(e); break;
+                    case IPointerExitHandler x when typeof(T) == typeof(IPointerExitHandler): x.OnPointerExit(e); break;
                 }
             }
             catch (Exception ex)

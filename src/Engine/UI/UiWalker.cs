@@ -109,9 +109,29 @@ internal static class UiWalker
         {
             var o = t.SceneObject;
             for (int i = 0; i < o.ComponentCount; i++)
-                if (o.GetComponentAt(i) is T && o.GetComponentAt(i).IsActiveAndEnabled) return o;
+                if (Takes<T>(o.GetComponentAt(i))) return o;
             if (o.GetComponent<Canvas>() is not null) break;
         }
         return null;
     }
+
+    /// <summary>The nearest object from <paramref name="obj"/> up to its canvas that wants the pointer's enter or exit.</summary>
+    public static SceneObject? FindHoverObject(SceneObject? obj)
+    {
+        for (var t = obj?.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.SceneObject;
+            for (int i = 0; i < o.ComponentCount; i++)
+            {
+                var c = o.GetComponentAt(i);
+                if (Takes<IPointerEnterHandler>(c) || Takes<IPointerExitHandler>(c)) return o;
+            }
+            if (o.GetComponent<Canvas>() is not null) break;
+        }
+        return null;
+    }
+
+    /// <summary>An enabled handler of kind T that takes that kind of event.</summary>
+    public static bool Takes<T>(Component c) where T : class =>
+        c is T && c.IsActiveAndEnabled && (c is not IPointerEventFilter f || f.Handles(typeof(T)));
 }

@@ -1,0 +1,3 @@
+namespace BladeVolley.Engine.UI;
+
+public enum PointerEventKind { Down, Up, Click, Enter, Exit }
