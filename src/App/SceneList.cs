@@ -19,6 +19,7 @@ public static class SceneList
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
         SceneManager.Register(EffectsScene.Name, EffectsScene.Build);
+        SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
     }
 
     /// <summary>Says which scenes there are when --scene names none of them; the exit code for a bad argument.</summary>
