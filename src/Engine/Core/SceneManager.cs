@@ -6,10 +6,8 @@ namespace BladeVolley.Engine.Core;
 /// </summary>
 public static class SceneManager
 {
-    /// <summary>Frames an asynchronous load takes to reach 0.9, so loading screens have something to show.</summary>
-    public const int AsyncLoadFrames = 8;
-
-    static readonly List<(string Name, Action Build)> buildList = new();
+    static readonly List<(string Name, Action Build, Func<IEnumerator<float>>? Prepare)> buildList = new();
+    static readonly List<(string Alias, string Name)> aliases = new();
     static readonly List<SceneLoad> loads = new();
 
     public static Scene ActiveScene { get; private set; } = new("Untitled", -1);
@@ -26,19 +24,34 @@ public static class SceneManager
     /// </summary>
     public static event Action<Scene>? SceneUnloaded;
 
-    /// <summary>Appends a scene to the build list; its index is its position.</summary>
-    public static int Register(string name, Action build)
+    /// <summary>
+    /// Appends a scene to the build list; its index is its position. <paramref name="prepare"/>, when given,
+    /// is the work an asynchronous load does before the scene may activate (reading files, rendering clips),
+    /// one step a frame, each step yielding the fraction of the work done so far: that is the load's progress.
+    /// </summary>
+    public static int Register(string name, Action build, Func<IEnumerator<float>>? prepare = null)
     {
-        for (int i = 0; i < buildList.Count; i++)
-            if (buildList[i].Name == name) throw new InvalidOperationException($"scene '{name}' is already in the build list");
-        buildList.Add((name, build));
+        ArgumentNullException.ThrowIfNull(build);
+        if (IndexOf(name) >= 0) throw new InvalidOperationException($"scene '{name}' is already in the build list");
+        buildList.Add((name, build, prepare));
         return buildList.Count - 1;
     }
 
+    /// <summary>Lets a scene be loaded under a second name as well; its index and own name stay.</summary>
+    public static void AddAlias(string alias, string name)
+    {
+        if (IndexOf(alias) >= 0) throw new InvalidOperationException($"scene '{alias}' is already in the build list");
+        if (IndexOf(name) < 0) throw new ArgumentException($"scene '{name}' is not in the build list", nameof(name));
+        aliases.Add((alias, name));
+    }
+
+    /// <summary>The build index of the scene with this name or alias, or -1.</summary>
     public static int IndexOf(string name)
     {
         for (int i = 0; i < buildList.Count; i++)
             if (buildList[i].Name == name) return i;
+        foreach (var (alias, target) in aliases)
+            if (alias == name) return IndexOf(target);
         return -1;
     }
 
@@ -61,7 +74,7 @@ public static class SceneManager
     public static SceneLoad LoadSceneAsync(int buildIndex)
     {
         CheckIndex(buildIndex);
-        var load = new SceneLoad(buildIndex);
+        var load = new SceneLoad(buildIndex, buildList[buildIndex].Prepare?.Invoke());
         loads.Add(load);
         return load;
     }
@@ -92,14 +105,10 @@ public static class SceneManager
         SceneLoaded?.Invoke(scene);
     }
 
-    /// <summary>Per frame, before the updates: asynchronous loads make progress.</summary>
+    /// <summary>Per frame, before the updates: each asynchronous load does one step of its scene's preparation.</summary>
     internal static void AdvanceLoads()
     {
-        for (int i = 0; i < loads.Count; i++)
-        {
-            var l = loads[i];
-            l.Progress = MathF.Min(0.9f, l.Progress + 0.9f / AsyncLoadFrames);
-        }
+        for (int i = 0; i < loads.Count; i++) loads[i].Advance();
     }
 
     /// <summary>End of frame: a load that is ready and allowed switches the scene.</summary>
@@ -108,7 +117,7 @@ public static class SceneManager
         for (int i = 0; i < loads.Count; i++)
         {
             var l = loads[i];
-            if (l.Progress < 0.9f || !l.AllowSceneActivation) continue;
+            if (!l.IsReady || !l.AllowSceneActivation) continue;
             loads.RemoveAt(i);
             Activate(l.BuildIndex);
             l.Complete();
@@ -119,6 +128,8 @@ public static class SceneManager
     internal static void Reset()
     {
         buildList.Clear();
+        aliases.Clear();
+        foreach (var l in loads) l.Abandon();
         loads.Clear();
         SceneLoaded = null;
         SceneUnloaded = null;

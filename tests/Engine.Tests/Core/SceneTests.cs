@@ -53,7 +53,7 @@ public class SceneTests : TestEngine
         SceneManager.LoadScene(0);
         var load = SceneManager.LoadSceneAsync(1);
         load.AllowSceneActivation = false;
-        host.Step(SceneManager.AsyncLoadFrames * 3);
+        host.Step(3);
         Assert.Equal(0.9f, load.Progress, 3);
         Assert.False(load.IsDone);
         Assert.Equal("First", SceneManager.ActiveScene.Name);
@@ -63,6 +63,71 @@ public class SceneTests : TestEngine
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
         Assert.Equal("Second", SceneManager.ActiveScene.Name);
+    }
+
+    static IEnumerator<float> ThreeSteps(List<int> done)
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            done.Add(i);
+            yield return i / 3f;
+        }
+    }
+
+    [Fact]
+    public void Async_progress_follows_the_scenes_preparation_one_step_a_frame()
+    {
+        var host = Boot();
+        var done = new List<int>();
+        SceneManager.Register("Heavy", () => _ = new SceneObject("heavy-thing"), () => ThreeSteps(done));
+        SceneManager.LoadScene(0);
+        var load = SceneManager.LoadSceneAsync("Heavy");
+        load.AllowSceneActivation = false;
+        var seen = new List<float>();
+        for (int f = 0; f < 5; f++)
+        {
+            host.Step();
+            seen.Add(MathF.Round(load.Progress, 3));
+        }
+        Assert.Equal([0.3f, 0.6f, 0.9f, 0.9f, 0.9f], seen);
+        Assert.Equal([1, 2, 3], done);
+        Assert.Equal("First", SceneManager.ActiveScene.Name);
+        load.AllowSceneActivation = true;
+        host.Step();
+        Assert.Equal("Heavy", SceneManager.ActiveScene.Name);
+    }
+
+    [Fact]
+    public void A_preparation_that_throws_is_logged_and_the_scene_still_loads()
+    {
+        var host = Boot();
+        SceneManager.Register("Broken", () => _ = new SceneObject("broken-thing"), Throwing);
+        SceneManager.LoadScene(0);
+        var load = SceneManager.LoadSceneAsync("Broken");
+        host.Step(2);
+        Assert.True(load.IsDone);
+        Assert.Equal("Broken", SceneManager.ActiveScene.Name);
+        Assert.Contains(Logged.Errors, e => e.Contains("Broken", StringComparison.Ordinal));
+
+        static IEnumerator<float> Throwing()
+        {
+            yield return 0.5f;
+            throw new IOException("disk gone");
+        }
+    }
+
+    [Fact]
+    public void An_alias_loads_the_scene_under_its_own_name_and_index()
+    {
+        Boot();
+        SceneManager.AddAlias("SecondScene", "Second");
+        Assert.Equal(1, SceneManager.IndexOf("SecondScene"));
+        SceneManager.LoadScene("SecondScene");
+        Assert.Equal("Second", SceneManager.ActiveScene.Name);
+        Assert.Equal(1, SceneManager.ActiveScene.BuildIndex);
+        Assert.Throws<InvalidOperationException>(() => SceneManager.AddAlias("First", "Second"));
+        Assert.Throws<InvalidOperationException>(() => SceneManager.Register("SecondScene", () => { }));
+        Assert.Throws<ArgumentException>(() => SceneManager.AddAlias("Other", "Nope"));
     }
 
     [Fact]
