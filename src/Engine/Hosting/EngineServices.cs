@@ -3,6 +3,7 @@ using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services.Consent;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
@@ -18,7 +19,7 @@ public static class EngineServices
 {
     /// <summary>
     /// A clean engine: no objects, scenes (the build list included) or tweens, clocks at zero, the
-    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics.
+    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics, a fresh consent platform.
     /// </summary>
     public static void Reset()
     {
@@ -42,5 +43,8 @@ public static class EngineServices
         Application.Reset();
         HapticFeedback.Reset();
         AudioDevice.Reset();
+        MainThread.Reset();
+        ConsentInformation.Reset();
+        AdNetworkPrivacy.Reset();
     }
 }

@@ -68,6 +68,7 @@ public sealed class FrameLoop
 
         Sequences.Resume();
         DelayedCalls.RunDue();
+        MainThread.RunPosted();
         Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
         AudioDevice.Update();
         StorageStatus.RetryDue(Time.RealTime);
