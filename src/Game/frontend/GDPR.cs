@@ -1,0 +1,72 @@
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Services.Consent;
+
+namespace BladeVolley.Game.Frontend;
+
+/// <summary>
+/// Runs the consent platform's form where a scene carries it: on its first active frame it updates the
+/// consent information (pretending to be in the EEA on our test device), loads the form when one is
+/// available and shows it when consent is required; once the form is dismissed it loads a fresh one. The
+/// platform answers on its own thread; every answer is handed to the main thread before it is acted on.
+/// Errors are logged and end that sequence; answers that come after the scene is gone are dropped.
+/// Nothing runs per frame.
+/// </summary>
+public sealed class GDPR : Component
+{
+    const string Prefix = "[GDPR] ";
+    /// <summary>This developer's test device, as the platform hashes it.</summary>
+    public const string TestDeviceHashedId = "6F1C0B9A4D2E47A8B3C5D7E9F0A1B2C3";
+
+    ConsentForm? _consentForm;
+
+    /// <summary>The loaded form, ready to show; null until one has loaded.</summary>
+    public ConsentForm? ConsentForm => _consentForm;
+
+    protected override void Start()
+    {
+        var request = new ConsentRequestParameters
+        {
+            TagForUnderAgeOfConsent = false,
+            ConsentDebugSettings = new ConsentDebugSettings
+            {
+                DebugGeography = DebugGeography.Eea,
+                TestDeviceHashedIds = [TestDeviceHashedId],
+            },
+        };
+        ConsentInformation.Update(request, error => MainThread.Post(() => { if (!IsDestroyed) OnConsentInfoUpdated(error); }));
+    }
+
+    void OnConsentInfoUpdated(ConsentError? error)
+    {
+        if (error is not null)
+        {
+            Log.Error(Prefix + "consent information update failed: " + error);
+            return;
+        }
+        if (ConsentInformation.IsConsentFormAvailable) LoadConsentForm();
+    }
+
+    void LoadConsentForm() => Engine.Services.Consent.ConsentForm.Load((form, error) => MainThread.Post(() => { if (!IsDestroyed) OnLoadConsentForm(form, error); }));
+
+    void OnLoadConsentForm(ConsentForm? form, ConsentError? error)
+    {
+        if (error is not null || form is null)
+        {
+            Log.Error(Prefix + "consent form failed to load: " + error);
+            return;
+        }
+        _consentForm = form;
+        if (ConsentInformation.ConsentStatus == ConsentStatus.Required)
+            form.Show(dismissError => MainThread.Post(() => { if (!IsDestroyed) OnShowForm(dismissError); }));
+    }
+
+    void OnShowForm(ConsentError? error)
+    {
+        if (error is not null)
+        {
+            Log.Error(Prefix + "consent form failed: " + error);
+            return;
+        }
+        LoadConsentForm();
+    }
+}
