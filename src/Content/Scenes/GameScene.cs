@@ -43,7 +43,16 @@ public static class GameScene
     public static readonly Vector3 AttackPointPosition = new(0f, 0f, 1.8f);
 
     /// <summary>Adds the scene to the build list under <see cref="Name"/>, built with <paramref name="options"/> at every load.</summary>
-    public static int Register(GameSceneOptions? options = null) => SceneManager.Register(Name, () => Build(options));
+    public static int Register(GameSceneOptions? options = null) => SceneManager.Register(Name, () => Build(options), Prepare);
+
+    /// <summary>What a background load does before the scene may activate: the sounds rendered, the stage files read.</summary>
+    static IEnumerator<float> Prepare()
+    {
+        _ = SoundBank.Sounds;
+        yield return 0.5f;
+        _ = StageCatalog.Read();
+        yield return 1f;
+    }
 
     /// <summary>
     /// Builds the scene into the active scene. Each part is built whole before it wakes, so it works both

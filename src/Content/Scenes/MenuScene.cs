@@ -22,6 +22,8 @@ namespace BladeVolley.Content.Scenes;
 public static class MenuScene
 {
     public const string Name = "Menu";
+    /// <summary>The mode button's object name; the built-in player finds it by this name.</summary>
+    public const string PlayButtonName = "Play";
 
     static readonly Vector3 CameraPosition = new(0f, 1.6f, -4f);
     /// <summary>Far from the menu's view, so the preview camera sees only the knife against the sky.</summary>
@@ -54,7 +56,10 @@ public static class MenuScene
         Part("Haptic Manager", root => root.AddComponent<HapticManager>());
         var skins = Part("Knife Skins", root => root.AddComponent<KnifeSkin>()).GetComponent<KnifeSkin>()!;
         Part("Skin Preview", BuildPreview);
-        return Part("Menu UI", root => BuildUi(root, skins)).GetComponent<MainMenuView>()!;
+        var view = Part("Menu UI", root => BuildUi(root, skins)).GetComponent<MainMenuView>()!;
+        // A run that starts here (--scene Menu) has no splash; when the splash's loader lives, that one wins.
+        LoadingScreen.Build(loadOnStart: false);
+        return view;
     }
 
     static void BuildPreview(SceneObject root)
@@ -90,7 +95,7 @@ public static class MenuScene
         Label(title.Transform, "BLADE", 210f, Color.White, new Vector2(0f, 90f));
         Label(title.Transform, "VOLLEY", 210f, Palette.NoticeAccent, new Vector2(0f, -110f));
 
-        var play = MenuUi.Button(menu.Transform, "Play", "PLAY", MenuUi.Play, center, new Vector2(0f, -80f), new Vector2(640f, 200f), 104f);
+        var play = MenuUi.Button(menu.Transform, PlayButtonName, "PLAY", MenuUi.Play, center, new Vector2(0f, -80f), new Vector2(640f, 200f), 104f);
         var settingsButton = MenuUi.Button(menu.Transform, "Settings", "SETTINGS", MenuUi.Plain, center, new Vector2(0f, -330f), new Vector2(640f, 160f));
         var skinsButton = MenuUi.Button(menu.Transform, "Skins", "KNIVES", MenuUi.Plain, center, new Vector2(0f, -540f), new Vector2(640f, 160f));
 
