@@ -117,7 +117,8 @@ public sealed class AutoPlayer : Component
         if (manager != watched) Watch(manager);
         if (manager is null)
         {
-            Drop();
+            // Outside play the pointer may be pressing the front end's buttons: let go of our own throws only.
+            if (phase != Phase.Idle) Drop();
             return;
         }
         motion.Sample(manager.LiveEnemies);

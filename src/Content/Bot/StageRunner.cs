@@ -12,7 +12,7 @@ namespace BladeVolley.Content.Bot;
 /// starts on it as it would for a new player. Whoever plays (a person, the built-in player or nobody) is
 /// not its business; it only watches the stage manager for the outcome. Lives across scene loads.
 /// </summary>
-public sealed class StageRunner : Component
+public sealed class StageRunner : Component, IPlayRun
 {
     public const string GameSceneName = "Game";
     /// <summary>Seed of the engine's random source at every stage start, so a stage plays the same whatever ran before it.</summary>

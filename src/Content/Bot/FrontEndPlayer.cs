@@ -1,0 +1,105 @@
+using BladeVolley.Content.Scenes;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
+using BladeVolley.Engine.Services.Consent;
+using BladeVolley.Engine.UI;
+using BladeVolley.Game.StageFlow;
+
+namespace BladeVolley.Content.Bot;
+
+/// <summary>
+/// The built-in player's hand outside play: it taps the front end's buttons where they are on the screen,
+/// with the same pointer it throws with. The consent platform's form comes first (it covers everything),
+/// then the consent panel's accept (after a moment to read it), then the menu's mode button. It waits a
+/// little between taps and keeps its hands off while a stage manager is in the scene.
+/// Lives across scene loads.
+/// </summary>
+public sealed class FrontEndPlayer : Component
+{
+    /// <summary>Real seconds a screen is looked at before its button is tapped.</summary>
+    public float readTime = 0.8f;
+    /// <summary>Real seconds between taps.</summary>
+    public float tapCooldown = 1f;
+    /// <summary>Frames a tap holds the pointer down.</summary>
+    public int tapHoldFrames = 2;
+
+    /// <summary>Wall-clock seconds the consent panel waits for the platform's answer (it answers on its own clock, not the frames').</summary>
+    const double PlatformPatience = 5.0;
+
+    static readonly string[] ButtonsInTurn = [ConsentForm.AcceptButtonName, ConsentScene.AcceptButtonName, MenuScene.PlayButtonName];
+
+    readonly List<UiButton> buttons = new();
+    ScriptedInput pointer = new();
+    string? seen;
+    float seenFor, rest;
+    int holding;
+    readonly System.Diagnostics.Stopwatch sincePanel = new();
+
+    /// <summary>Buttons tapped, by name, in order.</summary>
+    public List<string> Tapped { get; } = new();
+
+    /// <summary>Creates the hand on an object that survives scene loads; it presses with <paramref name="pointer"/>.</summary>
+    public static FrontEndPlayer Create(ScriptedInput pointer)
+    {
+        ArgumentNullException.ThrowIfNull(pointer);
+        var obj = new SceneObject("Front End Player");
+        SceneObject.DontDestroyOnLoad(obj);
+        var player = obj.AddComponent<FrontEndPlayer>();
+        player.pointer = pointer;
+        return player;
+    }
+
+    protected override void Update()
+    {
+        if (holding > 0)
+        {
+            if (--holding == 0) pointer.Release();
+            return;
+        }
+        if (StageManager.Instance is not null) return;
+        if (rest > 0f)
+        {
+            rest -= Time.UnscaledDeltaTime;
+            return;
+        }
+        var button = Next();
+        if (button?.Name != seen)
+        {
+            seen = button?.Name;
+            seenFor = 0f;
+            return;
+        }
+        seenFor += Time.UnscaledDeltaTime;
+        if (button is null || seenFor < readTime || !PlatformSettled(button)) return;
+        pointer.Press(button.GetComponent<UiRect>()!.ScreenRect.Center);
+        holding = tapHoldFrames;
+        rest = tapCooldown;
+        seen = null;
+        Tapped.Add(button.Name);
+    }
+
+    /// <summary>
+    /// A person sees the platform's form pop up over the panel before they get to accept it: the panel's
+    /// button waits until the platform has answered and any form it shows is done (or it never answers).
+    /// </summary>
+    bool PlatformSettled(UiButton button)
+    {
+        if (button.Name != ConsentScene.AcceptButtonName) return true;
+        if (!sincePanel.IsRunning) sincePanel.Start();
+        var status = ConsentInformation.ConsentStatus;
+        bool settled = (status is ConsentStatus.Obtained or ConsentStatus.NotRequired) && ConsentForm.Shown is null && MainThread.PendingCount == 0;
+        if (!settled && sincePanel.Elapsed.TotalSeconds < PlatformPatience) return false;
+        sincePanel.Reset();
+        return true;
+    }
+
+    UiButton? Next()
+    {
+        buttons.Clear();
+        SceneObject.FindObjectsOfType(buttons);
+        foreach (string name in ButtonsInTurn)
+            foreach (var b in buttons)
+                if (b.Name == name && b.IsInteractable && b.GetComponent<UiRect>() is not null) return b;
+        return null;
+    }
+}
