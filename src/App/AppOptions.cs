@@ -23,8 +23,14 @@ public sealed class AppOptions
           --fps N            target frame rate; 0 runs uncapped (default 60)
           --msaa             smooth edges with 4x multisampling (costly under software GL)
           --scene NAME       start this scene of the build list instead of the first
+                             (the consent scene; --autoplay and --passive start in play)
           --autoplay         the built-in player plays
           --passive          nobody touches the screen
+          --from-start       the built-in player starts at the consent scene with a fresh
+                             data folder and plays through the menus into the game until
+                             it has cleared 2 stages; prints one line per stage
+          --clear N          stages a --from-start run clears before it ends (default 2)
+          --data DIR         use DIR as the data folder (created when missing)
           --stages LIST      play these stages once each, in order, from a fresh start:
                              "all" or numbers such as 1,4,7; prints one line per stage
           --stage-timeout S  game seconds a stage of --stages may last (default 120)
@@ -59,6 +65,13 @@ public sealed class AppOptions
     public float StageTimeout { get; private set; } = DefaultStageTimeout;
     /// <summary>Times a --stages run plays its stages over, in one process.</summary>
     public int Repeat { get; private set; } = 1;
+    /// <summary>The built-in player starts at the first scene and plays through the front end.</summary>
+    public bool FromStart { get; private set; }
+    /// <summary>Stages a --from-start run clears before it ends.</summary>
+    public int Clear { get; private set; } = DefaultClear;
+    public const int DefaultClear = 2;
+    /// <summary>The data folder the run uses instead of the usual one, or null.</summary>
+    public string? DataFolder { get; private set; }
 
     public const float DefaultStageTimeout = 120f;
 
@@ -70,7 +83,7 @@ public sealed class AppOptions
     public string? TracePath { get; private set; }
 
     /// <summary>Options a replay takes from its recording, so they cannot be given beside --replay.</summary>
-    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout"];
+    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout", "--from-start", "--clear"];
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -100,6 +113,9 @@ public sealed class AppOptions
                 case "--trace": o.TracePath = Value(args, ref i, arg); break;
                 case "--replay": o.ReplayPath = Value(args, ref i, arg); break;
                 case "--repeat": o.Repeat = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
+                case "--from-start": o.FromStart = true; break;
+                case "--clear": o.Clear = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
+                case "--data": o.DataFolder = Value(args, ref i, arg); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }
         }
@@ -108,11 +124,19 @@ public sealed class AppOptions
         if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");
         if (seen.Contains("--repeat") && o.Stages is null) throw new AppOptionsException("--repeat applies to --stages runs only");
         if (seen.Contains("--repeat") && o.RecordPath is not null) throw new AppOptionsException("--repeat is a soak; it cannot be recorded with --record");
+        if (seen.Contains("--clear") && !o.FromStart) throw new AppOptionsException("--clear applies to --from-start runs only");
+        if (o.FromStart)
+        {
+            if (o.Player == PlayerKind.Passive) throw new AppOptionsException("--from-start is played by the built-in player; it cannot be used with --passive");
+            foreach (string other in (string[])["--scene", "--stages", "--record"])
+                if (seen.Contains(other)) throw new AppOptionsException($"--from-start plays from the first scene on; it cannot be used with {other}");
+            o.Player = PlayerKind.Autoplay;
+        }
         if (o.ReplayPath is not null)
             foreach (string other in RecordedOptions)
                 if (seen.Contains(other)) throw new AppOptionsException($"--replay plays the run as it was recorded; it cannot be used with {other}");
-        // A --stages run ends when its last stage does, a replay with its recording; --frames may still cut the others short.
-        if (o.Headless && o.Frames is null && o.Stages is null && o.ReplayPath is null) o.Frames = DefaultHeadlessFrames;
+        // A --stages or --from-start run ends when its last stage does, a replay with its recording; --frames may still cut the others short.
+        if (o.Headless && o.Frames is null && o.Stages is null && o.ReplayPath is null && !o.FromStart) o.Frames = DefaultHeadlessFrames;
         return o;
     }
 

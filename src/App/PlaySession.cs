@@ -13,17 +13,18 @@ namespace BladeVolley.App;
 public static class PlaySession
 {
     /// <summary>
-    /// A person meets the first-time tutorials; runs that play by themselves start in play from a fresh save
-    /// and skip them, so no lesson waits on a finger that is not there. A replay shows them as its recording did.
+    /// A person meets the first-time tutorials, and so does the built-in player that starts from the front
+    /// end; runs that play by themselves start in play from a fresh save and skip them, so no lesson waits on
+    /// a finger that is not there. A replay shows them as its recording did.
     /// </summary>
     public static bool ShowsTutorials(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape) =>
-        stageNumbers is null && (tape?.RecordedPlayer ?? options.Player) == PlayerKind.Human;
+        options.FromStart || (stageNumbers is null && (tape?.RecordedPlayer ?? options.Player) == PlayerKind.Human);
 
     /// <summary>
-    /// Starts the session the options ask for and returns the stage runner of a stage run (else null);
+    /// Starts the session the options ask for and returns the run that ends by itself (a stage run, a --from-start run), else null;
     /// <paramref name="exitCode"/> is set when it cannot start (an unknown scene).
     /// </summary>
-    public static StageRunner? Begin(AppOptions options, IReadOnlyList<int>? stageNumbers, out int? exitCode)
+    public static IPlayRun? Begin(AppOptions options, IReadOnlyList<int>? stageNumbers, out int? exitCode)
     {
         exitCode = null;
         // Before the first scene: the save store starts from disk and saves once more when the app quits.
@@ -37,12 +38,16 @@ public static class PlaySession
         }
         switch (options.Player)
         {
-            case PlayerKind.Autoplay: AutoPlayer.Create(); break;
+            case PlayerKind.Autoplay:
+                var player = AutoPlayer.Create();
+                if (options.FromStart) FrontEndPlayer.Create(player.Pointer);
+                break;
             // An idle pointer in place of the devices: nothing a person does reaches the game.
             case PlayerKind.Passive: PlayerInput.Source = new ScriptedInput(); break;
         }
         if (stageNumbers is not null) return StageRunner.Begin(stageNumbers, options.StageTimeout, result => Console.WriteLine(result), options.Repeat);
+        var run = options.FromStart ? ClearRun.Begin(options.Clear, options.StageTimeout, result => Console.WriteLine(result)) : null;
         SceneManager.LoadScene(scene);
-        return null;
+        return run;
     }
 }

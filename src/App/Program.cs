@@ -4,6 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.UI;
+using BladeVolley.Engine.Storage;
 
 namespace BladeVolley.App;
 
@@ -48,7 +49,12 @@ public static class Program
         }
         // Runs that play by themselves rewrite the save: never the player's own.
         using var signals = new StopSignals();
-        using var scratch = options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null ? new ScratchDataFolder(signals) : null;
+        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null) ? new ScratchDataFolder(signals) : null;
+        if (options.DataFolder is not null && !UseDataFolder(options.DataFolder))
+        {
+            Console.Error.WriteLine($"BladeVolley: --data: cannot create the folder '{options.DataFolder}'");
+            return 2;
+        }
         if (options.TracePath is not null && !Trace.Open(options.TracePath))
         {
             Console.Error.WriteLine($"BladeVolley: --trace: cannot write '{options.TracePath}'");
@@ -63,6 +69,15 @@ public static class Program
         {
             Trace.Close();
         }
+    }
+
+    /// <summary>The run's data folder is <paramref name="folder"/>, made when missing; false when it cannot be made.</summary>
+    static bool UseDataFolder(string folder)
+    {
+        string full = Path.GetFullPath(folder);
+        if (!PersistentData.TryCreate(full)) return false;
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, full);
+        return true;
     }
 
     /// <summary>The selection against the shipped stage files: a stage that does not exist is a bad option.</summary>

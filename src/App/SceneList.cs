@@ -1,3 +1,4 @@
+using BladeVolley.Content.Bot;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Core;
 
@@ -6,16 +7,22 @@ namespace BladeVolley.App;
 /// <summary>The build list, in build order, and the scene the app starts with.</summary>
 public static class SceneList
 {
-    public static string FirstScene => GameScene.Name;
+    public static string FirstScene => ConsentScene.Name;
 
-    /// <summary>The first scene, or the one named with --scene.</summary>
-    public static string StartScene(AppOptions options) => options.Scene ?? FirstScene;
+    /// <summary>
+    /// The one named with --scene; else the first, for a person and for --from-start; the gameplay scene
+    /// for the built-in player and nobody, whom the front end would only hold up.
+    /// </summary>
+    public static string StartScene(AppOptions options) =>
+        options.Scene ?? (options.Player == PlayerKind.Human || options.FromStart ? FirstScene : GameScene.Name);
 
     /// <summary>Fills the build list; the gameplay scene shows the first-time tutorials when <paramref name="tutorials"/> is set.</summary>
     public static void Register(bool tutorials = false)
     {
-        GameScene.Register(new GameSceneOptions { Tutorials = tutorials });
+        SceneManager.Register(ConsentScene.Name, ConsentScene.Build);
+        SplashScene.Register();
         MenuScene.Register();
+        GameScene.Register(new GameSceneOptions { Tutorials = tutorials });
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
         SceneManager.Register(EffectsScene.Name, EffectsScene.Build);

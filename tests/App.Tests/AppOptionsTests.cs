@@ -64,6 +64,13 @@ public class AppOptionsTests
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --stages", "--stages", "1", "--replay", "r.bvr")]
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --frames", "--replay", "r.bvr", "--headless", "--frames", "9")]
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --record", "--replay", "r.bvr", "--record", "s.bvr")]
+    [InlineData("--clear applies to --from-start runs only", "--clear", "3")]
+    [InlineData("--clear expects a whole number of at least 1, not '0'", "--from-start", "--clear", "0")]
+    [InlineData("--from-start is played by the built-in player; it cannot be used with --passive", "--from-start", "--passive")]
+    [InlineData("--from-start plays from the first scene on; it cannot be used with --stages", "--from-start", "--stages", "1")]
+    [InlineData("--from-start plays from the first scene on; it cannot be used with --scene", "--from-start", "--scene", "Menu")]
+    [InlineData("--replay plays the run as it was recorded; it cannot be used with --from-start", "--replay", "r.bvr", "--from-start")]
+    [InlineData("--data needs a value", "--data")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<AppOptionsException>(() => AppOptions.Parse(args));
@@ -76,5 +83,28 @@ public class AppOptionsTests
     public void The_frame_report_gives_count_mean_time_and_rate(int frames, double seconds, string expected)
     {
         Assert.Equal(expected, FrameReport.Format(frames, seconds));
+    }
+
+    [Theory]
+    [InlineData(new string[0], "Consent")]
+    [InlineData(new[] { "--autoplay" }, "Game")]
+    [InlineData(new[] { "--passive" }, "Game")]
+    [InlineData(new[] { "--from-start" }, "Consent")]
+    [InlineData(new[] { "--autoplay", "--scene", "Menu" }, "Menu")]
+    public void A_person_and_from_start_runs_begin_at_consent_the_others_in_play(string[] args, string scene)
+    {
+        var o = AppOptions.Parse(args);
+        Assert.Equal(scene, SceneList.StartScene(o));
+    }
+
+    [Fact]
+    public void From_start_is_the_built_in_player_clearing_two_stages_unless_told()
+    {
+        var o = AppOptions.Parse(["--headless", "--from-start", "--data", "d"]);
+        Assert.Equal(Content.Bot.PlayerKind.Autoplay, o.Player);
+        Assert.Equal(2, o.Clear);
+        Assert.Null(o.Frames);
+        Assert.Equal("d", o.DataFolder);
+        Assert.Equal(5, AppOptions.Parse(["--from-start", "--clear", "5"]).Clear);
     }
 }

@@ -17,7 +17,7 @@ public class DataFolderFaultTests
             File.WriteAllText(Path.Combine(root, "blocker"), "in the way");
             Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(root, folder));
 
-            var (code, output, err) = ProgramTests.Run("--headless", "--frames", "120");
+            var (code, output, err) = ProgramTests.Run("--headless", "--scene", "Game", "--frames", "120");
 
             Assert.Equal(0, code);
             Assert.StartsWith("frames: 120 ", output);

@@ -52,6 +52,6 @@ public class ProgramTests
     {
         var (code, _, err) = Run("--headless", "--scene", "Nowhere");
         Assert.Equal(2, code);
-        Assert.Contains("no scene named 'Nowhere'; the build list has: Game, Menu, TestScene, RenderStress", err);
+        Assert.Contains("no scene named 'Nowhere'; the build list has: Consent, Splash, Menu, Game, TestScene, RenderStress", err);
     }
 }

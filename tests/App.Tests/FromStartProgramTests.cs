@@ -1,0 +1,54 @@
+using System.Text.Json;
+
+namespace BladeVolley.App.Tests;
+
+/// <summary>The built-in player from the consent scene on, as `--headless --from-start` plays it.</summary>
+public class FromStartProgramTests
+{
+    static List<string> SceneLoads(string trace)
+    {
+        var names = new List<string>();
+        foreach (string line in File.ReadAllLines(trace))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            string kind = root.GetProperty("event").GetString()!;
+            if (kind == "scene") names.Add(root.GetProperty("name").GetString()!);
+            if (kind == "consent") names.Add("consent:" + root.GetProperty("accepted").GetBoolean());
+        }
+        return names;
+    }
+
+    [Fact]
+    public void A_first_run_goes_through_consent_and_the_menus_and_a_second_in_the_same_folder_goes_on_from_stage_3()
+    {
+        string root = Directory.CreateTempSubdirectory("blade-volley-from-start-").FullName;
+        try
+        {
+            string data = Path.Combine(root, "new", "data");
+            string trace = Path.Combine(root, "first.jsonl");
+            var (code, output, err) = ProgramTests.Run("--headless", "--from-start", "--data", data, "--trace", trace);
+            Assert.True(code == 0, err);
+            Assert.Equal(["stage 1: won", "stage 2: won"], StageLines(output));
+            Assert.Equal(["Consent", "consent:True", "Splash", "Menu", "Game"], SceneLoads(trace));
+
+            string second = Path.Combine(root, "second.jsonl");
+            (code, output, err) = ProgramTests.Run("--headless", "--from-start", "--clear", "1", "--data", data, "--trace", second);
+            Assert.True(code == 0, err);
+            Assert.Equal(["stage 3: won"], StageLines(output));
+            Assert.Equal(["Consent", "Splash", "Menu", "Game"], SceneLoads(second));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    static List<string> StageLines(string output)
+    {
+        var lines = new List<string>();
+        foreach (string line in output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (line.StartsWith("stage ", StringComparison.Ordinal)) lines.Add(line[..line.IndexOf(" after", StringComparison.Ordinal)]);
+        return lines;
+    }
+}
