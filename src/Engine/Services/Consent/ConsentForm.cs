@@ -69,7 +69,8 @@ public sealed class ConsentForm
         SceneObject.DontDestroyOnLoad(root);
         var canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = SortOrder;
-        root.AddComponent<EventSystem>();
+        // The scene's own event system serves the form too; one of its own only where there is none.
+        if (EventSystem.Current is null) root.AddComponent<EventSystem>();
 
         var dim = Element(root.Transform, "Dim").Stretch();
         dim.SceneObject.AddComponent<UiImage>().Color = new Color(0f, 0f, 0f, 0.6f);
