@@ -30,8 +30,11 @@ public static class ConsentScene
         card.OutlineColor = FrontEndUi.ButtonFace;
         FrontEndUi.Text(panel.Transform, "Title", "BEFORE YOU PLAY", 84f, new Vector2(0f, 500f), new Vector2(880f, 140f));
         var body = FrontEndUi.Text(panel.Transform, "Body",
-            "Blade Volley keeps your progress and settings on this device and shows ads that help keep the game free. " +
-            "Tap ACCEPT to agree to this and to our privacy policy.",
+            "Blade Volley keeps your progress\n" +
+            "and settings on this device and\n" +
+            "shows ads that keep the game free.\n\n" +
+            "Tap ACCEPT to agree to this\n" +
+            "and to our privacy policy.",
             44f, new Vector2(0f, 130f), new Vector2(820f, 520f));
         body.OutlineWidth = 0f;
 

@@ -81,12 +81,16 @@ public sealed class ConsentForm
         back.CornerRadius = 28f;
         back.Color = new Color(0.98f, 0.98f, 0.97f, 1f);
 
-        Text(card.Transform, "Title", "This site asks for consent to use your data", 54f, new Color(0.1f, 0.1f, 0.12f, 1f), top: 60f, height: 150f);
+        Text(card.Transform, "Title", "This app asks for your\nconsent to use your data", 54f, new Color(0.1f, 0.1f, 0.12f, 1f), top: 60f, height: 150f);
         Text(card.Transform, "Body",
-            "Personalised advertising and content, advertising and content measurement, audience research and services development. " +
-            "Your personal data will be processed and information from your device (cookies, unique identifiers and other device data) " +
-            "may be stored by, accessed by and shared with partners, or used specifically by this app.",
-            34f, new Color(0.25f, 0.25f, 0.28f, 1f), top: 240f, height: 520f);
+            "Personalised ads and content, ad and content\n" +
+            "measurement, audience research and services\n" +
+            "development. Your personal data will be\n" +
+            "processed and information from your device\n" +
+            "(cookies, unique identifiers and other device\n" +
+            "data) may be stored by, accessed by and\n" +
+            "shared with partners, or used by this app.",
+            31f, new Color(0.25f, 0.25f, 0.28f, 1f), top: 240f, height: 520f);
 
         var button = Element(card.Transform, AcceptButtonName).Place(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(760f, 130f));
         var face = button.SceneObject.AddComponent<UiImage>();
