@@ -3,8 +3,8 @@ using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
-using BladeVolley.Engine.UI;
 using BladeVolley.Engine.Storage;
+using BladeVolley.Engine.UI;
 
 namespace BladeVolley.App;
 

@@ -12,11 +12,19 @@ public static class FrontendScenes
     static SceneLoad? pending;
 
     /// <summary>True while a requested scene has not taken over yet.</summary>
-    public static bool IsLoading => pending is { IsDone: false };
+    public static bool IsLoading => pending is { IsDone: false } || SceneLoader.Instance is { IsLoading: true };
 
     /// <summary>Starts loading the scene at <paramref name="buildIndex"/>; false when a load already runs or there is no such scene.</summary>
     public static bool Load(int buildIndex)
     {
+        // The scene loader shows the loading screen and fades through black; without one (a test, a
+        // look check) the scene is loaded directly.
+        if (SceneLoader.Instance is { } loader)
+        {
+            if (loader.IsLoading) return false;
+            loader.LoadScene(buildIndex);
+            return true;
+        }
         if (IsLoading) return false;
         if (buildIndex < 0 || buildIndex >= SceneManager.SceneCountInBuildSettings)
         {

@@ -15,7 +15,7 @@ public class ConsentSceneTests : TestEngine
         var host = new HeadlessHost();
         SceneManager.Register(ConsentScene.Name, ConsentScene.Build);
         SplashScene.Register();
-        SceneManager.Register(MenuScene.Name, MenuScene.Build);
+        MenuScene.Register();
         return host;
     }
 

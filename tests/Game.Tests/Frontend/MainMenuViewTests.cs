@@ -38,7 +38,7 @@ public class MainMenuViewTests : TestEngine
         Assert.True(rig.View.IsOpen);
         view.modeButtons[0]!.Click();
         view.modeButtons[2]!.Click();
-        rig.Host.Step(SceneManager.AsyncLoadFrames + 2);
+        rig.Host.Step(10); // frames enough for a load without preparation to take over
         Assert.Equal(1, built);
         var record = Assert.IsType<SilentHaptics>(HapticFeedback.Backend);
         Assert.Equal([RumblePreset.Selection, RumblePreset.Success, RumblePreset.Success], record.Played);

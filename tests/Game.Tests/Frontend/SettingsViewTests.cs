@@ -117,7 +117,7 @@ public class SettingsViewTests : TestEngine
         rig.View.homeButton!.Click();
         rig.View.homeButton.Click();
         Assert.Equal(1f, Time.TimeScale);
-        rig.Host.Step(SceneManager.AsyncLoadFrames + 2);
+        rig.Host.Step(10); // frames enough for a load without preparation to take over
         Assert.Equal(1, built);
         Assert.Equal([RumblePreset.Success, RumblePreset.Success], Record.Played);
     }
