@@ -29,6 +29,7 @@ public static class PlaySession
         exitCode = null;
         // Before the first scene: the save store starts from disk and saves once more when the app quits.
         SaveSystem.Init();
+        SaveSystem.UsePreferencesForTheRun();
         SoundController.MuteRun = options.Mute;
         string scene = SceneList.StartScene(options);
         if (stageNumbers is null && SceneManager.IndexOf(scene) < 0)

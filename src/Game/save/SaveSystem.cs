@@ -64,6 +64,23 @@ public static class SaveSystem
         Application.Quitting += Save;
     }
 
+    /// <summary>
+    /// Puts the whole run on the preference store, the backend the game scene plays with, first copying in
+    /// every value only the JSON file holds. Left in JSON mode until the first game scene, a run would keep
+    /// the menu's settings in one store and the game's in the other, so a switch flipped in the menu would
+    /// be back on in play, and one flipped in play back on in the next run's menu. The file is read, never
+    /// rewritten, so an older build still finds it as it was.
+    /// </summary>
+    public static void UsePreferencesForTheRun()
+    {
+        if (Mode == SaveMode.Preferences) return;
+        var jsonOnly = new List<KeyValuePair<string, string>>();
+        foreach (var entry in JsonData) jsonOnly.Add(entry);
+        Mode = SaveMode.Preferences;
+        foreach (var (key, raw) in jsonOnly)
+            if (!Preferences.HasKey(key)) SetRaw(key, raw);
+    }
+
     public static T Get<T>(string key, T defaultValue)
     {
         string? raw = GetRaw(key);

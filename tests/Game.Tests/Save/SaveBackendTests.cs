@@ -33,6 +33,29 @@ public class SaveBackendTests
     }
 
     [Fact]
+    public void A_run_on_the_preference_store_keeps_what_only_the_file_held_and_the_store_wins_a_clash()
+    {
+        using var save = new SaveFixture();
+        SaveSystem.Mode = SaveMode.Preferences;
+        GameData.MusicEnabled.Value = true; // flipped back on in play, last run
+        SaveSystem.Mode = SaveMode.Json;
+        GameData.SoundEnabled.Value = false; // switched off in the menu, before any game scene
+        GameData.MusicEnabled.Value = false;
+        save.Restart();
+
+        SaveSystem.UsePreferencesForTheRun();
+        SaveSystem.UsePreferencesForTheRun(); // a second call changes nothing
+
+        Assert.Equal(SaveMode.Preferences, SaveSystem.Mode);
+        Assert.False(GameData.SoundEnabled.Value);
+        Assert.True(GameData.MusicEnabled.Value);
+        save.Restart();
+        SaveSystem.Mode = SaveMode.Preferences;
+        Assert.False(GameData.SoundEnabled.Value); // on disk, not only in memory
+        Assert.Equal(new[] { "Music_Enabled=False", "Sound_Enabled=False" }, SaveFixture.Pairs(save.SavePath).Order()); // the file as it was
+    }
+
+    [Fact]
     public void DeleteAll_empties_only_the_backend_in_use()
     {
         using var save = new SaveFixture();
