@@ -57,6 +57,7 @@ public static class PhaseProfile
         RunCallbacks(CallbackDispatch.Updates, CallbackKind.Update);
         Measure("sequences", Sequences.Resume);
         Measure("delayed calls", DelayedCalls.RunDue);
+        Measure("posted callbacks", MainThread.RunPosted);
         Measure("tweens", () => Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime));
         Measure("audio, storage retry, rumble", () =>
         {
