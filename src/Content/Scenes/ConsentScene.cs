@@ -41,9 +41,9 @@ public static class ConsentScene
         var gate = root.AddComponent<UserConsent>();
         gate.consentPanel = panel;
         gate.sceneToLoad = SplashScene.Name;
-        var accept = FrontEndUi.Button(panel.Transform, AcceptButtonName, "ACCEPT", new Vector2(0f, -300f), new Vector2(640f, 170f), FrontEndUi.ButtonFace);
+        var accept = MenuUi.Button(panel.Transform, AcceptButtonName, "ACCEPT", FrontEndUi.ButtonFace, FrontEndUi.Middle, new Vector2(0f, -300f), new Vector2(640f, 170f), 76f);
         accept.OnClick += gate.Accept;
-        var link = FrontEndUi.Button(panel.Transform, "Privacy Policy Link", "PRIVACY POLICY", new Vector2(0f, -500f), new Vector2(520f, 100f), Color.FromHex("#3b4c6b"));
+        var link = MenuUi.Button(panel.Transform, "Privacy Policy Link", "PRIVACY POLICY", Color.FromHex("#3b4c6b"), FrontEndUi.Middle, new Vector2(0f, -500f), new Vector2(520f, 100f), 45f);
         link.OnClick += () => gate.OpenUrl(PrivacyPolicyUrl);
         panel.SetActive(false);
 

@@ -8,7 +8,7 @@ namespace BladeVolley.Content.Scenes;
 
 /// <summary>
 /// The pieces the front-end screens are made of, on the 1080 × 1920 portrait canvas the HUD uses: a
-/// canvas with its event system, full-screen backdrops, words and rounded buttons.
+/// canvas with its event system, full-screen backdrops and words; buttons come from <see cref="MenuUi.Button"/>.
 /// </summary>
 public static class FrontEndUi
 {
@@ -47,24 +47,5 @@ public static class FrontEndUi
         text.Color = Ink;
         text.OutlineColor = Palette.BannerEdge;
         return text;
-    }
-
-    /// <summary>A rounded button with a label, pinned at <paramref name="position"/> from the centre.</summary>
-    public static UiButton Button(Transform parent, string name, string label, Vector2 position, Vector2 size, Color face)
-    {
-        var rect = Element(parent, name).Place(Middle, position, size);
-        var image = rect.SceneObject.AddComponent<UiImage>();
-        image.Shape = UiShape.RoundedRect;
-        image.CornerRadius = size.Y * 0.5f;
-        image.Color = face;
-        image.OutlineWidth = 8f;
-        image.OutlineColor = Palette.BannerEdge;
-        var button = rect.SceneObject.AddComponent<UiButton>();
-        var text = Element(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
-        text.Text = label;
-        text.FontSize = size.Y * 0.45f;
-        text.OutlineWidth = 5f;
-        text.OutlineColor = Palette.BannerEdge;
-        return button;
     }
 }

@@ -15,7 +15,7 @@ public static class MenuUi
     public static readonly Color Plain = Color.FromHex("#2f6fd6");
     public static readonly Color Quiet = Color.FromHex("#5a6473");
 
-    public static UiRect Element(Transform parent, string name) => new SceneObject(name, parent).AddComponent<UiRect>();
+    public static UiRect Element(Transform parent, string name) => FrontEndUi.Element(parent, name);
 
     /// <summary>A button named <paramref name="name"/> (the name a trace shows) that clicks, presses in and reads <paramref name="label"/>.</summary>
     public static UiButton Button(Transform parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 72f)
