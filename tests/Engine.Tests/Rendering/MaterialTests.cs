@@ -105,4 +105,29 @@ public class MaterialTests : TestEngine
         Assert.Equal(0.6f, inst[InstanceData.ValuesOffset]);      // the stronger dissolve wins
         Assert.Equal(1f, inst[InstanceData.ValuesOffset + 1]);     // cracks clamp to 1
     }
+
+    [Theory]
+    // the material's glow (NaN: unset), the block's glow (NaN: none), the emission multiplier drawn
+    [InlineData(float.NaN, float.NaN, 1f)]
+    [InlineData(4f, float.NaN, 4f)]
+    [InlineData(4f, 7.5f, 7.5f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    public void A_renderers_glow_scales_the_shared_emission(float materialGlow, float blockGlow, float expected)
+    {
+        var f = new RenderFixture();
+        var floor = new Material(Color.White) { EmissionColor = new Color(0.02f, 0.04f, 0.08f) };
+        if (!float.IsNaN(materialGlow)) floor.SetFloat(ShaderProperty.GlowIntensity, materialGlow);
+        var r = f.Add(Mesh.Box(1f), floor, new Vector3(0f, 0f, 5f));
+        if (!float.IsNaN(blockGlow))
+        {
+            var block = new MaterialPropertyBlock();
+            block.SetFloat(ShaderProperty.GlowIntensity, blockGlow);
+            r.SetPropertyBlock(block);
+        }
+        f.Build();
+
+        var inst = f.InstanceOf(r);
+        Assert.Equal(0.02f * expected, inst[InstanceData.EmissionOffset], 5);
+        Assert.Equal(0.08f * expected, inst[InstanceData.EmissionOffset + 2], 5);
+    }
 }
