@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Feel;
 
 namespace BladeVolley.Content.Look;
 
@@ -10,10 +11,17 @@ namespace BladeVolley.Content.Look;
 /// </summary>
 public static class GameLook
 {
-    static Material? terrain, props, water;
+    static Material? terrain, floor, props, water;
 
     /// <summary>Grounds and bridges: lit, no rim light (a rim on a flat field reads as a seam).</summary>
     public static Material Terrain => terrain ??= new Material(Color.White, "Terrain") { RimStrength = 0f };
+
+    /// <summary>
+    /// The ground enemies stand on: the terrain's look with a faint cool glow that its
+    /// <see cref="FloorGlowPulse"/> breathes between 4× and 10×, at most a tenth of full brightness,
+    /// so the turf seems to breathe without ever pulling the eye from the figures.
+    /// </summary>
+    public static Material Floor => floor ??= CreateFloor();
 
     /// <summary>Obstacles and decor: lit with a soft rim that separates them from the ground.</summary>
     public static Material Props => props ??= new Material(Color.White, "Props") { RimStrength = 0.2f };
@@ -24,6 +32,13 @@ public static class GameLook
         RimStrength = 0f,
         EmissionColor = new Color(0.08f, 0.16f, 0.22f),
     };
+
+    static Material CreateFloor()
+    {
+        var m = new Material(Terrain, "Floor") { EmissionColor = new Color(0.008f, 0.012f, 0.009f) };
+        m.SetFloat(ShaderProperty.GlowIntensity, 4f);
+        return m;
+    }
 
     public static Vector3 SunDirection => Vector3.Normalize(new Vector3(0.45f, -1f, 0.5f));
 

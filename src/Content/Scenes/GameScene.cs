@@ -23,8 +23,8 @@ namespace BladeVolley.Content.Scenes;
 /// The gameplay scene: the player's camera at the near end of the stage looking down +z, the stage
 /// root and the attack point in front of the camera, the time controller, the knife pool, the draw
 /// controller with its trail, the stage manager with the stages read from the stage files, the haptic
-/// manager, the HUD with its screen flashes and the tutorial hand, the first-time tutorials when asked
-/// for, and the sound controller with the gameplay music.
+/// manager, the slowly turning sky, the HUD with its screen flashes and the tutorial hand, the
+/// first-time tutorials when asked for, and the sound controller with the gameplay music.
 /// </summary>
 public static class GameScene
 {
@@ -151,6 +151,8 @@ public static class GameScene
         }).GetComponent<DrawController>()!;
 
         Part("Haptic Manager", root => root.AddComponent<HapticManager>());
+        // One turn in two minutes: the cloud bands drift, never enough to pull the eye.
+        Part("Sky Rotator", root => root.AddComponent<SkyboxRotator>().duration = 120f);
 
         // After the stage manager, so the view subscribes before the first stage loads.
         var hudRoot = Part("HUD", root => GameHud.Build(root));

@@ -2,6 +2,7 @@ using BladeVolley.Content.Look;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Game;
+using BladeVolley.Game.Feel;
 
 namespace BladeVolley.Content.Templates;
 
@@ -13,13 +14,14 @@ public static class GroundTemplates
 {
     public const string GroundTag = "Ground";
 
-    /// <summary>A diorama slab: striped turf on top, soil sides. Settings: <see cref="GroundSurface"/>.</summary>
+    /// <summary>A diorama slab: striped turf on top, soil sides, its glow breathing. Settings: <see cref="GroundSurface"/>.</summary>
     public static readonly Template Ground = new("Ground", root =>
     {
         Solid(root);
         Volumes.Box(root, Visuals.Up(-0.5f), System.Numerics.Vector3.One);
-        Visuals.Mesh(root, PropMeshes.Ground(GroundStyle.Meadow, 1), GameLook.Terrain);
+        var turf = Visuals.Mesh(root, PropMeshes.Ground(GroundStyle.Meadow, 1), GameLook.Floor);
         root.AddComponent<GroundSurface>();
+        root.AddComponent<FloorGlowPulse>().floorRenderer = turf;
     });
 
     /// <summary>A plank walkway with low rails, to lay across a gap; walkable like the ground.</summary>
