@@ -1,6 +1,7 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Ads;
 using BladeVolley.Game.Frontend;
 
 namespace BladeVolley.Content.Scenes;
@@ -48,5 +49,10 @@ public static class ConsentScene
         panel.SetActive(false);
 
         root.AddComponent<GDPR>();
+
+        new SceneObject("Analytics").AddComponent<AnalyticsHandler>();
+        var tracker = new SceneObject("Attribution").AddComponent<AttributionTracker>();
+        tracker.appKey_android = AttributionAppKeys.Android;
+        tracker.appKey_ios = AttributionAppKeys.Ios;
     }
 }

@@ -10,6 +10,7 @@ using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Engine.Tweening;
 using BladeVolley.Game;
+using BladeVolley.Game.Ads;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Save;
@@ -129,6 +130,7 @@ public static class GameScene
             m.stagePrefabs.AddRange(stages);
             m.stageRoot = stageRoot;
             m.attackPoint = attackPoint.Transform;
+            root.AddComponent<LevelAnalytics>();
         }).GetComponent<StageManager>()!;
 
         DrawTrail trail = null!;

@@ -3,6 +3,8 @@ using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services.Analytics;
+using BladeVolley.Engine.Services.Attribution;
 using BladeVolley.Engine.Services.Consent;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
@@ -19,7 +21,7 @@ public static class EngineServices
 {
     /// <summary>
     /// A clean engine: no objects, scenes (the build list included) or tweens, clocks at zero, the
-    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics, a fresh consent platform.
+    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics, a fresh consent platform, analytics and attribution not started (their files flushed).
     /// </summary>
     public static void Reset()
     {
@@ -46,5 +48,7 @@ public static class EngineServices
         MainThread.Reset();
         ConsentInformation.Reset();
         AdNetworkPrivacy.Reset();
+        AnalyticsService.Reset();
+        AttributionService.Reset();
     }
 }
