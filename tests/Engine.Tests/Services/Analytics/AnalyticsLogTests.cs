@@ -1,0 +1,134 @@
+using System.Diagnostics;
+using System.Text.Json;
+using BladeVolley.Engine.Services.Analytics;
+using BladeVolley.Engine.Services.Attribution;
+using BladeVolley.Engine.Storage;
+
+namespace BladeVolley.Engine.Tests.Services.Analytics;
+
+public class AnalyticsLogTests : TestEngine
+{
+    static async Task StartCollecting()
+    {
+        await AnalyticsService.CheckAndFixDependenciesAsync();
+        AnalyticsService.SetCollectionEnabled(true);
+    }
+
+    static string[] Lines(string path) => File.ReadAllText(path).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+
+    [Theory]
+    [InlineData("plain")]
+    [InlineData("quote \" back\\slash")]
+    [InlineData("new\nline and tab\t")]
+    [InlineData("ünïcødé ✓ \u2028")]
+    public async Task RecordsAreWholeJsonLinesBothReadersAccept(string text)
+    {
+        await StartCollecting();
+        AnalyticsService.LogEvent("odd", new AnalyticsParameter("text", text), new AnalyticsParameter("nan", double.NaN), new AnalyticsParameter("n", long.MaxValue));
+        AnalyticsService.LogEvent(AnalyticsEvents.LevelStart, new AnalyticsParameter(AnalyticsEvents.ParameterLevel, 3));
+        AnalyticsService.Flush();
+
+        string path = Path.Combine(DataFolder, AnalyticsService.FileName);
+        var lines = Lines(path);
+        Assert.Equal(2, lines.Length);
+        using (var odd = JsonDocument.Parse(lines[0]))
+        {
+            Assert.Equal("odd", odd.RootElement.GetProperty("name").GetString());
+            Assert.Equal(text, odd.RootElement.GetProperty("params").GetProperty("text").GetString());
+            Assert.Equal(long.MaxValue, odd.RootElement.GetProperty("params").GetProperty("n").GetInt64());
+        }
+        using (var level = JsonDocument.Parse(lines[1]))
+            Assert.Equal(3, level.RootElement.GetProperty("params").GetProperty("level").GetInt32());
+        AssertPythonReads(path);
+    }
+
+    [Fact]
+    public async Task ACutShortLastLineIsContinuedOnAFreshLine()
+    {
+        string path = Path.Combine(DataFolder, AnalyticsService.FileName);
+        File.WriteAllText(path, "{\"name\":\"before\"}\n{\"name\":\"cut");
+        await StartCollecting();
+        AnalyticsService.LogEvent("after");
+        AnalyticsService.Flush();
+
+        var lines = Lines(path);
+        Assert.Equal(["{\"name\":\"before\"}", "{\"name\":\"cut"], lines[..2]);
+        Assert.Equal("after", JsonDocument.Parse(lines[2]).RootElement.GetProperty("name").GetString());
+        Assert.Equal(3, lines.Length);
+    }
+
+    [Fact]
+    public async Task EventsHeldUntilTheCheckDecidesAndDroppedWhenCollectionIsOff()
+    {
+        await AnalyticsService.CheckAndFixDependenciesAsync();
+        AnalyticsService.LogEvent("early");
+        AnalyticsService.Flush();
+        string path = Path.Combine(DataFolder, AnalyticsService.FileName);
+        Assert.Empty(Lines(path));
+
+        AnalyticsService.SetCollectionEnabled(false);
+        AnalyticsService.LogEvent("late");
+        AnalyticsService.Flush();
+        Assert.Empty(Lines(path));
+    }
+
+    [Fact]
+    public async Task TheTimerFlushesWithinASecond()
+    {
+        await StartCollecting();
+        AnalyticsService.LogEvent("soon");
+        string path = Path.Combine(DataFolder, AnalyticsService.FileName);
+        var watch = Stopwatch.StartNew();
+        while (Lines(path).Length == 0 && watch.Elapsed < TimeSpan.FromSeconds(1)) Thread.Sleep(10);
+        Assert.Single(Lines(path));
+    }
+
+    [Fact]
+    public async Task AnUnwritableFolderIsLoggedOnceAndNothingThrows()
+    {
+        string blocker = Path.Combine(DataFolder, "not-a-folder");
+        File.WriteAllText(blocker, "");
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(blocker, "data"));
+
+        await StartCollecting();
+        for (int i = 0; i < 3; i++) AnalyticsService.LogEvent("lost");
+        AnalyticsService.Flush();
+        AttributionService.PreInit("key");
+        AttributionService.Init("key", new AttributionConfig(), new RemoteConfigOptions());
+        AttributionService.TrackAdImpression(new AdImpression("net", "med", "app", "id", 5, 2500.0, "USD", true, null));
+        AttributionService.Flush();
+
+        Assert.Single(Logged.Errors, e => e.Contains("[Analytics]", StringComparison.Ordinal));
+        Assert.Single(Logged.Errors, e => e.Contains("[Attribution]", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnImpressionRecordKeepsItsFields()
+    {
+        AttributionService.PreInit("key");
+        AttributionService.Init("key", new AttributionConfig(), new RemoteConfigOptions { Enabled = true });
+        AttributionService.TrackAdImpression(new AdImpression("net", "med", "app", "id", 3, 2500.0, "EUR", true, new Dictionary<string, string> { ["k"] = "v" }));
+        AttributionService.Flush();
+
+        string path = Path.Combine(DataFolder, AttributionService.FileName);
+        var lines = Lines(path);
+        Assert.Equal(AttributionService.InitEvent, JsonDocument.Parse(lines[0]).RootElement.GetProperty("name").GetString());
+        var p = JsonDocument.Parse(lines[1]).RootElement.GetProperty("params");
+        Assert.Equal(("net", "med", "app", "id", 3, 2500.0, "EUR", true, "v"),
+            (p.GetProperty("adPlatform").GetString(), p.GetProperty("mediationPlatform").GetString(), p.GetProperty("adAppId").GetString(),
+             p.GetProperty("adId").GetString(), p.GetProperty("adType").GetInt32(), p.GetProperty("ecpm").GetDouble(),
+             p.GetProperty("currency").GetString(), p.GetProperty("rendered").GetBoolean(), p.GetProperty("custom").GetProperty("k").GetString()));
+        AssertPythonReads(path);
+    }
+
+    static void AssertPythonReads(string path)
+    {
+        var start = new ProcessStartInfo("python3") { RedirectStandardError = true };
+        foreach (var a in new[] { "-c", "import json,sys; [json.loads(l) for l in open(sys.argv[1], encoding='utf-8')]", path }) start.ArgumentList.Add(a);
+        Process? python;
+        try { python = Process.Start(start); }
+        catch (System.ComponentModel.Win32Exception) { return; } // no python here: System.Text.Json has read the lines
+        python!.WaitForExit();
+        Assert.True(python.ExitCode == 0, python.StandardError.ReadToEnd());
+    }
+}
