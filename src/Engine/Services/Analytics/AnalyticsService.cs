@@ -57,7 +57,8 @@ public static class AnalyticsService
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
         if (Trace.IsOn) Trace.Begin("analytics").Add("name", name).End();
-        if (log is null || Volatile.Read(ref collection) == Off) return;
+        if (Volatile.Read(ref collection) == Off) return;
+        log ??= new JsonLinesLog(FileName, Tag);
 
         var json = log.BeginLine();
         json.WriteNumber("time", DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
