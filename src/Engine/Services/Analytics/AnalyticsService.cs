@@ -17,6 +17,9 @@ public static class AnalyticsService
     const int Undecided = 0, On = 1, Off = 2;
 
     static readonly ConcurrentQueue<byte[]> held = new();
+
+    /// <summary>Events waiting for collection to be decided.</summary>
+    internal static int HeldCount => held.Count;
     static JsonLinesLog? log;
     static int collection;
     static long sessionTimeoutTicks = TimeSpan.FromMinutes(30).Ticks;
@@ -39,7 +42,13 @@ public static class AnalyticsService
     {
         log ??= new JsonLinesLog(FileName, Tag);
         var status = SimulatedStatus;
-        return Task.Run(() => status);
+        return Task.Run(() =>
+        {
+            // Without its dependencies the service cannot collect at all this run: what it held is dropped
+            // rather than kept in memory for a switch that will never come.
+            if (status != DependencyStatus.Available) SetCollectionEnabled(false);
+            return status;
+        });
     }
 
     /// <summary>Switches collection on or off for the run. Safe from any thread.</summary>

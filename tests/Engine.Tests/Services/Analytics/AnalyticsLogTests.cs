@@ -72,6 +72,22 @@ public class AnalyticsLogTests : TestEngine
         Assert.Empty(Lines(path));
     }
 
+    [Theory]
+    [InlineData(DependencyStatus.Missing)]
+    [InlineData(DependencyStatus.UpdateRequired)]
+    public async Task WithoutItsDependenciesTheServiceStaysOffAndHoldsNothing(DependencyStatus status)
+    {
+        AnalyticsService.SimulatedStatus = status;
+        AnalyticsService.LogEvent("before the check");
+        Assert.Equal(status, await AnalyticsService.CheckAndFixDependenciesAsync());
+        AnalyticsService.LogEvent("after the check");
+        AnalyticsService.Flush();
+
+        Assert.False(AnalyticsService.CollectionEnabled);
+        Assert.Equal(0, AnalyticsService.HeldCount); // a long session must not pile them up
+        Assert.Empty(Lines(Path.Combine(DataFolder, AnalyticsService.FileName)));
+    }
+
     [Fact]
     public async Task TheTimerFlushesWithinASecond()
     {
