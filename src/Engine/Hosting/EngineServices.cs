@@ -5,6 +5,7 @@ using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Services.Analytics;
 using BladeVolley.Engine.Services.Attribution;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Consent;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
@@ -47,6 +48,7 @@ public static class EngineServices
         AudioDevice.Reset();
         MainThread.Reset();
         ConsentInformation.Reset();
+        AdsSdk.Reset();
         AdNetworkPrivacy.Reset();
         AnalyticsService.Reset();
         AttributionService.Reset();

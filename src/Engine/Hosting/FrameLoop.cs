@@ -3,6 +3,7 @@ using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
@@ -21,6 +22,7 @@ public sealed class FrameLoop
 
     float accumulator;
     bool paused;
+    bool holding;
 
     /// <summary>Step 7: drawing. The windowed host draws the scene, the canvas and the overlay; headless, nothing.</summary>
     public Action? Render { get; set; }
@@ -43,9 +45,18 @@ public sealed class FrameLoop
         {
             if (value == paused) return;
             paused = value;
-            AudioDevice.Paused = value;
+            Hold();
             Application.SetPaused(value);
         }
+    }
+
+    // A full-screen ad holds the game and its sound as a lost focus does, but it is no pause of the application.
+    void Hold()
+    {
+        bool hold = paused || AdScreen.Covering;
+        if (hold == holding) return;
+        holding = hold;
+        AudioDevice.Paused = hold;
     }
 
     /// <summary>Fixed steps run during the last frame.</summary>
@@ -54,10 +65,13 @@ public sealed class FrameLoop
     public void Tick(float realDelta)
     {
         if (Player is { } player) realDelta = player.Advance();
-        else if (paused) realDelta = 0f;
+        float adDelta = realDelta;
+        Hold();
+        if (holding && Player is null) realDelta = 0f;
         Time.BeginFrame(realDelta);
         PlayerInput.BeginFrame(Player);
         Recording?.Add(realDelta, Screen.Width, Screen.Height, PlayerInput.Frame);
+        AdScreen.Advance(adDelta);
         SceneManager.AdvanceLoads();
 
         CallbackDispatch.RunPendingStarts();

@@ -123,7 +123,11 @@ public sealed class WindowHost
         UI.UiRenderer.Render();
         Overlay.ScreenHeight = Screen.Height;
         Overlay.Drawing = true;
-        try { CallbackDispatch.RunGuis(); }
+        try
+        {
+            CallbackDispatch.RunGuis();
+            Services.Ads.AdScreen.Draw();
+        }
         finally { Overlay.Drawing = false; }
         if (screenshotPath is not null) Capture(screenshotPath);
         Raylib.EndDrawing();

@@ -53,6 +53,14 @@ public static class PlayerInput
         foreach (var k in frame.KeysDown) currentKeys.Add(k);
     }
 
+    /// <summary>Takes this frame's pointer and touches from the game (something above it, a full-screen ad, has them).</summary>
+    internal static void Swallow()
+    {
+        held = wasHeld = false;
+        previousPosition = position;
+        frame.BeginFrame();
+    }
+
     internal static void Reset()
     {
         Source = null;

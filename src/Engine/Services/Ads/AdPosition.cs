@@ -1,0 +1,7 @@
+namespace BladeVolley.Engine.Services.Ads;
+
+public enum AdPosition
+{
+    Bottom,
+    BottomLeft,
+}

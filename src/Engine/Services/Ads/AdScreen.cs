@@ -1,0 +1,153 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
+using BladeVolley.Engine.Rendering;
+
+namespace BladeVolley.Engine.Services.Ads;
+
+/// <summary>
+/// What the SDK has on screen: at most one full-screen ad and the banners. A full-screen ad runs a
+/// countdown on real time (the game's clocks stand still while it is up), then shows its close button;
+/// a tap on it, or the back key at any time, closes the ad. While it is up it takes every touch. The
+/// window draws this after the game's overlay; headless, nothing is drawn but the states run the same.
+/// Main thread only.
+/// </summary>
+public static class AdScreen
+{
+    const float CloseSize = 0.09f; // of the screen's shorter side
+
+    static readonly List<BannerView> banners = new();
+    static FullScreenAd? current;
+    static float remaining;
+    static bool swallowing;
+
+    /// <summary>The full-screen ad on screen, or null.</summary>
+    public static FullScreenAd? Current => current;
+
+    /// <summary>A full-screen ad is up and holding the game still.</summary>
+    public static bool Covering => current is not null && AdsSdk.PauseAppWhileShowing;
+
+    /// <summary>Seconds left before the close button appears (0 once it shows).</summary>
+    public static float CountdownLeft => current is null ? 0f : MathF.Max(0f, remaining);
+
+    public static bool CloseButtonVisible => current is not null && remaining <= 0f;
+
+    /// <summary>The close button's centre in screen pixels (origin bottom-left), top-right of the screen.</summary>
+    public static Vector2 CloseButtonCenter
+    {
+        get
+        {
+            float side = CloseSide();
+            return new Vector2(Screen.Width - side, Screen.Height - side);
+        }
+    }
+
+    /// <summary>The banners that are on screen now.</summary>
+    public static int VisibleBanners
+    {
+        get
+        {
+            int n = 0;
+            foreach (var b in banners) if (b.IsVisible) n++;
+            return n;
+        }
+    }
+
+    internal static void Present(FullScreenAd ad)
+    {
+        current = ad;
+        remaining = ad.Duration;
+    }
+
+    internal static void Add(BannerView banner)
+    {
+        lock (banners)
+            if (!banners.Contains(banner)) banners.Add(banner);
+    }
+
+    internal static void Remove(BannerView banner)
+    {
+        lock (banners) banners.Remove(banner);
+    }
+
+    /// <summary>
+    /// Frame step 2, after input was read: runs the countdown on <paramref name="realDelta"/> and, while an
+    /// ad is up (or the touch that closed it is still held), takes the pointer from the game.
+    /// </summary>
+    internal static void Advance(float realDelta)
+    {
+        if (current is { } ad)
+        {
+            bool wasRunning = remaining > 0f;
+            remaining -= realDelta;
+            if (wasRunning && remaining <= 0f) ad.Completed();
+            bool tapped = PlayerInput.PointerDown && CloseButtonVisible && Vector2.Distance(PlayerInput.PointerPosition, CloseButtonCenter) <= CloseSide();
+            if (tapped || PlayerInput.GetKeyDown(Key.Escape))
+            {
+                current = null;
+                ad.Dismissed();
+            }
+            swallowing = true;
+        }
+        if (!swallowing) return;
+        if (!PlayerInput.PointerHeld && current is null) swallowing = false;
+        PlayerInput.Swallow();
+    }
+
+    static float CloseSide() => MathF.Max(24f, MathF.Min(Screen.Width, Screen.Height) * CloseSize);
+
+    /// <summary>Draws the banners and the full-screen ad; call inside the overlay pass.</summary>
+    internal static void Draw()
+    {
+        float w = Screen.Width, h = Screen.Height;
+        // The window stands for a phone 360 points wide.
+        float scale = w / 360f;
+        lock (banners)
+            foreach (var b in banners)
+                if (b.IsVisible) DrawBanner(b, scale);
+        if (current is not { } ad) return;
+        Overlay.Rect(Vector2.Zero, new Vector2(w, h), new Color(0.07f, 0.09f, 0.16f, 1f));
+        float card = MathF.Min(w, h) * 0.8f;
+        var cardMin = new Vector2((w - card) / 2f, (h - card) / 2f);
+        Overlay.Rect(cardMin, new Vector2(card, card), new Color(0.96f, 0.62f, 0.16f, 1f));
+        int title = Math.Max(12, (int)(card / 9f));
+        Centred("Cosmo Crunch", h / 2f + card * 0.18f, title, Color.White);
+        Centred("The cereal that orbits your bowl", h / 2f - card * 0.02f, Math.Max(10, title / 3), new Color(0.15f, 0.1f, 0.05f, 1f));
+        Centred(ad.Format == AdFormat.Rewarded || ad.Format == AdFormat.RewardedInterstitial ? "Watch to the end for your reward" : "Ad", h / 2f - card * 0.3f, Math.Max(10, title / 3), new Color(0.15f, 0.1f, 0.05f, 1f));
+        float side = CloseSide();
+        var centre = CloseButtonCenter;
+        if (remaining > 0f)
+        {
+            Overlay.Text(((int)MathF.Ceiling(remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture), centre - new Vector2(side * 0.25f, side * 0.35f), (int)(side * 0.7f), Color.White);
+            return;
+        }
+        Overlay.Rect(centre - new Vector2(side / 2f, side / 2f), new Vector2(side, side), new Color(0f, 0f, 0f, 0.7f));
+        Overlay.Text("X", centre - new Vector2(side * 0.22f, side * 0.35f), (int)(side * 0.7f), Color.White);
+    }
+
+    static void DrawBanner(BannerView b, float scale)
+    {
+        var size = new Vector2(b.Size.Width, b.Size.Height) * scale;
+        float x = b.Position == AdPosition.BottomLeft ? 0f : (Screen.Width - size.X) / 2f;
+        var min = new Vector2(x, 0f);
+        Overlay.Rect(min, size, new Color(0.2f, 0.45f, 0.9f, 1f));
+        Overlay.Rect(min + new Vector2(size.Y * 0.15f, size.Y * 0.15f), new Vector2(size.Y * 0.7f, size.Y * 0.7f), new Color(0.96f, 0.62f, 0.16f, 1f));
+        int text = Math.Max(8, (int)(size.Y * 0.36f));
+        Overlay.Text("Cosmo Crunch - try it free", min + new Vector2(size.Y * 1.05f, size.Y * 0.32f), text, Color.White);
+        Overlay.Text("Ad", min + new Vector2(size.X - text * 1.6f, size.Y - text * 1.1f), Math.Max(8, text * 2 / 3), new Color(1f, 1f, 1f, 0.8f));
+    }
+
+    static void Centred(string text, float y, int size, Color color)
+    {
+        int width = Overlay.MeasureText(text, size);
+        Overlay.Text(text, new Vector2((Screen.Width - width) / 2f, y), size, color);
+    }
+
+    internal static void Reset()
+    {
+        current = null;
+        remaining = 0f;
+        swallowing = false;
+        lock (banners) banners.Clear();
+    }
+}
