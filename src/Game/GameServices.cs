@@ -22,6 +22,7 @@ public static class GameServices
         Enemy.ClearDetachedHeads();
         SoundController.MuteRun = false;
         FrontendScenes.Reset();
+        Ads.AdsManager.ResetStatics();
         SceneManager.SceneUnloaded += ReleaseSceneObjects;
     }
 
