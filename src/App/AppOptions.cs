@@ -41,6 +41,8 @@ public sealed class AppOptions
           --repeat N         play the --stages N times over in one process (a soak)
           --trace PATH       write the run's events to PATH, one JSON object per line
           --mute             start with sound and music off; the saved settings stay as they are
+          --no-ads           load and show no ads this run (runs with --record or --replay
+                             have none either: ads keep the network's time, not the frames')
           --help             show this text
         """;
 
@@ -56,6 +58,8 @@ public sealed class AppOptions
     public bool Msaa { get; private set; }
     /// <summary>Sound and music start off for this run; the saved switches are not changed.</summary>
     public bool Mute { get; private set; }
+    /// <summary>No ad is loaded or shown this run.</summary>
+    public bool NoAds { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
     public PlayerKind Player { get; private set; } = PlayerKind.Human;
@@ -100,6 +104,7 @@ public sealed class AppOptions
                 case "--headless": o.Headless = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
+                case "--no-ads": o.NoAds = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;

@@ -1,6 +1,7 @@
 using BladeVolley.Content.Bot;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
+using BladeVolley.Game.Ads;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Save;
 
@@ -31,6 +32,8 @@ public static class PlaySession
         SaveSystem.Init();
         SaveSystem.UsePreferencesForTheRun();
         SoundController.MuteRun = options.Mute;
+        // Ads answer on the network's clock, not the frames': a recorded run or its replay would drift.
+        AdsManager.AdsOn = !options.NoAds && options.RecordPath is null && options.ReplayPath is null;
         string scene = SceneList.StartScene(options);
         if (stageNumbers is null && SceneManager.IndexOf(scene) < 0)
         {

@@ -1,8 +1,14 @@
 using BladeVolley.Game;
+using BladeVolley.Game.Ads;
 
 namespace BladeVolley.Tests;
 
 public partial class TestEngine
 {
-    private static partial void ResetServices() => GameServices.Reset();
+    // Scenes built by tests have nobody to close a full-screen ad; the tests that want ads turn them on.
+    private static partial void ResetServices()
+    {
+        GameServices.Reset();
+        AdsManager.AdsOn = false;
+    }
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
@@ -45,6 +46,8 @@ public sealed class AutoPlayer : Component
 
     enum Phase { Idle, Tapping, Dragging, Swiping }
 
+    bool closingAd;
+
     /// <summary>
     /// A drag's legs: travel toward a far target (knives fall on the way), step to a stone one spacing
     /// from the last knife, go on straight to the target (a knife falls on it), or step away first.
@@ -81,6 +84,9 @@ public sealed class AutoPlayer : Component
     /// <summary>The pointer it plays with; the engine's input source while it is enabled.</summary>
     public ScriptedInput Pointer { get; } = new();
 
+    /// <summary>Full-screen ads closed by tapping their close button.</summary>
+    public int AdsClosed { get; private set; }
+
     /// <summary>Taps made.</summary>
     public int Taps { get; private set; }
     /// <summary>Drags made (each released as one volley).</summary>
@@ -113,6 +119,11 @@ public sealed class AutoPlayer : Component
     {
         // Another host or scene may have put its own source in; the player's finger is this one.
         PlayerInput.Source = Pointer;
+        if (closingAd || AdScreen.Current is not null)
+        {
+            CloseAd();
+            return;
+        }
         var manager = StageManager.Instance;
         if (manager != watched) Watch(manager);
         if (manager is null)
@@ -142,6 +153,28 @@ public sealed class AutoPlayer : Component
                 else if (!FollowHand()) ChooseThrow(manager, controller, cam);
                 break;
         }
+    }
+
+    /// <summary>Like a person: waits for the full-screen ad's close button, taps it, lets go.</summary>
+    void CloseAd()
+    {
+        if (closingAd)
+        {
+            if (AdScreen.Current is not null) return;
+            Pointer.Release();
+            closingAd = false;
+            return;
+        }
+        if (phase != Phase.Idle) Drop();
+        if (Pointer.Held)
+        {
+            Pointer.Release();
+            return;
+        }
+        if (!AdScreen.CloseButtonVisible) return;
+        Pointer.Press(AdScreen.CloseButtonCenter);
+        closingAd = true;
+        AdsClosed++;
     }
 
     bool HandsOff(StageManager manager) =>

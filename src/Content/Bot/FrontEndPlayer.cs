@@ -1,6 +1,7 @@
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Consent;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.StageFlow;
@@ -56,7 +57,8 @@ public sealed class FrontEndPlayer : Component
             if (--holding == 0) pointer.Release();
             return;
         }
-        if (StageManager.Instance is not null) return;
+        // The game's own player closes full-screen ads; nothing under one can be pressed.
+        if (StageManager.Instance is not null || AdScreen.Current is not null) return;
         if (rest > 0f)
         {
             rest -= Time.UnscaledDeltaTime;

@@ -155,6 +155,8 @@ public static class GameScene
         Part("Haptic Manager", root => root.AddComponent<HapticManager>());
         // One turn in two minutes: the cloud bands drift, never enough to pull the eye.
         Part("Sky Rotator", root => root.AddComponent<SkyboxRotator>().duration = 120f);
+        Part("Ads Manager", root => root.AddComponent<AdsManager>());
+        Part("Interstitial Ad Counter", root => root.AddComponent<InterstitialAdCounter>());
 
         // After the stage manager, so the view subscribes before the first stage loads.
         var hudRoot = Part("HUD", root => GameHud.Build(root));

@@ -7,6 +7,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Tweening;
 using BladeVolley.Engine.UI;
+using BladeVolley.Game.Ads;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Frontend;
@@ -54,6 +55,7 @@ public static class MenuScene
             root.AddComponent<VirtualCamera>().Priority = 10;
         });
         Part("Haptic Manager", root => root.AddComponent<HapticManager>());
+        Part("Ads Manager", root => root.AddComponent<AdsManager>());
         var skins = Part("Knife Skins", root => root.AddComponent<KnifeSkin>()).GetComponent<KnifeSkin>()!;
         Part("Skin Preview", BuildPreview);
         var view = Part("Menu UI", root => BuildUi(root, skins)).GetComponent<MainMenuView>()!;

@@ -17,6 +17,8 @@ sealed class StagePlay
     public static StagePlay Run(int stageNumber, PlayerKind player, float timeout = 120f)
     {
         GameServices.Reset();
+        // Ads stay on where the built-in player is there to close them, as in the app.
+        Ads.AdsManager.AdsOn = player == PlayerKind.Autoplay;
         var host = new HeadlessHost();
         GameScene.Register();
         var bot = player == PlayerKind.Autoplay ? AutoPlayer.Create() : null;
