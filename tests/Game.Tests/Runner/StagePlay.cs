@@ -18,7 +18,7 @@ sealed class StagePlay
     {
         GameServices.Reset();
         // Ads stay on where the built-in player is there to close them, as in the app.
-        Ads.AdsManager.AdsOn = player == PlayerKind.Autoplay;
+        Game.Ads.AdsManager.AdsOn = player == PlayerKind.Autoplay;
         var host = new HeadlessHost();
         GameScene.Register();
         var bot = player == PlayerKind.Autoplay ? AutoPlayer.Create() : null;

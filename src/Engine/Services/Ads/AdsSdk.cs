@@ -40,6 +40,9 @@ public static class AdsSdk
     /// <summary>Share of loads whose answer never comes, 0 to 1 (to try a game's watchdogs).</summary>
     public static double HangRate { get; set; }
 
+    /// <summary>While set, the SDK's own callback code throws before any answer reaches the game (a broken SDK build).</summary>
+    public static bool FaultyCallbacks { get; set; }
+
     /// <summary>When set, a shown full-screen ad pauses the game and its sound (see <see cref="AdScreen"/>).</summary>
     public static bool PauseAppWhileShowing { get; set; } = true;
 
@@ -100,6 +103,15 @@ public static class AdsSdk
         _ = Task.Delay(ms).ContinueWith(_ =>
         {
             if (asked != Volatile.Read(ref generation)) return;
+            try
+            {
+                if (FaultyCallbacks) throw new InvalidOperationException("the SDK's callback dispatcher failed");
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error($"[Ads] SDK fault, the answer is lost: {e.Message}");
+                return;
+            }
             Guard(answer, "an answer");
         }, TaskScheduler.Default);
     }
@@ -129,6 +141,7 @@ public static class AdsSdk
         initialized = false;
         FailureRate = DefaultFailureRate;
         HangRate = 0;
+        FaultyCallbacks = false;
         MinLatencyMilliseconds = 30;
         MaxLatencyMilliseconds = 250;
         PauseAppWhileShowing = true;

@@ -1,0 +1,192 @@
+using BladeVolley.Content.Scenes;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Input;
+using BladeVolley.Engine.Services.Ads;
+using BladeVolley.Game.Ads;
+
+namespace BladeVolley.Game.Tests.Ads;
+
+public class AdsManagerTests : TestEngine
+{
+    const int Fps = 60;
+
+    readonly HeadlessHost host;
+
+    public AdsManagerTests()
+    {
+        AdsManager.AdsOn = true;
+        AdsSdk.FailureRate = 0;
+        host = new HeadlessHost();
+        PlayerInput.Source = host.Pointer;
+    }
+
+    /// <summary>A manager whose app-open unit never fills, so only the formats under test come to the screen.</summary>
+    AdsManager Manager()
+    {
+        var manager = new SceneObject("Ads Manager").AddComponent<AdsManager>();
+        manager.appOpenID = "no-such-unit";
+        manager.testAds = false;
+        return manager;
+    }
+
+    void Wait(Func<bool> done)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (!done())
+        {
+            if (DateTime.UtcNow > deadline) throw new TimeoutException("the ads never answered");
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps frames for a while of wall-clock time, long enough for every answer on its way to arrive.</summary>
+    void Settle()
+    {
+        var until = DateTime.UtcNow.AddMilliseconds(300);
+        while (DateTime.UtcNow < until)
+        {
+            host.Step();
+            Thread.Sleep(1);
+        }
+    }
+
+    /// <summary>Steps frames until the game clock reads <paramref name="seconds"/>.</summary>
+    void StepTo(float seconds)
+    {
+        while (Time.GameTime < seconds) host.Step();
+    }
+
+    void CloseFullScreenAd()
+    {
+        host.Pointer.SetKey(Key.Escape, true);
+        host.Step();
+        host.Pointer.SetKey(Key.Escape, false);
+        host.Step();
+    }
+
+    [Fact]
+    public void An_interstitial_waits_for_30_s_of_game_time_since_the_last_and_game_time_frozen_does_not_count()
+    {
+        var manager = Manager();
+        Wait(() => manager.interstitialAds is not null);
+        StepTo(20f);
+        manager.ShowInterstitial();
+        Assert.Null(AdScreen.Current);
+
+        StepTo(31f);
+        manager.ShowInterstitial();
+        Assert.Same(manager.interstitialAds, AdScreen.Current);
+        Assert.Equal(0f, manager.timer);
+        CloseFullScreenAd();
+        Wait(() => manager.interstitialAds!.CanShowAd()); // a close loads the next
+
+        float sinceShown = manager.timer;
+        Time.TimeScale = 0f;
+        host.Step(40 * Fps);
+        Assert.Equal(sinceShown, manager.timer);
+        manager.ShowInterstitial();
+        Assert.Null(AdScreen.Current);
+        Time.TimeScale = 1f;
+        StepTo(Time.GameTime + 25f);
+        manager.ShowInterstitial();
+        Assert.Null(AdScreen.Current);
+    }
+
+    [Fact]
+    public void With_nothing_loaded_a_show_asks_for_a_load_and_the_next_call_after_it_shows()
+    {
+        var manager = Manager();
+        manager.interstitialIDs = "pbl-app-1/2";
+        AdsSdk.FailureRate = 1;
+        StepTo(40f);
+        Assert.Null(manager.interstitialAds);
+        AdsSdk.FailureRate = 0;
+        manager.ShowInterstitial();
+        Assert.Contains("Else: Inter failed to show", Logged.Infos);
+        Wait(() => manager.interstitialAds is not null);
+        manager.ShowInterstitial();
+        Assert.NotNull(AdScreen.Current);
+    }
+
+    [Fact]
+    public void The_sdk_answer_reaches_the_manager_only_at_the_next_frame()
+    {
+        AdsManager.AdsOn = false; // a manager that started nothing of its own
+        var manager = Manager();
+        host.Step();
+        AdsManager.AdsOn = true;
+        manager.LoadInterstitialAds();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (MainThread.PendingCount == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
+        Assert.Null(manager.interstitialAds);
+        host.Step();
+        Assert.NotNull(manager.interstitialAds);
+    }
+
+    [Theory]
+    [InlineData(true, 1, 0)]
+    [InlineData(false, 0, 0)]
+    public void A_rewarded_video_pays_out_only_when_watched_to_the_end(bool watched, int successes, int failures)
+    {
+        var manager = Manager();
+        manager.LoadRV();
+        Wait(() => manager.rewardedAd is not null);
+        int won = 0, lost = 0;
+        manager.ShowRVideo(() => won++, () => lost++);
+        host.Step(watched ? 9 * Fps : Fps);
+        CloseFullScreenAd();
+        Settle();
+        Assert.Equal((successes, failures), (won, lost));
+    }
+
+    [Fact]
+    public void A_rewarded_video_with_none_loaded_fails_on_the_next_frame_and_loads_one()
+    {
+        var manager = Manager();
+        int lost = 0;
+        manager.ShowRVideo(() => { }, () => lost++);
+        Assert.Equal(0, lost);
+        host.Step();
+        Assert.Equal(1, lost);
+        Wait(() => manager.rewardedAd is not null);
+    }
+
+    [Fact]
+    public void Paid_impressions_reach_subscribers_with_value_currency_precision_network_and_format()
+    {
+        var manager = Manager();
+        var seen = new List<PaidImpression>();
+        AdsManager.OnPaidImpression += seen.Add;
+        Wait(() => manager.interstitialAds is not null);
+        StepTo(31f);
+        manager.ShowInterstitial();
+        Wait(() => seen.Exists(p => p.Format == AdFormat.Interstitial) && seen.Exists(p => p.Format == AdFormat.Banner));
+        var paid = seen.Find(p => p.Format == AdFormat.Interstitial)!;
+        Assert.True(paid.ValueMicros > 0);
+        Assert.Equal(("USD", AdsSdk.NetworkName, AdType.Interstitial), (paid.Currency, paid.Network, paid.Type));
+        Assert.Contains(seen, p => p.Format == AdFormat.Banner && p.Type == AdType.Banner);
+    }
+
+    [Theory]
+    [InlineData(1.0, false)]
+    [InlineData(0.0, true)]
+    public void When_every_load_fails_or_the_sdk_throws_the_game_plays_on_with_nothing_shown(double failureRate, bool faulty)
+    {
+        AdsSdk.FailureRate = failureRate;
+        AdsSdk.FaultyCallbacks = faulty;
+        AdsManager.OnPaidImpression += _ => throw new InvalidOperationException("listener broke");
+        var parts = GameScene.Build(new GameSceneOptions { StartStage = 0 });
+        bool failed = false;
+        parts.StageManager.OnStageFailed += () => failed = true;
+        host.StepUntil(() => failed, 120 * Fps);
+        Assert.True(failed, "the stage never ended");
+        float ended = Time.GameTime;
+        Settle(); // every answer the SDK owes arrives, or is lost to its fault
+        Assert.True(Time.GameTime > ended);
+        Assert.Null(AdScreen.Current);
+        Assert.Equal(0, AdScreen.VisibleBanners);
+        if (faulty) Assert.Contains(Logged.Errors, e => e.Contains("SDK fault", StringComparison.Ordinal));
+    }
+}
