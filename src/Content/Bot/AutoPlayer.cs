@@ -84,6 +84,9 @@ public sealed class AutoPlayer : Component
     /// <summary>The pointer it plays with; the engine's input source while it is enabled.</summary>
     public ScriptedInput Pointer { get; } = new();
 
+    /// <summary>Real seconds between a full-screen ad's close button appearing and the tap on it.</summary>
+    const float CloseAdReaction = 0.6f;
+
     /// <summary>Full-screen ads closed by tapping their close button.</summary>
     public int AdsClosed { get; private set; }
 
@@ -171,7 +174,8 @@ public sealed class AutoPlayer : Component
             Pointer.Release();
             return;
         }
-        if (!AdScreen.CloseButtonVisible) return;
+        // A person needs a moment to see the button appear and reach it.
+        if (AdScreen.CloseButtonShownFor < CloseAdReaction) return;
         Pointer.Press(AdScreen.CloseButtonCenter);
         closingAd = true;
         AdsClosed++;

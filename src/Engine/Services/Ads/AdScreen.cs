@@ -32,6 +32,9 @@ public static class AdScreen
 
     public static bool CloseButtonVisible => current is not null && remaining <= 0f;
 
+    /// <summary>Real seconds the close button has been on screen (0 while it is not).</summary>
+    public static float CloseButtonShownFor => CloseButtonVisible ? -remaining : 0f;
+
     /// <summary>The close button's centre in screen pixels (origin bottom-left), top-right of the screen.</summary>
     public static Vector2 CloseButtonCenter
     {
