@@ -14,12 +14,13 @@ public class AppOptionsTests
         Assert.Null(o.Scene);
         Assert.False(o.Msaa);
         Assert.False(o.Mute);
+        Assert.False(o.NoAds);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute"]);
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads"]);
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -27,6 +28,7 @@ public class AppOptionsTests
         Assert.Equal("RenderStress", o.Scene);
         Assert.True(o.Msaa);
         Assert.True(o.Mute);
+        Assert.True(o.NoAds);
     }
 
     [Fact]

@@ -16,6 +16,9 @@ public static class AdScreen
 {
     const float CloseSize = 0.09f; // of the screen's shorter side
 
+    // The countdown's labels, made once: a frame with an ad up allocates nothing.
+    static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
     static readonly List<BannerView> banners = new();
     static FullScreenAd? current;
     static float remaining;
@@ -121,7 +124,7 @@ public static class AdScreen
         var centre = CloseButtonCenter;
         if (remaining > 0f)
         {
-            Overlay.Text(((int)MathF.Ceiling(remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture), centre - new Vector2(side * 0.25f, side * 0.35f), (int)(side * 0.7f), Color.White);
+            Overlay.Text(Digits[Math.Clamp((int)MathF.Ceiling(remaining), 0, Digits.Length - 1)], centre - new Vector2(side * 0.25f, side * 0.35f), (int)(side * 0.7f), Color.White);
             return;
         }
         Overlay.Rect(centre - new Vector2(side / 2f, side / 2f), new Vector2(side, side), new Color(0f, 0f, 0f, 0.7f));
