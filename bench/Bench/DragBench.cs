@@ -24,6 +24,8 @@ public static class DragBench
     public static BenchResult Run()
     {
         GameServices.Reset();
+        // A full-screen ad would hold the stage still and the frames would measure it, not the game.
+        Game.Ads.AdsManager.AdsOn = false;
         var host = new HeadlessHost();
         GameLayers.Register();
         var rig = new SceneObject("Main Camera") { Tag = Camera.MainCameraTag };

@@ -23,6 +23,8 @@ public static class StageDrawBench
         if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(name, $"no display ({problem}); run under xvfb-run -a");
 
         GameServices.Reset();
+        // A full-screen ad would hold the stage still and the frames would measure it, not the game.
+        Game.Ads.AdsManager.AdsOn = false;
         var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, Resizable = false });
         Time.TargetFrameRate = 0;
         var cycle = VolleyStage.Build();

@@ -18,6 +18,8 @@ public static class StageSimBench
     public static BenchResult Run()
     {
         GameServices.Reset();
+        // A full-screen ad would hold the stage still and the frames would measure it, not the game.
+        Game.Ads.AdsManager.AdsOn = false;
         var host = new HeadlessHost();
         var cycle = VolleyStage.Build();
         var (frames, ms, bytes) = MeasureFlights(host, cycle, WarmupVolleys, Volleys);
