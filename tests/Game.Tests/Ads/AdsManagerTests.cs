@@ -189,4 +189,41 @@ public class AdsManagerTests : TestEngine
         Assert.Equal(0, AdScreen.VisibleBanners);
         if (faulty) Assert.Contains(Logged.Errors, e => e.Contains("SDK fault", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Regaining_focus_shows_the_app_open_ad_but_not_again_right_after_one_was_on_screen()
+    {
+        var manager = Manager();
+        manager.appOpenID = AdsSdk.TestAppOpenUnit;
+        Wait(() => manager.appOpenAd is not null);
+        var first = manager.appOpenAd;
+        host.Loop.Paused = true;
+        host.Step();
+        host.Loop.Paused = false;
+        host.Step();
+        Assert.Same(first, AdScreen.Current);
+        CloseFullScreenAd();
+        Wait(() => manager.wasShowingAd);
+
+        host.Loop.Paused = true;
+        host.Step();
+        host.Loop.Paused = false;
+        host.Step();
+        Assert.Null(AdScreen.Current);
+    }
+
+    [Fact]
+    public void The_first_medium_rectangle_request_loads_one_hidden_and_the_second_shows_it()
+    {
+        var manager = Manager();
+        manager.printLogs = true;
+        manager.ShowBanner(AdSize.MediumRectangle);
+        Assert.Contains("NO MRec banner is available to show", Logged.Infos);
+        var mrec = manager.bannerView_MidRec!;
+        Wait(() => mrec.ResponseInfo is not null);
+        Assert.False(mrec.IsVisible);
+        manager.ShowBanner(AdSize.MediumRectangle);
+        Assert.True(mrec.IsVisible);
+        Assert.Contains("Showing MRec banner number:1", Logged.Infos);
+    }
 }
