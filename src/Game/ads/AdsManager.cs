@@ -523,7 +523,11 @@ public sealed class AdsManager : Component
         if (handOver)
         {
             var impression = new PaidImpression(value.Value, value.CurrencyCode, value.Precision, info?.NetworkName ?? AdsSdk.NetworkName, format, type, value);
-            try { OnPaidImpression?.Invoke(impression); }
+            try
+            {
+                AttributionTracker.instance?.HandleAdPaidEvent(value, type, type, info);
+                OnPaidImpression?.Invoke(impression);
+            }
             catch (Exception e) { Log.Error("[Ads] a paid-impression handler threw: " + e); }
         }
         if (handFirst) PrintStatus(line);

@@ -71,19 +71,6 @@ public sealed class AnalyticsHandler : Component
             new AnalyticsParameter(PARAM_SUCCESS, 1),
             new AnalyticsParameter(AnalyticsEvents.ParameterLevel, levelIndex));
 
-    /// <summary>
-    /// Records a shown ad's paid impression: the value in micro-units of <paramref name="currencyCode"/>,
-    /// the network's precision code, the serving network's name and the ad's format.
-    /// </summary>
-    public void LogAdImpression(long valueMicros, string currencyCode, int precision, string networkName, string format) =>
-        AnalyticsService.LogEvent(AnalyticsEvents.AdImpression,
-            new AnalyticsParameter("value", valueMicros / 1_000_000.0),
-            new AnalyticsParameter("valueMicros", valueMicros),
-            new AnalyticsParameter("currency", currencyCode ?? ""),
-            new AnalyticsParameter("precision", precision),
-            new AnalyticsParameter("network", networkName ?? ""),
-            new AnalyticsParameter("format", format ?? ""));
-
     // Kept for stage code that wants them; they record nothing.
     public static void WaveCountEvent(int waveNo) { }
     public static void LevelUpEvent(int levelID) { }

@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Attribution;
 
 namespace BladeVolley.Game.Ads;
@@ -43,6 +44,22 @@ public sealed class AttributionTracker : Component
         var remote = new RemoteConfigOptions { Enabled = true, MergeType = 0 };
         AttributionService.PreInit(AppKey);
         AttributionService.Init(AppKey, config, remote);
+    }
+
+    /// <summary>
+    /// A paid event of a shown ad, handed over by the ad manager: with the response of the ad that earned
+    /// it (null once the ad is gone, and then nothing is tracked) it becomes one ad-impression record.
+    /// </summary>
+    public void HandleAdPaidEvent(AdValue adValue, AdType adType, AdType adNumber, ResponseInfo? responseInfo)
+    {
+        ArgumentNullException.ThrowIfNull(adValue);
+        if (adType is not (AdType.Banner or AdType.RectBanner or AdType.Interstitial or AdType.Reward or AdType.AppOpen))
+        {
+            Log.Warning(Prefix + "GetResponseInfo not implemented for ad type: " + adType);
+            return;
+        }
+        if (responseInfo is null) return;
+        TrackAdImpression(adValue.Value, adValue.CurrencyCode, (int)adNumber, responseInfo.NetworkName, responseInfo.NetworkName, responseInfo.ResponseId);
     }
 
     /// <summary>
