@@ -82,6 +82,7 @@ public sealed class AdsManager : Component
     protected override void OnDisable()
     {
         Application.PauseChanged -= OnPauseChanged;
+        AppStateNotifier.AppStateChanged -= OnAppStateChanged;
         loadStep = -1;
         appOpenDelay = -1f;
     }
@@ -101,6 +102,8 @@ public sealed class AdsManager : Component
         CheckIF_TestAds();
         AdsSdk.PauseAppWhileShowing = true;
         AdsSdk.Initialize(HandleInitCompleteAction);
+        SubscribeState();
+        Time.NeverSleep = true;
         LoadAppOpen();
         ShowAppOpenAd_withDelay(FirstAppOpenDelay);
     }
@@ -142,6 +145,36 @@ public sealed class AdsManager : Component
             case 1: LoadInterstitialAds(); loadWait = AfterInterstitialWait; loadStep = 2; break;
             default: LoadRV(); loadStep = -1; break;
         }
+    }
+
+    /// <summary>Listens to the SDK's app-state notifier; a return to the front shows the app-open ad.</summary>
+    public void SubscribeState()
+    {
+        AppStateNotifier.AppStateChanged -= OnAppStateChanged;
+        AppStateNotifier.AppStateChanged += OnAppStateChanged;
+    }
+
+    // The notifier speaks on the SDK's thread: everything it asks for happens on the main one.
+    void OnAppStateChanged(AppState state) => MainThread.Post(() =>
+    {
+        try
+        {
+            if (this.Alive() is null) return;
+            PrintStatus("App State is " + state);
+            if (state == AppState.Foreground) ShowAppOpenAd();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Dropped without a word, like the other load and show paths.
+        }
+    });
+
+    /// <summary>Opens the SDK's ad inspector and says how that went.</summary>
+    public void OpenAdInspector()
+    {
+        PrintStatus("Opening Ad inspector.");
+        AdsSdk.OpenAdInspector(error => MainThread.Post(() =>
+            PrintStatus(error is null ? "Ad inspector opened successfully." : "Ad inspector failed to open with error: " + error.Message)));
     }
 
     void OnPauseChanged(bool paused)

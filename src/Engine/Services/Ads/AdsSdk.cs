@@ -75,6 +75,26 @@ public static class AdsSdk
         });
     }
 
+    /// <summary>
+    /// Opens the SDK's ad inspector: a report of the units asked for this run and whether the SDK is up,
+    /// written to the log; <paramref name="done"/> hears back on an SDK thread, with an error when it
+    /// cannot open (before initialisation).
+    /// </summary>
+    public static void OpenAdInspector(Action<AdError?> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        Deliver(() =>
+        {
+            if (!initialized)
+            {
+                done(new AdError(AdError.InvalidRequest, "the ad inspector opens once the SDK is initialised"));
+                return;
+            }
+            Log.Info($"[Ads] inspector: initialised, test device {IsTestDevice}, failure rate {FailureRate:0.##}, network {NetworkName}");
+            done(null);
+        });
+    }
+
     /// <summary>Where the ads of a unit come from; test units and test devices never fail as invalid.</summary>
     internal static bool IsTestUnit(string unit) => unit.StartsWith("pbl-test/", StringComparison.Ordinal);
 
@@ -138,6 +158,7 @@ public static class AdsSdk
             testDevices.Clear();
         }
         Interlocked.Increment(ref generation);
+        AppStateNotifier.Reset();
         initialized = false;
         FailureRate = DefaultFailureRate;
         HangRate = 0;
