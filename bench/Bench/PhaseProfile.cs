@@ -3,6 +3,7 @@ using BladeVolley.Engine.Audio;
 using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Engine.Tweening;
@@ -46,6 +47,7 @@ public static class PhaseProfile
         {
             Time.BeginFrame(delta);
             Engine.Input.PlayerInput.BeginFrame();
+            AdScreen.Advance(delta);
             SceneManager.AdvanceLoads();
             CallbackDispatch.RunPendingStarts();
         });
