@@ -40,7 +40,7 @@ public static class GameHud
         (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", BottomCenter, new Vector2(0f, 310f), 330f);
         // Hidden until a tutorial shows it; under the fade, so a stage change covers it too.
         HandPicture.Build(root.Transform, canvas);
-        var fade = Element(root.Transform, "Fade Overlay").Stretch();
+        var fade = FrontEndUi.Element(root.Transform, "Fade Overlay").Stretch();
         var overlay = fade.SceneObject.AddComponent<UiImage>();
         overlay.Color = Palette.Fade.WithAlpha(0f);
         overlay.RaycastTarget = false;
@@ -58,13 +58,13 @@ public static class GameHud
 
     static void Flashes(SceneObject root)
     {
-        var damage = Element(root.Transform, "Damage Flash").Stretch().SceneObject.AddComponent<UiImage>();
+        var damage = FrontEndUi.Element(root.Transform, "Damage Flash").Stretch().SceneObject.AddComponent<UiImage>();
         damage.Color = Palette.DamageFlash;
         damage.RaycastTarget = false;
         root.AddComponent<DamageFlash>().flashImage = damage;
 
         // The flash goes to full alpha on every knife; the group keeps "full" a light wash.
-        var attack = Element(root.Transform, "Attack Flash").Stretch().SceneObject;
+        var attack = FrontEndUi.Element(root.Transform, "Attack Flash").Stretch().SceneObject;
         attack.AddComponent<CanvasGroup>().Alpha = 0.14f;
         var wash = attack.AddComponent<UiImage>();
         wash.Color = Palette.AttackFlash;
@@ -74,14 +74,14 @@ public static class GameHud
 
     static UiText LevelLabel(Transform parent)
     {
-        var pill = Element(parent, "Level Pill").Place(TopCenter, new Vector2(0f, -70f), new Vector2(520f, 130f));
+        var pill = FrontEndUi.Element(parent, "Level Pill").Place(TopCenter, new Vector2(0f, -70f), new Vector2(520f, 130f));
         var back = pill.SceneObject.AddComponent<UiImage>();
         back.Shape = UiShape.RoundedRect;
         back.CornerRadius = 65f;
         back.Color = new Color(0.06f, 0.09f, 0.14f, 0.35f);
         back.RaycastTarget = false;
 
-        var text = Element(pill.Transform, "Stage Label").Stretch();
+        var text = FrontEndUi.Element(pill.Transform, "Stage Label").Stretch();
         var label = text.SceneObject.AddComponent<UiText>();
         label.FontSize = 80f;
         label.OutlineWidth = 6f;
@@ -92,17 +92,17 @@ public static class GameHud
     /// <summary>A rounded ribbon with a darker drop edge, a light top band, a big word and a small line under it.</summary>
     static SceneObject Banner(Transform parent, string name, string word, string line, Color color)
     {
-        var panel = Element(parent, name).Place(Middle, new Vector2(0f, 330f), new Vector2(900f, 300f));
+        var panel = FrontEndUi.Element(parent, name).Place(Middle, new Vector2(0f, 330f), new Vector2(900f, 300f));
         panel.SceneObject.AddComponent<BannerPop>();
 
-        var drop = Element(panel.Transform, "Drop").Stretch(bottom: -22f, top: 22f);
+        var drop = FrontEndUi.Element(panel.Transform, "Drop").Stretch(bottom: -22f, top: 22f);
         Image(drop, MeshKit.Shade(color, 0.62f), outline: 0f);
-        var body = Element(panel.Transform, "Body").Stretch();
+        var body = FrontEndUi.Element(panel.Transform, "Body").Stretch();
         Image(body, color, outline: 10f);
-        var shine = Element(panel.Transform, "Shine").Stretch(left: 36f, bottom: 170f, right: 36f, top: 24f);
+        var shine = FrontEndUi.Element(panel.Transform, "Shine").Stretch(left: 36f, bottom: 170f, right: 36f, top: 24f);
         Image(shine, new Color(1f, 1f, 1f, 0.22f), outline: 0f).CornerRadius = 40f;
 
-        var big = Element(panel.Transform, "Word").Stretch(bottom: 90f, top: 20f);
+        var big = FrontEndUi.Element(panel.Transform, "Word").Stretch(bottom: 90f, top: 20f);
         var bigText = big.SceneObject.AddComponent<UiText>();
         bigText.Text = word;
         bigText.FontSize = 128f;
@@ -110,7 +110,7 @@ public static class GameHud
         bigText.OutlineColor = Palette.BannerEdge;
         bigText.ShadowOffset = new Vector2(0f, -10f);
 
-        var small = Element(panel.Transform, "Line").Stretch(bottom: 26f, top: 210f);
+        var small = FrontEndUi.Element(panel.Transform, "Line").Stretch(bottom: 26f, top: 210f);
         var smallText = small.SceneObject.AddComponent<UiText>();
         smallText.Text = line;
         smallText.FontSize = 52f;
@@ -128,7 +128,7 @@ public static class GameHud
     /// </summary>
     static (SceneObject, UiText) NoticeCard(Transform parent, string name, string? heading, Vector2 anchor, Vector2 position, float height)
     {
-        var card = Element(parent, name).Place(anchor, position, new Vector2(1000f, height));
+        var card = FrontEndUi.Element(parent, name).Place(anchor, position, new Vector2(1000f, height));
         var back = Image(card, new Color(0.06f, 0.09f, 0.14f, 0.82f), outline: 6f);
         back.CornerRadius = 36f;
         back.OutlineColor = Palette.NoticeAccent;
@@ -136,7 +136,7 @@ public static class GameHud
         float bodyTop = 24f;
         if (heading is not null)
         {
-            var title = Element(card.Transform, "Heading").Stretch(left: 40f, bottom: height - 80f, right: 40f, top: 22f);
+            var title = FrontEndUi.Element(card.Transform, "Heading").Stretch(left: 40f, bottom: height - 80f, right: 40f, top: 22f);
             var titleText = title.SceneObject.AddComponent<UiText>();
             titleText.Text = heading;
             titleText.FontSize = 44f;
@@ -145,7 +145,7 @@ public static class GameHud
             bodyTop = 86f;
         }
 
-        var body = Element(card.Transform, "Body").Stretch(left: 40f, bottom: 24f, right: 40f, top: bodyTop);
+        var body = FrontEndUi.Element(card.Transform, "Body").Stretch(left: 40f, bottom: 24f, right: 40f, top: bodyTop);
         var bodyText = body.SceneObject.AddComponent<UiText>();
         bodyText.RichText = false; // a reason may hold '<' from an exception message
         bodyText.FontSize = 36f;
@@ -168,7 +168,4 @@ public static class GameHud
         image.RaycastTarget = false;
         return image;
     }
-
-
-    static UiRect Element(Transform parent, string name) => new SceneObject(name, parent).AddComponent<UiRect>();
 }

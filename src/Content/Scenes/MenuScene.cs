@@ -92,8 +92,8 @@ public static class MenuScene
         new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
         var center = new Vector2(0.5f, 0.5f);
 
-        var menu = MenuUi.Element(root.Transform, "Menu Group").Stretch();
-        var title = MenuUi.Element(menu.Transform, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(1000f, 380f));
+        var menu = FrontEndUi.Element(root.Transform, "Menu Group").Stretch();
+        var title = FrontEndUi.Element(menu.Transform, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(1000f, 380f));
         Label(title.Transform, "BLADE", 210f, Color.White, new Vector2(0f, 90f));
         Label(title.Transform, "VOLLEY", 210f, Palette.NoticeAccent, new Vector2(0f, -110f));
 
@@ -101,7 +101,7 @@ public static class MenuScene
         var settingsButton = MenuUi.Button(menu.Transform, "Settings", "SETTINGS", MenuUi.Plain, center, new Vector2(0f, -330f), new Vector2(640f, 160f));
         var skinsButton = MenuUi.Button(menu.Transform, "Skins", "KNIVES", MenuUi.Plain, center, new Vector2(0f, -540f), new Vector2(640f, 160f));
 
-        var previewGroup = MenuUi.Element(root.Transform, "Preview Group").Stretch();
+        var previewGroup = FrontEndUi.Element(root.Transform, "Preview Group").Stretch();
         var name = Label(previewGroup.Transform, "", 110f, Color.White, new Vector2(0f, 700f));
         var bottom = new Vector2(0.5f, 0f);
         var prev = MenuUi.Button(previewGroup.Transform, "Prev", "<", MenuUi.Plain, bottom, new Vector2(-330f, 520f), new Vector2(220f, 180f), 110f);
@@ -138,7 +138,7 @@ public static class MenuScene
 
     static UiText Label(Transform parent, string text, float size, Color color, Vector2 position)
     {
-        var label = MenuUi.Element(parent, "Label " + text).Place(new Vector2(0.5f, 0.5f), position, new Vector2(1000f, size * 1.2f)).SceneObject.AddComponent<UiText>();
+        var label = FrontEndUi.Element(parent, "Label " + text).Place(new Vector2(0.5f, 0.5f), position, new Vector2(1000f, size * 1.2f)).SceneObject.AddComponent<UiText>();
         label.Text = text;
         label.FontSize = size;
         label.Color = color;

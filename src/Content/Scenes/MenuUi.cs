@@ -15,18 +15,16 @@ public static class MenuUi
     public static readonly Color Plain = Color.FromHex("#2f6fd6");
     public static readonly Color Quiet = Color.FromHex("#5a6473");
 
-    public static UiRect Element(Transform parent, string name) => FrontEndUi.Element(parent, name);
-
     /// <summary>A button named <paramref name="name"/> (the name a trace shows) that clicks, presses in and reads <paramref name="label"/>.</summary>
     public static UiButton Button(Transform parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 72f)
     {
-        var rect = Element(parent, name).Place(anchor, position, size);
-        var drop = Element(rect.Transform, "Drop").Stretch(bottom: -16f, top: 16f).SceneObject.AddComponent<UiImage>();
+        var rect = FrontEndUi.Element(parent, name).Place(anchor, position, size);
+        var drop = FrontEndUi.Element(rect.Transform, "Drop").Stretch(bottom: -16f, top: 16f).SceneObject.AddComponent<UiImage>();
         drop.Shape = UiShape.RoundedRect;
         drop.CornerRadius = 50f;
         drop.Color = MeshKit.Shade(color, 0.6f);
         drop.RaycastTarget = false;
-        var face = Element(rect.Transform, "Face").Stretch().SceneObject.AddComponent<UiImage>();
+        var face = FrontEndUi.Element(rect.Transform, "Face").Stretch().SceneObject.AddComponent<UiImage>();
         face.Shape = UiShape.RoundedRect;
         face.CornerRadius = 50f;
         face.Color = color;
@@ -36,7 +34,7 @@ public static class MenuUi
         button.TargetGraphic = face;
         rect.SceneObject.AddComponent<ButtonClickSound>();
         rect.SceneObject.AddComponent<ButtonPress>();
-        var text = Element(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
+        var text = FrontEndUi.Element(rect.Transform, "Label").Stretch().SceneObject.AddComponent<UiText>();
         text.Text = label;
         text.FontSize = fontSize;
         text.OutlineWidth = 5f;
@@ -50,16 +48,16 @@ public static class MenuUi
     /// </summary>
     public static SettingsView Settings(Transform parent, bool withHome, int menuSceneIndex)
     {
-        var holder = Element(parent, "Settings").Stretch();
+        var holder = FrontEndUi.Element(parent, "Settings").Stretch();
         var view = holder.SceneObject.AddComponent<SettingsView>();
         view.menuSceneIndex = menuSceneIndex;
-        var overlay = Element(holder.Transform, "Settings Overlay").Stretch();
+        var overlay = FrontEndUi.Element(holder.Transform, "Settings Overlay").Stretch();
         view.root = overlay.SceneObject.AddComponent<CanvasGroup>();
         var veil = overlay.SceneObject.AddComponent<UiImage>();
         veil.Color = new Color(0.03f, 0.05f, 0.09f, 0.6f);
 
         float height = withHome ? 1180f : 1000f;
-        view.panel = Element(overlay.Transform, "Settings Panel").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, height));
+        view.panel = FrontEndUi.Element(overlay.Transform, "Settings Panel").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, height));
         var card = view.panel.SceneObject.AddComponent<UiImage>();
         card.Shape = UiShape.RoundedRect;
         card.CornerRadius = 60f;
@@ -67,7 +65,7 @@ public static class MenuUi
         card.OutlineWidth = 8f;
         card.OutlineColor = Palette.NoticeAccent;
         var top = new Vector2(0.5f, 1f);
-        var heading = Element(view.panel.Transform, "Heading").Place(top, new Vector2(0f, -110f), new Vector2(800f, 120f)).SceneObject.AddComponent<UiText>();
+        var heading = FrontEndUi.Element(view.panel.Transform, "Heading").Place(top, new Vector2(0f, -110f), new Vector2(800f, 120f)).SceneObject.AddComponent<UiText>();
         heading.Text = "SETTINGS";
         heading.FontSize = 96f;
         heading.Color = Palette.NoticeAccent;
@@ -98,8 +96,8 @@ public static class MenuUi
     /// <summary>A row: the setting's name on the left, its ON/OFF switch on the right.</summary>
     static SettingToggle Switch(Transform panel, string name, string label, float y)
     {
-        var row = Element(panel, name + " Row").Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(740f, 140f));
-        var text = Element(row.Transform, "Name").Stretch(right: 320f).SceneObject.AddComponent<UiText>();
+        var row = FrontEndUi.Element(panel, name + " Row").Place(new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(740f, 140f));
+        var text = FrontEndUi.Element(row.Transform, "Name").Stretch(right: 320f).SceneObject.AddComponent<UiText>();
         text.Text = label;
         text.FontSize = 64f;
         text.Alignment = TextAnchor.MiddleLeft;

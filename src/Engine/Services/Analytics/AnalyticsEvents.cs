@@ -5,6 +5,5 @@ public static class AnalyticsEvents
 {
     public const string LevelStart = "level_start";
     public const string LevelComplete = "level_complete";
-    public const string AdImpression = "ad_impression";
     public const string ParameterLevel = "level";
 }
