@@ -4,17 +4,21 @@ using BladeVolley.Game.StageFlow;
 namespace BladeVolley.Content.Stages;
 
 /// <summary>A stage read from its file: the final-shot record and the placed templates.</summary>
-public sealed class StageDefinition(string file, string name, StageData? data, IReadOnlyList<StagePlacement> placements)
+public sealed class StageDefinition(string file, string name, string description, StageData? data, IReadOnlyList<StagePlacement> placements)
 {
     public string File { get; } = file;
     public string Name { get; } = name;
+    /// <summary>What the stage teaches, shown under the stage label as it starts; empty for none.</summary>
+    public string Description { get; } = description;
     public StageData? Data { get; } = data;
     public IReadOnlyList<StagePlacement> Placements { get; } = placements;
 
     /// <summary>The template the stage manager copies: a root with a <see cref="Stage"/> and every placement under it.</summary>
     public Template ToTemplate() => new(Name, root =>
     {
-        root.AddComponent<Stage>().data = Data;
+        var stage = root.AddComponent<Stage>();
+        stage.data = Data;
+        stage.description = Description;
         foreach (var p in Placements) p.Place(root.Transform);
     });
 }

@@ -13,6 +13,9 @@ namespace BladeVolley.Content.Stages;
 /// </summary>
 public sealed class StageFileReader(TemplateLibrary library)
 {
+    /// <summary>The description sits on one line under the stage label; longer would run off a phone screen.</summary>
+    public const int MaxDescription = 60;
+
     static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>Reads every "*.json" in the folder in name order; bad files are logged and skipped.</summary>
@@ -71,9 +74,12 @@ public sealed class StageFileReader(TemplateLibrary library)
         foreach (var p in root.EnumerateObject())
         {
             string key = MemberName(file, "$", p, seen);
-            if (key is not ("name" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
+            if (key is not ("name" or "description" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
         }
         string name = root.TryGetProperty("name", out var n) ? ReadString(file, "$.name", n) : Path.GetFileNameWithoutExtension(file);
+        string description = root.TryGetProperty("description", out var desc) ? ReadString(file, "$.description", desc) : "";
+        if (description.Length > MaxDescription)
+            throw new StageFileException(file, "$.description", $"at most {MaxDescription} characters, got {description.Length}");
         StageData? data = root.TryGetProperty("data", out var d) ? ReadData(file, d) : null;
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new StageFileException(file, "$.objects", "missing: an array of placed templates is required");
@@ -85,7 +91,7 @@ public sealed class StageFileReader(TemplateLibrary library)
             placements.Add(ReadPlacement(file, $"$.objects[{i}]", o));
             i++;
         }
-        return new StageDefinition(file, name, data, placements);
+        return new StageDefinition(file, name, description, data, placements);
     }
 
     StageData ReadData(string file, JsonElement d)

@@ -7,6 +7,8 @@ public sealed class Stage : Component
 {
     // Data
     public StageData? data;
+    /// <summary>What the stage teaches, in a few words the HUD shows under the stage label; empty for none.</summary>
+    public string description = "";
 
     public bool UseKillCam => data?.useKillCam ?? false;
     public bool GuaranteeFinalHit => data?.guaranteeFinalHit ?? false;
