@@ -197,24 +197,32 @@ public static class ObjectWorld
         }
         destroyComponentQueue.Clear();
 
-        for (int i = 0; i < destroyQueue.Count; i++) Remove(destroyQueue[i]);
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++)
+            if (!destroyQueue[i].leftWorld) Remove(destroyQueue[i], parentLeaving: false);
         destroyQueue.Clear();
+        // One pass for the whole frame's removals: a stage of thousands of objects leaves in linear time.
+        objects.RemoveAll(static o => o.leftWorld);
     }
 
-    static void Remove(SceneObject obj)
+    /// <summary>
+    /// Takes the object and its children out. A child whose parent leaves with it keeps its place in
+    /// the parent's list (cleared at once below), and only a root is looked for among the scene's roots.
+    /// </summary>
+    static void Remove(SceneObject obj, bool parentLeaving)
     {
         var t = obj.Transform;
-        for (int i = t.ChildCount - 1; i >= 0; i--) Remove(t.GetChild(i).SceneObject);
+        for (int i = t.ChildCount - 1; i >= 0; i--) Remove(t.GetChild(i).SceneObject, parentLeaving: true);
         foreach (var c in obj.components)
         {
             c.IsDestroyed = true;
             if (c.live) { c.live = false; CallbackDispatch.OnDisable(c); }
             if (c.awoken) CallbackDispatch.OnDestroy(c);
         }
-        t.Parent?.RemoveChildSilently(t);
+        if (!parentLeaving) t.Parent?.RemoveChildSilently(t);
         t.DetachChildrenForRemoval();
-        obj.Scene.RemoveRoot(obj);
-        objects.Remove(obj);
+        if (t.Parent is null) obj.Scene.RemoveRoot(obj);
+        obj.leftWorld = true;
     }
 
     // ---- queries ----

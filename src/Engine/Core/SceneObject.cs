@@ -30,6 +30,8 @@ public sealed class SceneObject : IEngineObject
     public bool IsDestroyed { get; internal set; }
     /// <summary>False while a template is still being built; nothing is called on it until it wakes.</summary>
     internal bool Woken { get; set; }
+    /// <summary>Taken out of the world at the end of its frame; the object list drops it in one pass.</summary>
+    internal bool leftWorld;
 
     public bool ActiveSelf => activeSelf;
 

@@ -51,14 +51,16 @@ public static class PhysicsRegistry
     }
 
     /// <summary>Out of the world; a destroyed collider also gives back the body and shape it kept for re-enabling.</summary>
-    internal static void RemoveCollider(Collider c)
+    internal static void RemoveCollider(Collider c) => RemoveCollider(c, keepInList: false);
+
+    static void RemoveCollider(Collider c, bool keepInList)
     {
         if (c.registered)
         {
             Detach(c);
             c.registered = false;
             c.attached = null;
-            colliders.Remove(c);
+            if (!keepInList) colliders.Remove(c);
         }
         if (IsGone(c))
         {
@@ -89,20 +91,24 @@ public static class PhysicsRegistry
     }
 
     /// <summary>Out of the world; a destroyed rigidbody also gives back the body it kept for re-enabling.</summary>
-    internal static void RemoveBody(Rigidbody rb)
+    internal static void RemoveBody(Rigidbody rb) => RemoveBody(rb, keepInList: false);
+
+    static void RemoveBody(Rigidbody rb, bool keepInList)
     {
         if (IsGone(rb)) SpareBodies.Remove(ref rb.spareBody);
         var body = rb.body;
         if (body is null) return;
         rb.KeepState(body);
         colliderScratch.Clear();
-        for (int i = 0; i < colliders.Count; i++)
-            if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
+        // Only a body that still carries shapes needs the search; a body leaving with its object has none left.
+        if (rb.carriedShapes > 0)
+            for (int i = 0; i < colliders.Count; i++)
+                if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
         for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
         rb.body = null;
         if (IsGone(rb)) SpareBodies.RemoveFromWorld(body);
         else SpareBodies.Park(body, ref rb.spareBody);
-        bodies.Remove(rb);
+        if (!keepInList) bodies.Remove(rb);
         topologyDirty = true;
         for (int i = 0; i < colliderScratch.Count; i++)
         {
@@ -120,18 +126,22 @@ public static class PhysicsRegistry
     /// <summary>Objects destroyed this frame leave at once; their OnDisable comes at the frame's end.</summary>
     internal static void RemoveDestroyed()
     {
+        // Marked first and dropped from the lists in one pass each, so a whole stage leaves in linear time.
+        bool any = false;
         for (int i = colliders.Count - 1; i >= 0; i--)
         {
-            if (i >= colliders.Count) continue;
             var c = colliders[i];
-            if (IsGone(c)) RemoveCollider(c);
+            if (IsGone(c)) { RemoveCollider(c, keepInList: true); any = true; }
         }
+        if (any) colliders.RemoveAll(static c => !c.registered);
+
+        any = false;
         for (int i = bodies.Count - 1; i >= 0; i--)
         {
-            if (i >= bodies.Count) continue;
             var rb = bodies[i];
-            if (IsGone(rb)) RemoveBody(rb);
+            if (IsGone(rb)) { RemoveBody(rb, keepInList: true); any = true; }
         }
+        if (any) bodies.RemoveAll(static rb => rb.body is null);
     }
 
     /// <summary>The nearest rigidbody in the world on this transform or above it.</summary>
@@ -184,6 +194,7 @@ public static class PhysicsRegistry
         if (rb?.body is not null && rb.SceneObject == c.SceneObject)
         {
             c.carrier = rb;
+            rb.carriedShapes++;
             rb.body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.body.SetMassInertia(rb.Mass);
             PhysicsSimulation.RefreshCcd(rb);
@@ -218,6 +229,7 @@ public static class PhysicsRegistry
         }
         else if (c.carrier?.body is { } body)
         {
+            c.carrier.carriedShapes--;
             body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             body.SetMassInertia(c.carrier.Mass);
             PhysicsSimulation.RefreshCcd(c.carrier);

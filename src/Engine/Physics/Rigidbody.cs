@@ -31,6 +31,8 @@ public sealed class Rigidbody : Component
     internal RigidBody? body;
     /// <summary>The body while the component is disabled: shapeless and static in the world, taken back on re-enable.</summary>
     internal RigidBody? spareBody;
+    /// <summary>Colliders whose shapes ride this body; none means nothing to look for when it leaves.</summary>
+    internal int carriedShapes;
     internal int syncedVersion;
     internal float appliedDamping = -1f, appliedAngularDamping = -1f;
     internal Vector3 pendingForce, pendingAcceleration, pendingImpulse, pendingVelocityChange;

@@ -87,6 +87,34 @@ public class LifetimeTests : TestEngine
     }
 
     [Fact]
+    public void A_parent_leaving_with_many_children_takes_every_object_collider_and_body_and_spares_the_rest()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var stage = new SceneObject("Stage");
+        for (int i = 0; i < 40; i++)
+        {
+            var ball = Ball(new Vector3(i * 1.5f - 30f, 2f, 4f));
+            ball.Transform.SetParent(stage.Transform);
+            Build.Capsule("Limb", new Vector3(i * 1.5f - 30f, 1f, 8f), 0.06f, 1.8f).Transform.SetParent(stage.Transform);
+        }
+        var survivor = Ball(new Vector3(0f, 3f, -4f));
+        host.Step(5);
+        int objectsBefore = ObjectWorld.ObjectCount;
+
+        SceneObject.Destroy(stage);
+        host.Step(2);
+
+        Assert.Equal(objectsBefore - 81, ObjectWorld.ObjectCount);
+        Assert.Equal(2, PhysicsRegistry.ColliderCount); // the ground and the survivor
+        Assert.Equal(1, PhysicsRegistry.BodyCount);
+        Assert.Equal(0, stage.Transform.ChildCount);
+        float y = survivor.Position.Y;
+        host.Step(10);
+        Assert.True(survivor.Position.Y < y, "the survivor still falls");
+    }
+
+    [Fact]
     public void Time_scale_zero_steps_nothing()
     {
         var host = new HeadlessHost();
