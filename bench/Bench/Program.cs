@@ -10,6 +10,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["stage-sim"] = StageSimBench.Run,
     ["stage-draw"] = StageDrawBench.Run,
     ["stage-soak"] = StageSoakBench.Run,
+    ["stage-unload"] = StageUnloadBench.Run,
     ["sound-render"] = SoundRenderBench.Run,
 };
 

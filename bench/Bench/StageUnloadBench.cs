@@ -1,0 +1,81 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+using BladeVolley.Content.Scenes;
+using BladeVolley.Content.Stages;
+using BladeVolley.Content.Templates;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Game;
+using BladeVolley.Game.StageFlow;
+
+namespace BladeVolley.Bench;
+
+/// <summary>
+/// How long a stage takes to leave: a stage of N walking figures is built from the real content, runs
+/// a few frames, then its root is destroyed and the frames that tear it down (objects, colliders,
+/// bodies, renderers) are timed. The cost must grow in step with N, not with its square, so the
+/// busiest stage still unloads within one frame.
+/// </summary>
+public static class StageUnloadBench
+{
+    static readonly int[] Sizes = [10, 100, 300];
+    const int Repeats = 7;
+    const double TargetMs = 5.0;
+
+    public static BenchResult Run()
+    {
+        var medians = new double[Sizes.Length];
+        for (int s = 0; s < Sizes.Length; s++)
+        {
+            var times = new double[Repeats];
+            // The first build of each size only warms the code up.
+            Measure(Sizes[s]);
+            for (int r = 0; r < Repeats; r++) times[r] = Measure(Sizes[s]);
+            Array.Sort(times);
+            medians[s] = times[Repeats / 2];
+        }
+        GameServices.Reset();
+
+        double exponent = Math.Log(medians[2] / medians[1]) / Math.Log((double)Sizes[2] / Sizes[1]);
+        var figures = new StringBuilder("stage-unload (median of ");
+        figures.Append(Repeats).Append(": ");
+        for (int s = 0; s < Sizes.Length; s++)
+            figures.Append(CultureInfo.InvariantCulture, $"{Sizes[s]} walkers {medians[s]:F2} ms, ");
+        figures.Append(CultureInfo.InvariantCulture, $"growth exponent {exponent:F2} from {Sizes[1]} to {Sizes[2]})");
+        return new BenchResult(figures.ToString(), Repeats * Sizes.Length, medians[2], 0,
+            $"{Sizes[2]} walkers unload in at most {TargetMs} ms", medians[2] <= TargetMs);
+    }
+
+    static double Measure(int walkers)
+    {
+        GameServices.Reset();
+        var host = new HeadlessHost();
+        var stage = new StageFileReader(ContentLibrary.Create()).Read("bench-unload.json", StageJson(walkers));
+        GameScene.Build(new GameSceneOptions { Stages = [stage.ToTemplate()] });
+        for (int i = 0; i < 10; i++) host.Step();
+        var root = StageManager.Instance?.CurrentStage ?? throw new InvalidOperationException("the bench stage did not load");
+
+        var clock = Stopwatch.StartNew();
+        SceneObject.Destroy(root);
+        // The frame that destroys it and the next, whose physics step lets go of the bodies.
+        host.Step();
+        host.Step();
+        clock.Stop();
+        return clock.Elapsed.TotalMilliseconds;
+    }
+
+    static string StageJson(int walkers)
+    {
+        var json = new StringBuilder();
+        json.Append("""{ "name": "Bench Unload", "objects": [ { "template": "Ground", "position": [0, 0, 40], "scale": [30, 1.5, 90] }""");
+        for (int i = 0; i < walkers; i++)
+        {
+            float x = -12f + 1.6f * (i % 16), z = 16f + 1.4f * (i / 16);
+            json.Append(CultureInfo.InvariantCulture,
+                $$""", { "template": "Enemy", "position": [{{x}}, 0, {{z}}], "rotation": [0, 180, 0], "settings": { "moveSpeed": 0.5, "hitsToKill": 1000000 } }""");
+        }
+        json.Append("] }");
+        return json.ToString();
+    }
+}
