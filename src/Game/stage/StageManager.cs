@@ -41,6 +41,11 @@ public sealed class StageManager : Component
     public float bannerHold = 1.2f;
     /// <summary>Seconds of real time of the fade-out and of the fade-in.</summary>
     public float fadeDuration = 0.35f;
+    /// <summary>
+    /// Longest wait, in seconds of real time, for the final kill to play out before the cleared banner:
+    /// an enemy switched off mid-death never finishes it, and the stage must still move on.
+    /// </summary>
+    public float finalKillWait = 6f;
 
     // Debug
     public bool logFocus = true;
@@ -50,6 +55,9 @@ public sealed class StageManager : Component
     int enemiesAlive;
     int enemiesKilled;
     int enemiesTotal;
+    int levelNumber = 1;
+    /// <summary>The enemy whose death won the stage, so the banner can wait for it to fall.</summary>
+    Enemy? lastKilled;
     SceneObject? currentStage;
     Stage? currentStageScript;
     bool stageOver;
@@ -77,6 +85,8 @@ public sealed class StageManager : Component
 
     public bool InputBlocked => blockInputDuringAttack && attackActive;
     public int CurrentStageIndex => currentStageIndex;
+    /// <summary>The level the player sees: stages cleared over the whole game plus one; it counts on where the stage index wraps.</summary>
+    public int LevelNumber => levelNumber;
     public int EnemiesAlive => enemiesAlive;
     public int EnemiesKilled => enemiesKilled;
     public int EnemiesTotal => enemiesTotal;
@@ -114,10 +124,14 @@ public sealed class StageManager : Component
         }
         currentStageIndex = index;
         GameData.CurrentStageIndex.Value = index;
+        // A save from before the count existed has cleared at least the stages before the one it stands on.
+        if (!GameData.StagesCleared.Exists) GameData.StagesCleared.Value = index;
+        levelNumber = SaturatingIncrement(GameData.StagesCleared.Value);
 
         enemiesKilled = enemiesTotal = enemiesAlive = 0;
         stageOver = stageRunning = finalSequenceArmed = attackActive = failing = false;
         liveEnemies.Clear();
+        lastKilled = null;
 
         CameraFeel.Instance?.ResetDeathFall();
         DamageFlash.Instance?.Reset();
@@ -221,6 +235,7 @@ public sealed class StageManager : Component
     {
         if (IsStageOver()) return;
         if (e is not null) liveEnemies.Remove(e);
+        lastKilled = e;
         enemiesAlive -= 1;
         enemiesKilled += 1;
         TryFocusFinalEnemy();
@@ -380,6 +395,8 @@ public sealed class StageManager : Component
         StartSequence(WinAfterDelay(next));
     }
 
+    static int SaturatingIncrement(int n) => n == int.MaxValue ? n : n + 1;
+
     public void Lose()
     {
         if (stageOver) return;
@@ -391,7 +408,7 @@ public sealed class StageManager : Component
         TraceStageEnd("fail");
         OnStageFailed?.Invoke();
         HapticManager.Death();
-        StartSequence(TransitionTo(currentStageIndex));
+        StartSequence(TransitionTo(currentStageIndex, cleared: false));
     }
 
     /// <summary>A stage's end is where a bug report most often stops, so the trace is pushed to disk here.</summary>
@@ -405,13 +422,27 @@ public sealed class StageManager : Component
     IEnumerator WinAfterDelay(int next)
     {
         yield return new WaitRealSeconds(levelCompleteDelay);
+        // The banner would cover the close-up of the last blow, or the last enemy's fall: it waits for them.
+        float waited = 0f;
+        while (!FinalKillPlayedOut() && waited < finalKillWait)
+        {
+            waited += Time.UnscaledDeltaTime;
+            yield return null;
+        }
         TraceStageEnd("clear");
         OnStageCleared?.Invoke();
         HapticManager.UIConfirm();
-        yield return TransitionTo(next);
+        yield return TransitionTo(next, cleared: true);
     }
 
-    IEnumerator TransitionTo(int nextIndex)
+    /// <summary>The kill cam has finished its ride and hold, and the enemy whose death won the stage has fallen.</summary>
+    bool FinalKillPlayedOut()
+    {
+        if (KillCam.Instance is { IsRunning: true }) return false;
+        return lastKilled.Alive() is not { } e || !e.IsDying || !e.SceneObject.ActiveInHierarchy;
+    }
+
+    IEnumerator TransitionTo(int nextIndex, bool cleared)
     {
         while (KillCam.Instance is { IsRunning: true }) yield return null;
         yield return new WaitRealSeconds(bannerHold);
@@ -419,6 +450,8 @@ public sealed class StageManager : Component
         TimeController.Instance?.SetScale(1f);
         UnloadStage();
         yield return null;
+        // Counted with the move to the next stage, so quitting mid-transition replays the stage without having counted it.
+        if (cleared) GameData.StagesCleared.Value = SaturatingIncrement(GameData.StagesCleared.Value);
         LoadStage(nextIndex);
         yield return Fade(1f, 0f);
     }

@@ -88,11 +88,17 @@ public sealed class StageView : Component
         manager.OnNoPlayableStage -= handleNoStage;
     }
 
+    /// <summary>
+    /// Writes the label with the player's level (stages cleared over the whole game plus one), which counts on
+    /// past the last stage where <paramref name="stageNumber"/> starts again from 1; without a manager, the
+    /// stage number.
+    /// </summary>
     public void HandleStarted(int stageNumber)
     {
+        int level = StageManager.Instance?.LevelNumber ?? stageNumber;
         var label = stageLabel.Alive();
         if (label is not null)
-            label.Text = ColorTag(wordColor, "LEVEL") + " " + ColorTag(numberColor, stageNumber.ToString(CultureInfo.InvariantCulture));
+            label.Text = ColorTag(wordColor, "LEVEL") + " " + ColorTag(numberColor, level.ToString(CultureInfo.InvariantCulture));
         HideBanners();
     }
 

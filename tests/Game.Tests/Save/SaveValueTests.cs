@@ -92,6 +92,7 @@ public class SaveValueTests
         { "Music_Volume", "7.5", 1f, "holds 7.5, outside 0 to 1; using 1" },
         { "Current_Stage_Index", "-3", 0, "holds -3, outside 0 to 2147483647; using 0" },
         { "Highest_Stage_Cleared", "-9", -1, "using -1" },
+        { "Stages_Cleared", "-4", 0, "holds -4, outside 0 to 2147483647; using 0" },
         { "Knife_Skin_Index", "99999999999", 0, "holds \"99999999999\", which does not read as Int32; using the default (0)" },
         { "Current_Stage_Index", "abc", 0, "holds \"abc\", which does not read as Int32; using the default (0)" },
         { "Sound_Enabled", "yes", true, "holds \"yes\", which does not read as Boolean; using the default (True)" },
@@ -111,6 +112,7 @@ public class SaveValueTests
             "Music_Volume" => GameData.MusicVolume.Value,
             "Current_Stage_Index" => GameData.CurrentStageIndex.Value,
             "Highest_Stage_Cleared" => GameData.HighestStageCleared.Value,
+            "Stages_Cleared" => GameData.StagesCleared.Value,
             "Knife_Skin_Index" => GameData.KnifeSkinIndex.Value,
             _ => GameData.SoundEnabled.Value,
         };
