@@ -10,7 +10,7 @@ namespace BladeVolley.Content.Scenes;
 
 /// <summary>
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
-/// centre, under it the line about a stage that could not be loaded, the cleared and failed banners
+/// centre, under it the stage's description for its first second and the line about a stage that could not be loaded, the cleared and failed banners
 /// across the upper middle (clear of the figures walking in below), the save notices along the bottom,
 /// the tutorial hand, and the full-screen fade on top of everything. The damage and attack flashes lie under it all, so
 /// every word stays readable through them.
@@ -31,6 +31,7 @@ public static class GameHud
         Flashes(root);
 
         var label = LevelLabel(root.Transform);
+        var description = DescriptionLine(root.Transform);
         // Under the level label: the word on a stage that could not be loaded (it has no heading; the line says it all).
         var (problemPanel, problemText) = NoticeCard(root.Transform, "Problem Panel", null, TopCenter, new Vector2(0f, -230f), 190f);
         var cleared = Banner(root.Transform, "Cleared Panel", "CLEARED!", "NICE THROWING", Palette.BannerCleared);
@@ -48,6 +49,8 @@ public static class GameHud
 
         var view = root.AddComponent<StageView>();
         view.stageLabel = label;
+        view.descriptionLabel = description;
+        view.descriptionGroup = description.SceneObject.GetComponent<CanvasGroup>();
         view.clearedPanel = cleared;
         view.failedPanel = failed;
         view.fadeOverlay = overlay;
@@ -87,6 +90,21 @@ public static class GameHud
         label.OutlineWidth = 6f;
         label.Text = "LEVEL";
         return label;
+    }
+
+    /// <summary>A smaller line just under the level pill, two lines at most for the longest description a stage file may hold.</summary>
+    static UiText DescriptionLine(Transform parent)
+    {
+        var line = FrontEndUi.Element(parent, "Stage Description").Place(TopCenter, new Vector2(0f, -200f), new Vector2(980f, 130f));
+        line.SceneObject.AddComponent<CanvasGroup>();
+        var text = line.SceneObject.AddComponent<UiText>();
+        text.RichText = false; // a designer's words, shown as typed
+        text.FontSize = 50f;
+        text.WordWrap = true;
+        text.OutlineWidth = 5f;
+        text.Color = new Color(1f, 0.97f, 0.88f);
+        line.SceneObject.SetActive(false);
+        return text;
     }
 
     /// <summary>A rounded ribbon with a darker drop edge, a light top band, a big word and a small line under it.</summary>

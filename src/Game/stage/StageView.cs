@@ -5,7 +5,10 @@ using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Game.StageFlow;
 
-/// <summary>The in-game overlay: the stage label, the cleared and failed banners, the transition fade and a line about a stage that could not be loaded.</summary>
+/// <summary>
+/// The in-game overlay: the stage label with the stage's description under it for its first second, the
+/// cleared and failed banners, the transition fade and a line about a stage that could not be loaded.
+/// </summary>
 public sealed class StageView : Component
 {
     // Refs
@@ -17,6 +20,16 @@ public sealed class StageView : Component
     /// <summary>Shown while a skipped stage's line is up; its text is <see cref="problemText"/>.</summary>
     public SceneObject? problemPanel;
     public UiText? problemText;
+    /// <summary>The smaller line under the stage label that says what the stage teaches; it wraps its own words.</summary>
+    public UiText? descriptionLabel;
+    /// <summary>Fades the description; on the description's object or one above it.</summary>
+    public CanvasGroup? descriptionGroup;
+
+    // Description
+    /// <summary>Seconds of real time the description stays, from the stage's start.</summary>
+    [Range(0f, 10f)] public float descriptionDuration = 1f;
+    /// <summary>Seconds of real time at the end of <see cref="descriptionDuration"/> over which it fades out.</summary>
+    [Range(0f, 10f)] public float descriptionFade = 0.5f;
 
     // Problems
     /// <summary>Seconds of real time a skipped stage's line stays up.</summary>
@@ -35,6 +48,7 @@ public sealed class StageView : Component
     readonly Action<int, string> handleSkipped;
     readonly Action handleNoStage;
     float problemLeft;
+    float descriptionLeft;
 
     public StageView()
     {
@@ -53,13 +67,28 @@ public sealed class StageView : Component
         Subscribe();
         HideBanners();
         if (problemLeft <= 0f) problemPanel.Alive()?.SetActive(false);
+        if (descriptionLeft <= 0f) descriptionLabel.Alive()?.SceneObject.SetActive(false);
     }
 
     protected override void Update()
     {
+        StepDescription();
         if (problemLeft <= 0f || float.IsPositiveInfinity(problemLeft)) return;
         problemLeft -= Time.UnscaledDeltaTime;
         if (problemLeft <= 0f) problemPanel.Alive()?.SetActive(false);
+    }
+
+    void StepDescription()
+    {
+        if (descriptionLeft <= 0f) return;
+        descriptionLeft -= Time.UnscaledDeltaTime;
+        if (descriptionLeft <= 0f)
+        {
+            descriptionLabel.Alive()?.SceneObject.SetActive(false);
+            return;
+        }
+        if (descriptionGroup.Alive() is { } group)
+            group.Alpha = descriptionFade > 0f ? Math.Clamp(descriptionLeft / descriptionFade, 0f, 1f) : 1f;
     }
 
     protected override void OnDestroy() => Unsubscribe(StageManager.Instance);
@@ -91,16 +120,32 @@ public sealed class StageView : Component
     /// <summary>
     /// Writes the label with the player's level (stages cleared over the whole game plus one), which counts on
     /// past the last stage where <paramref name="stageNumber"/> starts again from 1; without a manager, the
-    /// stage number.
+    /// stage number. Then shows the stage's description, if it has one.
     /// </summary>
     public void HandleStarted(int stageNumber)
     {
-        int level = StageManager.Instance?.LevelNumber ?? stageNumber;
+        var manager = StageManager.Instance;
+        int level = manager?.LevelNumber ?? stageNumber;
         var label = stageLabel.Alive();
         if (label is not null)
             label.Text = ColorTag(wordColor, "LEVEL") + " " + ColorTag(numberColor, level.ToString(CultureInfo.InvariantCulture));
         HideBanners();
+        ShowDescription(manager?.CurrentStageScript?.description ?? "");
     }
+
+    void ShowDescription(string text)
+    {
+        var label = descriptionLabel.Alive();
+        if (label is null) return;
+        bool shown = !string.IsNullOrWhiteSpace(text) && descriptionDuration > 0f;
+        label.Text = shown ? text : "";
+        descriptionLeft = shown ? descriptionDuration : 0f;
+        if (descriptionGroup.Alive() is { } group) group.Alpha = 1f;
+        label.SceneObject.SetActive(shown);
+    }
+
+    /// <summary>The description's text while it is up, else empty.</summary>
+    public string ShownDescription => descriptionLeft > 0f && descriptionLabel.Alive() is { } l && l.SceneObject.ActiveInHierarchy ? l.Text : "";
 
     public void HandleCleared() => clearedPanel.Alive()?.SetActive(true);
 
@@ -120,13 +165,23 @@ public sealed class StageView : Component
     /// <summary>Stays up: there is nothing to play that could replace it.</summary>
     public void HandleNoPlayableStage() => ShowProblem("No stage could be loaded.", float.PositiveInfinity);
 
-    void ShowProblem(string text, float hold)
+    /// <summary>Puts <paramref name="text"/> on the problem card for <paramref name="hold"/> seconds of real time (infinity keeps it until <see cref="HideProblem"/>).</summary>
+    public void ShowProblem(string text, float hold)
     {
         var label = problemText.Alive();
         if (label is not null) label.Text = text;
         problemPanel.Alive()?.SetActive(true);
         problemLeft = hold;
     }
+
+    public void HideProblem()
+    {
+        problemLeft = 0f;
+        problemPanel.Alive()?.SetActive(false);
+    }
+
+    /// <summary>The problem card's text while it is up, else empty.</summary>
+    public string ShownProblem => problemPanel.Alive() is { ActiveInHierarchy: true } && problemText.Alive() is { } t ? t.Text : "";
 
     public void HideBanners()
     {

@@ -57,6 +57,57 @@ public class StageViewTests
         Assert.Equal(StageView.ColorTag(view.wordColor, "LEVEL") + " " + StageView.ColorTag(view.numberColor, "1"), view.stageLabel.Text);
     }
 
+    static StageView ViewWithDescription()
+    {
+        var view = new SceneObject("hud").AddComponent<StageView>();
+        var line = new SceneObject("description", view.Transform);
+        view.descriptionGroup = line.AddComponent<CanvasGroup>();
+        view.descriptionLabel = line.AddComponent<UiText>();
+        return view;
+    }
+
+    static Template StageTeaching(string description) =>
+        new("stage", root => root.AddComponent<BladeVolley.Game.StageFlow.Stage>().description = description);
+
+    [Fact]
+    public void The_description_shows_under_the_label_as_the_stage_starts_fades_and_is_gone_after_a_second()
+    {
+        using var f = new StageFlowFixture(stageCount: 2);
+        f.Manager.stagePrefabs[0] = StageTeaching("Tap to throw a knife");
+        f.Manager.stagePrefabs[1] = StageTeaching("Drag across a row, lift to let fly");
+        var view = ViewWithDescription();
+        f.Host.Step();
+        Assert.Equal("Tap to throw a knife", view.ShownDescription);
+        Assert.Equal(1f, view.descriptionGroup!.Alpha);
+
+        f.Host.StepSeconds(0.7f);
+        Assert.Equal("Tap to throw a knife", view.ShownDescription);
+        Assert.InRange(view.descriptionGroup.Alpha, 0.1f, 0.9f);
+
+        f.Host.StepSeconds(0.35f);
+        Assert.Equal("", view.ShownDescription);
+        Assert.False(view.descriptionLabel!.SceneObject.ActiveSelf);
+
+        // The next stage brings its own.
+        f.Manager.Win();
+        f.Host.StepUntil(() => f.Manager.CurrentStageIndex == 1);
+        Assert.Equal("Drag across a row, lift to let fly", view.ShownDescription);
+        Assert.Equal(1f, view.descriptionGroup.Alpha);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("   ")]
+    public void A_stage_without_a_description_shows_no_line(string description)
+    {
+        using var f = new StageFlowFixture(stageCount: 1);
+        f.Manager.stagePrefabs[0] = StageTeaching(description);
+        var view = ViewWithDescription();
+        f.Host.Step();
+        Assert.Equal("", view.ShownDescription);
+        Assert.False(view.descriptionLabel!.SceneObject.ActiveSelf);
+    }
+
     static StageView ViewWithProblemLine()
     {
         var view = new SceneObject("hud").AddComponent<StageView>();
