@@ -34,6 +34,10 @@ public sealed class AppOptions
           --stages LIST      play these stages once each, in order, from a fresh start:
                              "all" or numbers such as 1,4,7; prints one line per stage
           --stage-timeout S  game seconds a stage of --stages may last (default 120)
+          --stage N          start in play at stage N (from 1) of the stage files, on a
+                             fresh save unless --data is given; no tutorials
+          --watch            reload the stage in play whenever its stage file changes;
+                             a file that fails to read is shown, the last good one plays on
           --record PATH      write the run's input, seed and stages to PATH, to replay it;
                              prints the final state as "state: HEX"
           --replay PATH      play a recorded run back as it was recorded (in a window, or
@@ -65,6 +69,10 @@ public sealed class AppOptions
     public PlayerKind Player { get; private set; } = PlayerKind.Human;
     /// <summary>The stages of a --stages run (numbers from 1), or null for the ordinary game.</summary>
     public StageSelection? Stages { get; private set; }
+    /// <summary>The stage (number from 1) a designer's run starts in play at, or null.</summary>
+    public int? Stage { get; private set; }
+    /// <summary>Stage files edited while the game runs reload the stage in play.</summary>
+    public bool Watch { get; private set; }
     /// <summary>Game seconds each stage of a --stages run may last before it counts as timed out.</summary>
     public float StageTimeout { get; private set; } = DefaultStageTimeout;
     /// <summary>Times a --stages run plays its stages over, in one process.</summary>
@@ -87,7 +95,7 @@ public sealed class AppOptions
     public string? TracePath { get; private set; }
 
     /// <summary>Options a replay takes from its recording, so they cannot be given beside --replay.</summary>
-    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout", "--from-start", "--clear"];
+    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout", "--from-start", "--clear", "--stage", "--watch"];
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -113,6 +121,8 @@ public sealed class AppOptions
                 case "--autoplay": o.Player = o.Player == PlayerKind.Passive ? throw BothPlayers() : PlayerKind.Autoplay; break;
                 case "--passive": o.Player = o.Player == PlayerKind.Autoplay ? throw BothPlayers() : PlayerKind.Passive; break;
                 case "--stages": o.Stages = ParseStages(Value(args, ref i, arg)); break;
+                case "--stage": o.Stage = ParseStage(Value(args, ref i, arg)); break;
+                case "--watch": o.Watch = true; break;
                 case "--stage-timeout": o.StageTimeout = ParseSeconds(arg, Value(args, ref i, arg)); break;
                 case "--record": o.RecordPath = Value(args, ref i, arg); break;
                 case "--trace": o.TracePath = Value(args, ref i, arg); break;
@@ -137,6 +147,12 @@ public sealed class AppOptions
                 if (seen.Contains(other)) throw new AppOptionsException($"--from-start plays from the first scene on; it cannot be used with {other}");
             o.Player = PlayerKind.Autoplay;
         }
+        if (o.Stage is not null)
+            foreach (string other in (string[])["--stages", "--scene", "--from-start"])
+                if (seen.Contains(other)) throw new AppOptionsException($"--stage starts in play at one stage; it cannot be used with {other}");
+        if (o.RecordPath is not null)
+            foreach (string other in (string[])["--stage", "--watch"])
+                if (seen.Contains(other)) throw new AppOptionsException($"{other} cannot be recorded with --record: a replay starts from the recorded scene and stage files");
         if (o.ReplayPath is not null)
             foreach (string other in RecordedOptions)
                 if (seen.Contains(other)) throw new AppOptionsException($"--replay plays the run as it was recorded; it cannot be used with {other}");
@@ -166,6 +182,14 @@ public sealed class AppOptions
         !text.IsEmpty && !text.ContainsAnyExceptInRange('0', '9') && !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out _);
 
     static AppOptionsException BothPlayers() => new("--autoplay and --passive exclude each other");
+
+    static int ParseStage(string text)
+    {
+        if (TooLarge(text)) throw new AppOptionsException($"--stage: stage {text} is too large; there are far fewer stages");
+        if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1)
+            throw new AppOptionsException($"--stage expects a stage number from 1, e.g. 3, not '{text}'");
+        return n;
+    }
 
     static StageSelection ParseStages(string text)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game;
 
@@ -12,7 +13,8 @@ public static class HeadlessRun
         using var log = AppLog.Open();
         GameServices.Reset();
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
-        SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape));
+        using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
+        SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);
         tape?.Attach(host.Loop, stageNumbers);
         int? frameLimit = tape?.FrameLimit ?? options.Frames;
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);

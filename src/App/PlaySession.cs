@@ -18,8 +18,9 @@ public static class PlaySession
     /// end; runs that play by themselves start in play from a fresh save and skip them, so no lesson waits on
     /// a finger that is not there. A replay shows them as its recording did.
     /// </summary>
+    /// A designer who jumps to a stage with --stage wants that stage as it plays, without a lesson over it.
     public static bool ShowsTutorials(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape) =>
-        options.FromStart || (stageNumbers is null && (tape?.RecordedPlayer ?? options.Player) == PlayerKind.Human);
+        options.FromStart || (stageNumbers is null && options.Stage is null && (tape?.RecordedPlayer ?? options.Player) == PlayerKind.Human);
 
     /// <summary>
     /// Starts the session the options ask for and returns the run that ends by itself (a stage run, a --from-start run), else null;
@@ -31,6 +32,8 @@ public static class PlaySession
         // Before the first scene: the save store starts from disk and saves once more when the app quits.
         SaveSystem.Init();
         SaveSystem.UsePreferencesForTheRun();
+        // Once, here, not at every build of the game scene: back from the menu, play goes on where it was.
+        if (options.Stage is int stage) GameData.CurrentStageIndex.Value = stage - 1;
         SoundController.MuteRun = options.Mute;
         // Ads answer on the network's clock, not the frames': a recorded run or its replay would drift.
         AdsManager.AdsOn = !options.NoAds && options.RecordPath is null && options.ReplayPath is null;

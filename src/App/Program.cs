@@ -23,6 +23,7 @@ public static class Program
             // A replay's stages come from its file, so the file is read before the stages are checked.
             tape = options.Help ? null : RunTape.Open(options);
             if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);
+            if (options.Stage is int stage) CheckStage(stage);
         }
         catch (InputRecordingException e)
         {
@@ -49,7 +50,8 @@ public static class Program
         }
         // Runs that play by themselves rewrite the save: never the player's own.
         using var signals = new StopSignals();
-        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null) ? new ScratchDataFolder(signals) : null;
+        // So does a designer's jump to a stage: it would move the player's saved stage.
+        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null || options.Stage is not null) ? new ScratchDataFolder(signals) : null;
         if (options.DataFolder is not null && !UseDataFolder(options.DataFolder))
         {
             Console.Error.WriteLine($"BladeVolley: --data: cannot create the folder '{options.DataFolder}'");
@@ -78,6 +80,12 @@ public static class Program
         if (!PersistentData.TryCreate(full)) return false;
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, full);
         return true;
+    }
+
+    static void CheckStage(int stage)
+    {
+        int count = StageCatalog.Read().Count;
+        if (stage > count) throw new AppOptionsException($"--stage: there is no stage {stage}: the game has {count} stage{(count == 1 ? "" : "s")}");
     }
 
     /// <summary>The selection against the shipped stage files: a stage that does not exist is a bad option.</summary>

@@ -14,15 +14,18 @@ public static class SceneList
     /// for the built-in player and nobody, whom the front end would only hold up.
     /// </summary>
     public static string StartScene(AppOptions options) =>
-        options.Scene ?? (options.Player == PlayerKind.Human || options.FromStart ? FirstScene : GameScene.Name);
+        options.Scene ?? (options.Stage is null && (options.Player == PlayerKind.Human || options.FromStart) ? FirstScene : GameScene.Name);
 
-    /// <summary>Fills the build list; the gameplay scene shows the first-time tutorials when <paramref name="tutorials"/> is set.</summary>
-    public static void Register(bool tutorials = false)
+    /// <summary>
+    /// Fills the build list; the gameplay scene shows the first-time tutorials when <paramref name="tutorials"/> is set,
+    /// and tells <paramref name="built"/> of each of its builds.
+    /// </summary>
+    public static void Register(bool tutorials = false, Action<GameSceneParts>? built = null)
     {
         SceneManager.Register(ConsentScene.Name, ConsentScene.Build);
         SplashScene.Register();
         MenuScene.Register();
-        GameScene.Register(new GameSceneOptions { Tutorials = tutorials });
+        GameScene.Register(new GameSceneOptions { Tutorials = tutorials, Built = built });
         SceneManager.Register(TestScene.Name, TestScene.Build);
         SceneManager.Register(RenderStressScene.Name, RenderStressScene.Build);
         SceneManager.Register(EffectsScene.Name, EffectsScene.Build);

@@ -1,3 +1,4 @@
+using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game;
@@ -14,7 +15,8 @@ public static class WindowRun
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
-        SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape));
+        using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
+        SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);
         tape?.Attach(host.Loop, stageNumbers);
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;

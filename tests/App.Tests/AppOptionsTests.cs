@@ -73,6 +73,15 @@ public class AppOptionsTests
     [InlineData("--from-start plays from the first scene on; it cannot be used with --scene", "--from-start", "--scene", "Menu")]
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --from-start", "--replay", "r.bvr", "--from-start")]
     [InlineData("--data needs a value", "--data")]
+    [InlineData("--stage expects a stage number from 1, e.g. 3, not '0'", "--stage", "0")]
+    [InlineData("--stage expects a stage number from 1, e.g. 3, not '2,3'", "--stage", "2,3")]
+    [InlineData("--stage: stage 99999999999 is too large", "--stage", "99999999999")]
+    [InlineData("--stage needs a value", "--stage")]
+    [InlineData("--stage starts in play at one stage; it cannot be used with --stages", "--stage", "2", "--stages", "1")]
+    [InlineData("--stage starts in play at one stage; it cannot be used with --scene", "--scene", "Menu", "--stage", "2")]
+    [InlineData("--stage starts in play at one stage; it cannot be used with --from-start", "--from-start", "--stage", "2")]
+    [InlineData("--watch cannot be recorded with --record", "--watch", "--record", "r.bvr")]
+    [InlineData("--replay plays the run as it was recorded; it cannot be used with --stage", "--replay", "r.bvr", "--stage", "2")]
     public void Bad_command_lines_say_what_is_wrong(string message, params string[] args)
     {
         var e = Assert.Throws<AppOptionsException>(() => AppOptions.Parse(args));
@@ -93,6 +102,8 @@ public class AppOptionsTests
     [InlineData(new[] { "--passive" }, "Game")]
     [InlineData(new[] { "--from-start" }, "Consent")]
     [InlineData(new[] { "--autoplay", "--scene", "Menu" }, "Menu")]
+    [InlineData(new[] { "--stage", "3" }, "Game")]
+    [InlineData(new[] { "--watch" }, "Consent")]
     public void A_person_and_from_start_runs_begin_at_consent_the_others_in_play(string[] args, string scene)
     {
         var o = AppOptions.Parse(args);
@@ -108,5 +119,36 @@ public class AppOptionsTests
         Assert.Null(o.Frames);
         Assert.Equal("d", o.DataFolder);
         Assert.Equal(5, AppOptions.Parse(["--from-start", "--clear", "5"]).Clear);
+    }
+
+    [Fact]
+    public void A_designers_run_names_its_stage_and_may_watch_the_files()
+    {
+        var o = AppOptions.Parse(["--stage", "3", "--watch"]);
+        Assert.Equal(3, o.Stage);
+        Assert.True(o.Watch);
+        Assert.Equal(Content.Bot.PlayerKind.Human, o.Player);
+        Assert.False(PlaySession.ShowsTutorials(o, null, null));
+        Assert.True(PlaySession.ShowsTutorials(AppOptions.Parse(["--watch"]), null, null));
+    }
+
+    /// <summary>The README's options table and --help list the same options: players read one, tools the other.</summary>
+    [Fact]
+    public void The_readme_options_table_and_the_help_list_the_same_options()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        var inReadme = System.Text.RegularExpressions.Regex.Matches(readme, @"^\| `(--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+        var inHelp = System.Text.RegularExpressions.Regex.Matches(AppOptions.Usage, @"^  (--[a-z-]+)", System.Text.RegularExpressions.RegexOptions.Multiline)
+            .Select(m => m.Groups[1].Value).ToHashSet();
+        Assert.Contains("--watch", inHelp);
+        Assert.Equal(inHelp.Order(), inReadme.Order());
+    }
+
+    static string RepositoryRoot()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "BladeVolley.slnx"))) dir = dir.Parent;
+        return dir?.FullName ?? throw new InvalidOperationException("the repository root is not above " + AppContext.BaseDirectory);
     }
 }

@@ -27,6 +27,26 @@ public sealed class TraceProgramTests : IDisposable
         Assert.Equal(["scene Game", "stage load 1", "stage clear 1", "scene Game", "stage load 2", "stage clear 2"], events);
     }
 
+    [Fact]
+    public void A_designers_run_starts_in_play_at_its_stage()
+    {
+        string path = Path.Combine(folder, "t.jsonl");
+        var (code, _, err) = ProgramTests.Run("--headless", "--stage", "3", "--frames", "5", "--trace", path);
+        Assert.True(code == 0, err);
+        var loads = File.ReadAllLines(path).Where(l => l.Contains("\"event\":\"stage\"", StringComparison.Ordinal)).ToArray();
+        Assert.Contains("\"stage\":3", Assert.Single(loads));
+    }
+
+    [Fact]
+    public void A_stage_that_does_not_exist_is_refused_with_the_usage()
+    {
+        var (code, output, err) = ProgramTests.Run("--headless", "--stage", "99");
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith("BladeVolley: --stage: there is no stage 99: the game has ", err);
+        Assert.Contains("Usage: BladeVolley", err);
+    }
+
     [Theory]
     [InlineData(false, new[] { "sound KnifeInAir", "music Gameplay", "sound KnifeHitStickman", "sound LastStickmanSlowmoDeath" })]
     [InlineData(true, new string[0])]

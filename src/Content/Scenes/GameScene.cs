@@ -164,7 +164,7 @@ public static class GameScene
         var hand = hudRoot.GetComponentInChildren<HandPointer>(includeInactive: true);
         var tutorials = options.Tutorials ? Part("Tutorials", root => BuildTutorials(root, hand)).GetComponent<TutorialManager>() : null;
 
-        return new GameSceneParts
+        var parts = new GameSceneParts
         {
             Camera = camera,
             CameraFeel = feel,
@@ -182,6 +182,8 @@ public static class GameScene
             StageFiles = files,
             Problems = problems,
         };
+        options.Built?.Invoke(parts);
+        return parts;
     }
 
     /// <summary>The tap first, on the first stage's enemies, then the drag once the next stage is live.</summary>

@@ -29,4 +29,7 @@ public sealed class GameSceneOptions
     /// start in play from a fresh save and must not wait on a lesson.
     /// </summary>
     public bool Tutorials { get; init; }
+
+    /// <summary>Called with the parts at the end of every build of the scene (tools that follow the stage in play).</summary>
+    public Action<GameSceneParts>? Built { get; init; }
 }

@@ -108,7 +108,10 @@ public sealed class StageManager : Component
 
     public bool IsStageOver() => stageOver || !stageRunning;
 
-    public void LoadStage(int index)
+    public void LoadStage(int index) => LoadStage(index, null);
+
+    /// <summary>Loads a stage; should its template fail to build, <paramref name="fallback"/> takes its place and is loaded instead of skipping ahead.</summary>
+    void LoadStage(int index, Template? fallback)
     {
         if (stagePrefabs.Count == 0)
         {
@@ -139,6 +142,13 @@ public sealed class StageManager : Component
         currentStage = BuildStage(index);
         if (currentStage is null)
         {
+            if (fallback is not null)
+            {
+                stagePrefabs[index] = fallback;
+                brokenStages.Remove(index);
+                LoadStage(index, null);
+                return;
+            }
             LoadNextPlayable(index);
             return;
         }
@@ -209,6 +219,38 @@ public sealed class StageManager : Component
         int end = message.IndexOfAny(['\r', '\n']);
         if (end >= 0) message = message[..end];
         return message.Length <= 110 ? message : message[..107] + "...";
+    }
+
+    /// <summary>
+    /// Puts <paramref name="stage"/> in place of the template at <paramref name="index"/> (a stage file edited
+    /// while the game runs). When that stage is the one on screen it starts again from the new template at once,
+    /// whatever was under way (a win, a loss, a fade, the kill cam); should the new template fail to build, the
+    /// one it replaced plays on. Any other stage takes the new template the next time it loads.
+    /// </summary>
+    public void ReplaceStage(int index, Template stage)
+    {
+        ArgumentNullException.ThrowIfNull(stage);
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, stagePrefabs.Count);
+        var previous = stagePrefabs[index];
+        stagePrefabs[index] = stage;
+        brokenStages.Remove(index);
+        if (index != currentStageIndex || CurrentStage is null) return;
+
+        StopAllSequences();
+        if (KillCam.Instance is { IsRunning: true } killCam) killCam.End();
+        TimeController.Instance?.SetScale(1f);
+        OnFade?.Invoke(0f);
+        StartSequence(Restart(index, previous));
+    }
+
+    IEnumerator Restart(int index, Template previous)
+    {
+        UnloadStage();
+        // The old copy is removed at the end of this frame; until then nothing it reports may count.
+        stageRunning = false;
+        yield return null;
+        LoadStage(index, previous);
     }
 
     public void UnloadStage()
