@@ -191,6 +191,34 @@ public class StageManagerTests
     }
 
     [Fact]
+    public void A_replaced_stage_in_play_starts_again_at_once_even_mid_win_and_a_replacement_that_fails_keeps_the_old_one()
+    {
+        using var f = new StageFlowFixture(stageCount: 3, savedIndex: 1);
+        f.Host.Step();
+        f.Manager.Win();
+        f.Host.StepSeconds(1f); // cleared and fading out towards stage 3
+        int builds = 0;
+        f.Manager.ReplaceStage(1, new Template("edited", root => { builds++; root.AddComponent<BladeVolley.Game.StageFlow.Stage>(); }));
+        f.Host.StepSeconds(3f);
+        Assert.Equal(1, builds);
+        Assert.Equal(1, f.Manager.CurrentStageIndex); // the win's transition is dropped
+        Assert.False(f.Manager.IsStageOver());
+        Assert.Equal(0f, f.Fades[^1]);
+        Assert.Equal(1, GameData.StagesCleared.Value);
+
+        f.Manager.ReplaceStage(1, BrokenStage("awake"));
+        f.Host.Step(3);
+        Assert.Equal(2, builds); // the edited version again
+        Assert.Equal(1, f.Manager.CurrentStageIndex);
+        Assert.Equal(1, f.Manager.stageRoot!.ChildCount);
+
+        // Another stage's template waits for its turn.
+        f.Manager.ReplaceStage(2, BrokenStage("template"));
+        f.Host.Step();
+        Assert.Equal(2, builds);
+    }
+
+    [Fact]
     public void When_every_stage_fails_the_game_says_so_once_and_stays_idle()
     {
         using var f = new StageFlowFixture(stageCount: 2);
