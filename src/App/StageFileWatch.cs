@@ -21,7 +21,7 @@ public sealed class StageFileWatch : IDisposable
     public const float QuietSeconds = 0.2f;
     const int ReadAttempts = 10;
     const int ReadRetryMilliseconds = 50;
-    const int CardCharacters = 140;
+    const int CardCharacters = 120;
 
     readonly string folder;
     readonly StageFileReader reader;
