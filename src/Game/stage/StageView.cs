@@ -49,6 +49,7 @@ public sealed class StageView : Component
     readonly Action handleNoStage;
     float problemLeft;
     float descriptionLeft;
+    float fadeAlpha;
 
     public StageView()
     {
@@ -81,6 +82,8 @@ public sealed class StageView : Component
     void StepDescription()
     {
         if (descriptionLeft <= 0f) return;
+        // Its second counts once the player can see the stage: a fade still over it would eat most of it.
+        if (ScreenCovered()) return;
         descriptionLeft -= Time.UnscaledDeltaTime;
         if (descriptionLeft <= 0f)
         {
@@ -151,8 +154,17 @@ public sealed class StageView : Component
 
     public void HandleFailed() => failedPanel.Alive()?.SetActive(true);
 
+    /// <summary>The stage's own fade or the scene loader's black panel is still over the stage.</summary>
+    bool ScreenCovered()
+    {
+        if (fadeAlpha > 0.05f) return true;
+        var loader = Frontend.SceneLoader.Instance;
+        return loader is not null && (loader.IsLoading || loader.BlackGroup.Alive() is { Alpha: > 0.05f });
+    }
+
     public void HandleFade(float alpha)
     {
+        fadeAlpha = alpha;
         var overlay = fadeOverlay.Alive();
         if (overlay is null) return;
         overlay.Color = overlay.Color.WithAlpha(alpha);

@@ -95,6 +95,24 @@ public class StageViewTests
         Assert.Equal(1f, view.descriptionGroup.Alpha);
     }
 
+    [Fact]
+    public void The_description_second_counts_only_once_the_fade_has_cleared_the_screen()
+    {
+        using var f = new StageFlowFixture(stageCount: 1);
+        f.Manager.stagePrefabs[0] = StageTeaching("Tap to throw a knife");
+        var view = ViewWithDescription();
+        f.Host.Step();
+        view.HandleFade(1f);
+        f.Host.StepSeconds(2f);
+        Assert.Equal("Tap to throw a knife", view.ShownDescription);
+
+        view.HandleFade(0f);
+        f.Host.StepSeconds(0.7f);
+        Assert.Equal("Tap to throw a knife", view.ShownDescription);
+        f.Host.StepSeconds(0.4f);
+        Assert.Equal("", view.ShownDescription);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("   ")]
