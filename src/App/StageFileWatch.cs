@@ -25,7 +25,7 @@ public sealed class StageFileWatch : IDisposable
 
     readonly string folder;
     readonly StageFileReader reader;
-    readonly FileSystemWatcher watcher;
+    readonly FileSystemWatcher? watcher;
     // Touched from the watcher's threads and the timers' threads.
     readonly Dictionary<string, Timer> quietTimers = new(StringComparer.Ordinal);
     bool disposed;
@@ -39,6 +39,12 @@ public sealed class StageFileWatch : IDisposable
     {
         this.folder = Path.GetFullPath(folder);
         reader = new StageFileReader(library ?? ContentLibrary.Create());
+        if (!Directory.Exists(this.folder))
+        {
+            // The game plays on without the reloads rather than stopping over a designer's convenience.
+            Log.Error(Prefix + "cannot watch " + this.folder + ": the folder does not exist");
+            return;
+        }
         watcher = new FileSystemWatcher(this.folder, "*.json")
         {
             NotifyFilter = NotifyFilters.FileName | NotifyFilters.LastWrite | NotifyFilters.Size | NotifyFilters.CreationTime,
@@ -176,6 +182,6 @@ public sealed class StageFileWatch : IDisposable
             foreach (var timer in quietTimers.Values) timer.Dispose();
             quietTimers.Clear();
         }
-        watcher.Dispose();
+        watcher?.Dispose();
     }
 }

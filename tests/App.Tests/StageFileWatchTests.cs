@@ -31,6 +31,13 @@ public class StageFileWatchTests : TestEngine
     }
 
     [Fact]
+    public void A_missing_folder_is_reported_and_the_game_plays_on_unwatched()
+    {
+        using var watch = new StageFileWatch(Path.Combine(DataFolder, "no-such-folder"));
+        Assert.Contains(Logged.Errors, e => e.Contains("does not exist", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void An_edited_stage_file_reloads_the_stage_in_play_and_a_broken_one_keeps_the_last_good_version()
     {
         string folder = Path.Combine(DataFolder, "stages");
