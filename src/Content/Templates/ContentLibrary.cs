@@ -31,6 +31,10 @@ public static class ContentLibrary
         lib.Add("AttackPoint", ZoneTemplates.AttackPoint, typeof(AttackPoint));
 
         lib.Add("Enemy", StickFigureTemplate.Create(), typeof(Enemy));
+        lib.Add("Saucer", SaucerTemplate.Saucer, typeof(Enemy), typeof(UFOEnemy));
+        lib.Add("BarrelCarrier", BarrelTemplates.Carrier, typeof(Enemy), typeof(ExplosiveBarrel));
+
+        lib.Add("Barrel", BarrelTemplates.Barrel, typeof(ExplosiveBarrel));
 
         lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
         lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));
