@@ -60,6 +60,7 @@ public sealed class AutoPlayer : Component
     const float FinalSpeed = 4f;
 
     readonly TargetFinder finder = new();
+    readonly BarrelShot barrelShot = new();
     readonly EnemyMotion motion = new();
     readonly List<BotTarget> targets = new();
     readonly List<BotTarget> plan = new();
@@ -194,6 +195,12 @@ public sealed class AutoPlayer : Component
 
     void ChooseThrow(StageManager manager, DrawController controller, Camera cam)
     {
+        // One knife at a barrel in a crowd does the work of a whole volley.
+        if (barrelShot.TryFind(manager, controller, cam, out var atBarrel))
+        {
+            TapAt(atBarrel);
+            return;
+        }
         finder.Find(manager, controller, cam, targets);
         if (targets.Count == 0) return;
         if (finder.Unreachable == 0 && targets.Count + finder.Covered == manager.EnemiesAlive)
@@ -265,9 +272,36 @@ public sealed class AutoPlayer : Component
     void BeginTap(DrawController controller, Camera cam)
     {
         var target = targets[0];
-        // Lead the walk a little; the finder keeps the touch on the body or drops the lead.
-        if (finder.TryAim(controller, cam, target.Enemy, motion.Velocity(target.Enemy) * tapLead, out var led)) target.Screen = led;
-        Pointer.Press(target.Screen);
+        var velocity = motion.Velocity(target.Enemy);
+        // A saucer is led to where its weave takes it while the knife flies; a walker a little.
+        if (SaucerLead.TryLead(target.Enemy, velocity, SaucerFlightTime(controller, cam, target), out var weave))
+        {
+            if (finder.TryAim(controller, cam, target.Enemy, weave, out var onIt)) target.Screen = onIt;
+            else if (Ahead(controller, cam, target.Enemy, weave) is { } ahead) target.Screen = ahead;
+        }
+        else if (finder.TryAim(controller, cam, target.Enemy, velocity * tapLead, out var led)) target.Screen = led;
+        TapAt(target.Screen);
+    }
+
+    /// <summary>Seconds a knife takes to reach a saucer from where a touch over it spawns one.</summary>
+    static float SaucerFlightTime(DrawController controller, Camera cam, BotTarget target)
+    {
+        var pool = KnifePool.Instance;
+        float speed = pool is not null && pool.InUse.Count > 0 ? pool.InUse[0].speed : 0f;
+        return SaucerLead.FlightTime(KnifeSpacing.SpawnPoint(controller, cam, target.Screen), target.Enemy.Transform.Position, speed);
+    }
+
+    /// <summary>The touch over the empty air where a saucer will be, for a straight knife; null when it falls outside the band.</summary>
+    static Vector2? Ahead(DrawController controller, Camera cam, Enemy e, Vector3 lead)
+    {
+        var s = cam.WorldToScreenPoint(e.Transform.Position + lead);
+        var p = new Vector2(s.X, s.Y);
+        return s.Z > cam.NearClip && KnifeSpacing.InBand(controller, p) ? p : null;
+    }
+
+    void TapAt(Vector2 screen)
+    {
+        Pointer.Press(screen);
         holdFrames = Math.Max(1, tapHoldFrames);
         phase = Phase.Tapping;
         Taps++;
