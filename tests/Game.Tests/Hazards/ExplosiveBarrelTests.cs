@@ -88,6 +88,24 @@ public class ExplosiveBarrelTests : TestEngine
     }
 
     [Fact]
+    public void A_barrel_carrier_runs_in_the_carry_animation_with_its_barrel_over_its_head()
+    {
+        var scene = Scene();
+        var carrier = SceneObject.Instantiate(BarrelTemplates.Carrier, null, new Vector3(0f, 0f, 12f), EnemyScene.FacingPlayer,
+            o => o.GetComponent<Enemy>()!.moveSpeed = 1.5f);
+        var enemy = carrier.GetComponent<Enemy>()!;
+        var barrel = carrier.GetComponentInChildren<ExplosiveBarrel>()!;
+        scene.StepSeconds(1f);
+
+        Assert.True(enemy.isCarrying);
+        Assert.Equal(StickFigureAnimations.CarryRunState, enemy.animator!.GetCurrentStateName(0));
+        Assert.True(carrier.Transform.Position.Z < 11f, "it runs at the player");
+        Assert.True(barrel.BlastCenter().Y > 2f, "the barrel rides above the head");
+        Assert.InRange(MathF.Abs(carrier.Transform.Position.Z - barrel.BlastCenter().Z), 0f, 0.3f);
+        Assert.True(barrel.GetComponent<Rigidbody>()!.IsKinematic);
+    }
+
+    [Fact]
     public void A_barrel_blown_up_far_from_the_line_never_fails_the_stage_even_when_its_corpse_lands_in_it()
     {
         var scene = Scene();
