@@ -35,6 +35,8 @@ public static class ContentLibrary
         lib.Add("BarrelCarrier", BarrelTemplates.Carrier, typeof(Enemy), typeof(ExplosiveBarrel));
 
         lib.Add("Barrel", BarrelTemplates.Barrel, typeof(ExplosiveBarrel));
+        lib.Add("Stack", StackTemplate.Create(), typeof(StackCount), typeof(StackedEnemy), typeof(StackMember), typeof(Enemy));
+        lib.Add("ShieldedEnemy", ShieldedEnemyTemplate.Create(), typeof(Enemy), typeof(ShieldDetach));
 
         lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
         lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));

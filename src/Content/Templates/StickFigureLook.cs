@@ -7,7 +7,8 @@ namespace BladeVolley.Content.Templates;
 /// <summary>
 /// Shows how tough a stick figure is, from its enemy's <c>hitsToKill</c> as the stage set it: two hits
 /// give thicker limbs and an amber chest band, three or more add a steel helmet. It runs once when the
-/// figure wakes, after the stage's settings are applied.
+/// figure wakes, after the stage's settings are applied. A shield's hit is not the figure's own: the
+/// shield shows it.
 /// </summary>
 public sealed class StickFigureLook : Component
 {
@@ -26,7 +27,8 @@ public sealed class StickFigureLook : Component
 
     protected override void Awake()
     {
-        Tier = Math.Clamp((enemy?.hitsToKill ?? 1) - 1, 0, Thickness.Length - 1);
+        int hits = (enemy?.hitsToKill ?? 1) - (GetComponentInChildren<ShieldDetach>() is not null ? 1 : 0);
+        Tier = Math.Clamp(hits - 1, 0, Thickness.Length - 1);
         float k = Thickness[Tier];
         foreach (var limb in limbs) limb.LocalScale = new Vector3(k, 1f, k);
         if (band is not null)
