@@ -12,9 +12,10 @@ namespace BladeVolley.Content.Templates;
 /// one for the shield, one for itself.
 /// </summary>
 /// <remarks>
-/// The shield rides on the spine bone, so it leans and bobs with the walk. It has its own kinematic body and a
-/// box collider on the dead-body layer, switched off while carried: knives strike the figure behind it, and
-/// once knocked off it tumbles onto the ground and meets nothing else.
+/// The shield rides on the spine bone, so it leans and bobs with the walk. Knives strike its face (an
+/// "Enemy" collider of the figure, <see cref="ShieldFace"/>), so the first one knocks it off away from the
+/// player. The shield itself has a kinematic body and a box on the dead-body layer, off while carried: once
+/// knocked off it tumbles onto the ground and meets nothing else.
 /// </remarks>
 public static class ShieldedEnemyTemplate
 {
@@ -44,5 +45,10 @@ public static class ShieldedEnemyTemplate
         detach.enemy = enemy;
         detach.shieldBody = body;
         detach.shieldCollider = col;
+
+        var faceObject = new SceneObject("Shield Face", shield.Transform) { Tag = StickFigureTemplate.EnemyTag, Layer = GameLayers.Enemy };
+        var face = faceObject.AddComponent<ShieldFace>();
+        face.shield = detach;
+        face.face = Volumes.Box(faceObject, Vector3.Zero, new Vector3(ShieldMesh.Radius * 1.8f, ShieldMesh.Radius * 1.8f, ShieldMesh.Thickness + 0.04f));
     });
 }
