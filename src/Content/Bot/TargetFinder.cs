@@ -30,6 +30,9 @@ internal sealed class TargetFinder
     /// <summary>Live enemies the last <see cref="Find"/> left out because no touch reaches them now.</summary>
     public int Unreachable { get; private set; }
 
+    /// <summary>Live enemies the last <see cref="Find"/> left out because they wait up a stack for their turn.</summary>
+    public int Waiting { get; private set; }
+
     /// <summary>Knives are flying at enemies as the last <see cref="Find"/> looked.</summary>
     public bool KnivesInFlight => flyingAt.Count > 0;
 
@@ -37,13 +40,18 @@ internal sealed class TargetFinder
     public void Find(StageManager manager, DrawController controller, Camera cam, List<BotTarget> into)
     {
         into.Clear();
-        Covered = Unreachable = 0;
+        Covered = Unreachable = Waiting = 0;
         CountKnivesInFlight();
         var live = manager.LiveEnemies;
         for (int i = 0; i < live.Count; i++)
         {
             var e = live[i].Alive();
             if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy) continue;
+            if (StackRule.WaitsUpTheColumn(e))
+            {
+                Waiting++;
+                continue;
+            }
             int needed = HitsLeft(e) - Count(flyingAt, e);
             if (needed <= 0)
             {
