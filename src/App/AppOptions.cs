@@ -25,7 +25,7 @@ public sealed class AppOptions
           --scene NAME       start this scene of the build list instead of the first
                              (the consent scene; --autoplay and --passive start in play)
           --autoplay         the built-in player plays
-          --passive          nobody touches the screen
+          --passive          nobody touches the screen (and no ads show: nobody would close them)
           --from-start       the built-in player starts at the consent scene with a fresh
                              data folder and plays through the menus into the game until
                              it has cleared 2 stages; prints one line per stage

@@ -36,7 +36,9 @@ public static class PlaySession
         if (options.Stage is int stage) GameData.CurrentStageIndex.Value = stage - 1;
         SoundController.MuteRun = options.Mute;
         // Ads answer on the network's clock, not the frames': a recorded run or its replay would drift.
-        AdsManager.AdsOn = !options.NoAds && options.RecordPath is null && options.ReplayPath is null;
+        // A run nobody plays has nobody to close an ad either: it would wait on the first one for ever.
+        AdsManager.AdsOn = !options.NoAds && options.RecordPath is null && options.ReplayPath is null
+            && options.Player != PlayerKind.Passive;
         string scene = SceneList.StartScene(options);
         if (stageNumbers is null && SceneManager.IndexOf(scene) < 0)
         {
