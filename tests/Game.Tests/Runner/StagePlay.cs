@@ -10,7 +10,7 @@ namespace BladeVolley.Game.Tests.Runner;
 sealed class StagePlay
 {
     public StageResult Result { get; private init; }
-    /// <summary>Some enemy of the stage walked when it started (a moveSpeed above 0).</summary>
+    /// <summary>Some enemy of the stage walked or flew at the player when it started (a moveSpeed or a saucer's forwardSpeed above 0).</summary>
     public bool EnemiesWalk { get; private init; }
     public AutoPlayer? Bot { get; private init; }
 
@@ -30,7 +30,8 @@ sealed class StagePlay
             if (!seen && StageManager.Instance is { } m && !m.IsStageOver())
             {
                 seen = true;
-                foreach (var e in m.LiveEnemies) walk |= e.moveSpeed > 0f;
+                foreach (var e in m.LiveEnemies)
+                    walk |= e.moveSpeed > 0f || e.GetComponent<Game.Enemies.UFOEnemy>() is { forwardSpeed: > 0f };
             }
             return runner.IsFinished;
         }, maxFrames: (int)(timeout * 60f * 30f)), "the runner never finished");

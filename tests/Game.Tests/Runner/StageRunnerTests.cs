@@ -31,7 +31,7 @@ public class StageRunnerTests : TestEngine
 
     [Theory]
     [MemberData(nameof(ShippedStages))]
-    public void Nobody_playing_never_wins_and_loses_every_stage_whose_enemies_walk(int stage)
+    public void Nobody_playing_never_wins_and_loses_every_stage_whose_enemies_walk_or_fly(int stage)
     {
         var play = StagePlay.Run(stage, PlayerKind.Passive);
 
