@@ -150,7 +150,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         return new StagePlacement(template, members.position, rotation, hasScale ? members.scale : null, members.name, settings);
     }
 
-    static SettingOverride ResolveSetting(string file, string path, string key, JsonElement value, Type[] configurable, string templateName)
+    SettingOverride ResolveSetting(string file, string path, string key, JsonElement value, Type[] configurable, string templateName)
     {
         // "Type.field" picks the component; a bare "field" means the first configurable type that has it.
         string? typeName = null;
@@ -167,7 +167,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         throw new StageFileException(file, path, $"template '{templateName}' has no setting '{key}'");
     }
 
-    static object? Convert(string file, string path, FieldInfo field, JsonElement v)
+    object? Convert(string file, string path, FieldInfo field, JsonElement v)
     {
         var t = field.FieldType;
         object? result;
@@ -183,6 +183,8 @@ public sealed class StageFileReader(TemplateLibrary library)
             else if (t == typeof(Vector2)) { var a = ReadFloats(file, path, v, 2); result = new Vector2(a[0], a[1]); }
             else if (t == typeof(Vector4)) { var a = ReadFloats(file, path, v, 4); result = new Vector4(a[0], a[1], a[2], a[3]); }
             else if (t == typeof(Color)) result = ReadColor(file, path, v);
+            else if (t == typeof(Template)) result = v.ValueKind == JsonValueKind.Null ? null : ReadTemplate(file, path, v);
+            else if (RecordList.ElementType(t) is { } record) result = ReadRecords(file, path, t, record, v);
             else throw new StageFileException(file, path, $"settings of type {t.Name} cannot be set from a stage file");
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException)
@@ -193,6 +195,42 @@ public sealed class StageFileReader(TemplateLibrary library)
         string? problem = SettingRules.Problem(field, result);
         if (problem is not null) throw new StageFileException(file, path, $"{Label(field)} {problem}, got {v.GetRawText()}");
         return result;
+    }
+
+    /// <summary>A template of the library by its name, as a placement's <c>template</c> is given.</summary>
+    Template ReadTemplate(string file, string path, JsonElement v)
+    {
+        string name = ReadString(file, path, v);
+        if (!library.TryGet(name, out var template, out _))
+            throw new StageFileException(file, path, $"unknown template '{name}' (known: {string.Join(", ", library.Names)})");
+        return template;
+    }
+
+    /// <summary>
+    /// An array of plain records, each an object whose members are the record's public fields, read with
+    /// the same conversions and checks as a setting and reported at their own path (<c>spawns[1].count</c>).
+    /// </summary>
+    object ReadRecords(string file, string path, Type listType, Type recordType, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Array) throw new StageFileException(file, path, "expected an array of objects, got " + v.GetRawText());
+        var records = new List<object>();
+        int i = 0;
+        foreach (var e in v.EnumerateArray())
+        {
+            string at = $"{path}[{i++}]";
+            if (e.ValueKind != JsonValueKind.Object) throw new StageFileException(file, at, "expected an object, got " + e.GetRawText());
+            var record = Activator.CreateInstance(recordType)!;
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var p in e.EnumerateObject())
+            {
+                string key = MemberName(file, at, p, seen);
+                var field = recordType.GetField(key, BindingFlags.Public | BindingFlags.Instance);
+                if (field is null || field.IsInitOnly) throw new StageFileException(file, at + "." + key, $"{recordType.Name} has no field of that name");
+                field.SetValue(record, Convert(file, at + "." + key, field, p.Value));
+            }
+            records.Add(record);
+        }
+        return RecordList.Create(listType, recordType, records);
     }
 
     /// <summary>
