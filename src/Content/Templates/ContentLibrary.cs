@@ -37,8 +37,10 @@ public static class ContentLibrary
         lib.Add("Barrel", BarrelTemplates.Barrel, typeof(ExplosiveBarrel));
         lib.Add("Stack", StackTemplate.Create(), typeof(StackCount), typeof(StackedEnemy), typeof(StackMember), typeof(Enemy));
         lib.Add("ShieldedEnemy", ShieldedEnemyTemplate.Create(), typeof(Enemy), typeof(ShieldDetach));
+        lib.Add("Walker", PortalTemplates.Walker, typeof(Enemy));
         lib.Add("BigEnemy", SplitterTemplates.BigEnemy, typeof(Enemy), typeof(EnemySplitter));
         lib.Add("Runt", SplitterTemplates.Runt, typeof(Enemy));
+        lib.Add("Portal", PortalTemplates.Portal, typeof(Portal));
 
         lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
         lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));
