@@ -54,8 +54,10 @@ public class ShippedStagesTests : TestEngine
         var stage = Place(file);
 
         var enemies = stage.GetComponentsInChildren<Enemy>();
-        Assert.NotEmpty(enemies);
-        if (enemies.Any(e => e.moveSpeed > 0f))
+        // A portal makes its enemies when the stage starts: count what it will release.
+        var portals = stage.GetComponentsInChildren<Portal>();
+        Assert.True(enemies.Count > 0 || portals.Any(p => p.spawns.Any(s => s.enemyPrefab is not null && s.count > 0)));
+        if (enemies.Any(e => e.moveSpeed > 0f) || portals.Count > 0)
         {
             var line = stage.GetComponentInChildren<FailZone>();
             Assert.NotNull(line);
