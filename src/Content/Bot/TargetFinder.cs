@@ -52,6 +52,7 @@ internal sealed class TargetFinder
                 Waiting++;
                 continue;
             }
+            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy || ArrivingEnemies.IsArriving(e)) continue;
             int needed = HitsLeft(e) - Count(flyingAt, e);
             if (needed <= 0)
             {
