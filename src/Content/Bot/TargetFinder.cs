@@ -46,13 +46,12 @@ internal sealed class TargetFinder
         for (int i = 0; i < live.Count; i++)
         {
             var e = live[i].Alive();
-            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy) continue;
+            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy || ArrivingEnemies.IsArriving(e)) continue;
             if (StackRule.WaitsUpTheColumn(e))
             {
                 Waiting++;
                 continue;
             }
-            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy || ArrivingEnemies.IsArriving(e)) continue;
             int needed = HitsLeft(e) - Count(flyingAt, e);
             if (needed <= 0)
             {
