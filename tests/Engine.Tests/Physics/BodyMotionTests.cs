@@ -183,6 +183,24 @@ public class BodyMotionTests : TestEngine
         Assert.Equal(expected, rb.Velocity.X, 4); // once only, and no drag
     }
 
+    [Theory]
+    // Ball at (x, 0, 0); burst of 6 at the origin, radius 3, centre taken 0.5 below: (speed, rises).
+    [InlineData(1f, 6f * (1f - 1.118034f / 3f), true)]  // near: strong, pushed out and up
+    [InlineData(2.5f, 6f * (1f - 2.5495098f / 3f), true)] // far: weaker
+    [InlineData(3.2f, 0f, false)]                          // beyond the radius: untouched
+    public void An_explosion_pushes_away_from_a_centre_below_it_weaker_with_distance(float x, float speed, bool rises)
+    {
+        var host = new HeadlessHost();
+        var rb = Build.Sphere("Chunk", new Vector3(x, 0f, 0f), 0.2f).SceneObject.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.Mass = 2f;
+        rb.AddExplosionForce(6f, Vector3.Zero, 3f, upwardsModifier: 0.5f, ForceMode.VelocityChange);
+        host.Step();
+        Assert.Equal(speed, rb.Velocity.Length(), 3);
+        Assert.Equal(rises, rb.Velocity.Y > 0f);
+        if (rises) Assert.Equal(0.5f / x, rb.Velocity.Y / rb.Velocity.X, 3); // along the line from the lowered centre
+    }
+
     [Fact]
     public void A_kinematic_body_moved_by_MovePosition_arrives_exactly_and_pushes_a_dynamic_one()
     {
