@@ -164,7 +164,8 @@ internal sealed class LitShader : IDisposable
             if (crack > 0.0)
             {
                 float c = abs(noise(localPosition * 6.0) - 0.5) + abs(noise(localPosition * 13.0 + 7.0) - 0.5) * 0.5;
-                base *= 1.0 - 0.8 * (1.0 - smoothstep(0.0, 0.05 * crack, c));
+                // Lines widen as the amount grows, so the first step already reads from across a stage.
+                base *= 1.0 - 0.85 * (1.0 - smoothstep(0.0, 0.02 + 0.1 * crack, c));
             }
             #endif
 
