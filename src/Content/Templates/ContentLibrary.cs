@@ -23,6 +23,9 @@ public static class ContentLibrary
         lib.Add("Crate", ObstacleTemplates.Crate, typeof(PropLook));
         lib.Add("Wall", ObstacleTemplates.Wall, typeof(PropLook));
         lib.Add("Pillar", ObstacleTemplates.Pillar, typeof(PropLook));
+        lib.Add("GlowCrate", BreakableTemplates.GlowCrate, typeof(SimpleDestructible), typeof(PropLook));
+        lib.Add("Block", BreakableTemplates.Block, typeof(Obstacle), typeof(PropLook));
+        lib.Add("BreakingBridge", BreakableTemplates.BreakingBridge, typeof(BridgeBreakable));
 
         lib.Add("AttackTrigger", ZoneTemplates.AttackTrigger, typeof(AttackTrigger));
         lib.Add("FailZone", ZoneTemplates.FailZone, typeof(FailZone));
@@ -41,6 +44,7 @@ public static class ContentLibrary
         lib.Add("BigEnemy", SplitterTemplates.BigEnemy, typeof(Enemy), typeof(EnemySplitter));
         lib.Add("Runt", SplitterTemplates.Runt, typeof(Enemy));
         lib.Add("Portal", PortalTemplates.Portal, typeof(Portal));
+        lib.Add("Carrier", BreakableTemplates.Carrier(), typeof(Enemy), typeof(HitRelease));
 
         lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
         lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));

@@ -4,6 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game;
+using BladeVolley.Game.Hazards;
 
 namespace BladeVolley.Content.Templates;
 
@@ -36,5 +37,7 @@ public static class ObstacleTemplates
         Visuals.Mesh(root, mesh, GameLook.Props);
         if (shadow > 0f) Visuals.Shadow(root, shadow);
         root.AddComponent<PropLook>();
+        // Fixed: knives bounce off by the tag. It never moves, so it needs no body of its own.
+        root.AddComponent<Obstacle>().destructible = false;
     });
 }
