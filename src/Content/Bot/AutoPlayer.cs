@@ -61,6 +61,7 @@ public sealed class AutoPlayer : Component
 
     readonly TargetFinder finder = new();
     readonly BarrelShot barrelShot = new();
+    readonly PropBreaker props = new();
     readonly EnemyMotion motion = new();
     readonly List<BotTarget> targets = new();
     readonly List<BotTarget> plan = new();
@@ -202,6 +203,7 @@ public sealed class AutoPlayer : Component
             return;
         }
         finder.Find(manager, controller, cam, targets);
+        if (TryProp(manager, controller, cam)) return;
         if (targets.Count == 0) return;
         if (finder.Unreachable == 0 && targets.Count + finder.Covered == manager.EnemiesAlive)
         {
@@ -212,6 +214,29 @@ public sealed class AutoPlayer : Component
         bool group = targets.Count > 1 || targets[0].Needed > 1;
         if (group) BeginDrag();
         else BeginTap(controller, cam);
+    }
+
+    /// <summary>
+    /// A knife for a prop: a bridge under walkers at any time; a breakable prop only once no enemy can be
+    /// reached past it, and then the one in front of an enemy that cannot.
+    /// </summary>
+    bool TryProp(StageManager manager, DrawController controller, Camera cam)
+    {
+        if (props.TryBridge(manager, controller, cam, out var screen))
+        {
+            TapAt(screen);
+            return true;
+        }
+        if (targets.Count > 0 || finder.Unreachable == 0) return false;
+        var live = manager.LiveEnemies;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i].Alive() is not { IsDying: false } e || !e.SceneObject.ActiveInHierarchy) continue;
+            if (!props.TryCover(controller, cam, e, out screen)) continue;
+            TapAt(screen);
+            return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -297,6 +322,11 @@ public sealed class AutoPlayer : Component
         var s = cam.WorldToScreenPoint(e.Transform.Position + lead);
         var p = new Vector2(s.X, s.Y);
         return s.Z > cam.NearClip && KnifeSpacing.InBand(controller, p) ? p : null;
+    }
+
+        // Lead the walk a little; the finder keeps the touch on the body or drops the lead.
+        if (finder.TryAim(controller, cam, target.Enemy, motion.Velocity(target.Enemy) * tapLead, out var led)) target.Screen = led;
+        TapAt(target.Screen);
     }
 
     void TapAt(Vector2 screen)
