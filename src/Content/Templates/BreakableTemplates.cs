@@ -86,9 +86,9 @@ public static class BreakableTemplates
         anchor.UseGravity = false;
         ReadOnlySpan<(Vector3 at, float size, float yaw)> stack =
         [
-            (new Vector3(0f, 0.2f, 0f), 0.4f, 0f),
-            (new Vector3(0.03f, 0.55f, 0f), 0.32f, 14f),
-            (new Vector3(-0.02f, 0.83f, 0.01f), 0.25f, -10f),
+            (new Vector3(0f, 0.25f, 0f), 0.5f, 0f),
+            (new Vector3(0.04f, 0.7f, 0f), 0.4f, 14f),
+            (new Vector3(-0.03f, 1.06f, 0.01f), 0.32f, -10f),
         ];
         var bodies = new Rigidbody?[stack.Length];
         float top = 0f;
@@ -110,7 +110,7 @@ public static class BreakableTemplates
             bodies[i] = rb;
             top = at.Y + size / 2f;
         }
-        Volumes.Box(load, Visuals.Up(top / 2f), new Vector3(0.5f, top, 0.5f), trigger: true);
+        Volumes.Box(load, Visuals.Up(top / 2f), new Vector3(0.6f, top, 0.6f), trigger: true);
         load.AddComponent<HitRelease>().bodies = bodies;
     }
 
