@@ -112,6 +112,7 @@ public static class BreakableTemplates
         }
         Volumes.Box(load, Visuals.Up(top / 2f), new Vector3(0.6f, top, 0.6f), trigger: true);
         load.AddComponent<HitRelease>().bodies = bodies;
+        load.AddComponent<ReleaseIntoStage>();
     }
 
     /// <summary>
