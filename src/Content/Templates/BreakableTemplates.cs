@@ -122,7 +122,8 @@ public static class BreakableTemplates
     public static readonly Template BreakingBridge = new("BreakingBridge", root =>
     {
         GameLayers.Register();
-        root.Layer = GameLayers.Obstacle;
+        // Part of the ground figures walk on, but untagged: a knife in its volume is not a knife on the floor.
+        root.Layer = GameLayers.Ground;
         // The volume a knife breaks it by: the deck and its rails, not the air above where figures' chests are.
         Volumes.Box(root, Visuals.Up(0.2f), new Vector3(1f, 0.6f, 1f), trigger: true);
 
