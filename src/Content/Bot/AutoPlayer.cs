@@ -324,11 +324,6 @@ public sealed class AutoPlayer : Component
         return s.Z > cam.NearClip && KnifeSpacing.InBand(controller, p) ? p : null;
     }
 
-        // Lead the walk a little; the finder keeps the touch on the body or drops the lead.
-        if (finder.TryAim(controller, cam, target.Enemy, motion.Velocity(target.Enemy) * tapLead, out var led)) target.Screen = led;
-        TapAt(target.Screen);
-    }
-
     void TapAt(Vector2 screen)
     {
         Pointer.Press(screen);
