@@ -2,6 +2,7 @@ using BladeVolley.Content.Look;
 using BladeVolley.Content.Stages;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Hazards;
+using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Content.Templates;
 
@@ -45,6 +46,8 @@ public static class ContentLibrary
         lib.Add("Runt", SplitterTemplates.Runt, typeof(Enemy));
         lib.Add("Portal", PortalTemplates.Portal, typeof(Portal));
         lib.Add("Carrier", BreakableTemplates.Carrier(), typeof(Enemy), typeof(HitRelease));
+
+        lib.Add("Gate", GateTemplate.Gate, typeof(KnifeMultiplier), typeof(GateTrack));
 
         lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
         lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));

@@ -13,6 +13,8 @@ public class ShippedStagesTests : TestEngine
 {
     /// <summary>Half the width a figure sweeps as it walks, at scale 1 (body plus swinging arms).</summary>
     const float LaneHalfWidth = 0.35f;
+    /// <summary>Above the head of the tallest figure (a three-hit giant at scale 1.3).</summary>
+    const float OverheadHeight = 2.6f;
 
     public static TheoryData<string> StageFiles()
     {
@@ -103,7 +105,11 @@ public class ShippedStagesTests : TestEngine
             if (placed.GetComponent<Enemy>() is not null || placed.CompareTag("Ground") || placed.Layer == GameLayers.Ground) continue;
             if (placed.Name is "Water" or "DangerLine") continue;
             foreach (var r in placed.GetComponentsInChildren<MeshRenderer>())
+            {
+                // Overhead parts (a gate's top bar) and see-through panes stand in nobody's way.
+                if (r.Bounds.Min.Y > OverheadHeight || r.Material is { Transparent: true }) continue;
                 list.Add(($"{placed.Name} at ({placed.Transform.Position.X}, {placed.Transform.Position.Z})", Shrink(r.Bounds)));
+            }
         }
         return list;
     }
