@@ -62,6 +62,7 @@ public sealed class AutoPlayer : Component
     readonly TargetFinder finder = new();
     readonly BarrelShot barrelShot = new();
     readonly PropBreaker props = new();
+    readonly GateRule gates = new();
     readonly EnemyMotion motion = new();
     readonly List<BotTarget> targets = new();
     readonly List<BotTarget> plan = new();
@@ -204,6 +205,7 @@ public sealed class AutoPlayer : Component
         }
         finder.Find(manager, controller, cam, targets);
         if (TryProp(manager, controller, cam)) return;
+        gates.Apply(controller, cam, targets);
         if (targets.Count == 0) return;
         if (finder.Unreachable == 0 && targets.Count + finder.Covered == manager.EnemiesAlive)
         {
