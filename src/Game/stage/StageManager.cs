@@ -125,6 +125,9 @@ public sealed class StageManager : Component
             LoadNextPlayable(index);
             return;
         }
+        // A stage loaded over one still in play (a restart racing a transition) takes its place; the
+        // old copy would otherwise stay in the world unseen by the manager, for ever.
+        if (currentStage.IsAlive()) UnloadStage();
         currentStageIndex = index;
         GameData.CurrentStageIndex.Value = index;
         // A save from before the count existed has cleared at least the stages before the one it stands on.

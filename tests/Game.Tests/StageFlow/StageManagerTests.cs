@@ -64,6 +64,21 @@ public class StageManagerTests
     }
 
     [Fact]
+    public void A_stage_loaded_over_one_in_play_takes_its_place()
+    {
+        using var f = new StageFlowFixture(stageCount: 2);
+        f.Host.Step();
+        var first = f.Manager.CurrentStage;
+
+        f.Manager.LoadStage(1);
+        f.Host.Step();
+
+        Assert.True(first!.IsDestroyed);
+        Assert.Equal(1, f.Manager.stageRoot!.ChildCount);
+        Assert.Same(f.Manager.CurrentStage, f.Manager.stageRoot.GetChild(0).SceneObject);
+    }
+
+    [Fact]
     public void Winning_the_last_stage_wraps_to_the_first()
     {
         using var f = new StageFlowFixture(stageCount: 2, savedIndex: 1);
