@@ -34,7 +34,7 @@ public static class PhysicsSimulation
     static readonly List<Rigidbody> bodies = PhysicsRegistry.Bodies;
     static readonly List<Collider> colliders = PhysicsRegistry.Colliders;
     static readonly List<Arbiter> arbiterScratch = new();
-    static readonly List<ContactEvent> events = new(256);
+    static readonly List<ContactEvent> events = new(1024);
     /// <summary>The last step's length, which the library widens fast bodies' bounds by.</summary>
     static float lastStepDt;
 

@@ -13,10 +13,11 @@ namespace BladeVolley.Engine.Physics;
 /// </summary>
 internal static class TriggerPass
 {
-    // Sized for a busy stage up front, so the sets do not grow (allocate) in the middle of play.
-    static HashSet<ulong> touching = new(1024);
-    static HashSet<ulong> previous = new(1024);
-    static readonly List<IDynamicTreeProxy> candidates = new(256);
+    // Sized up front for the busiest stage (a gate's 120-knife volley in a crowd), so the sets do not
+    // grow (allocate) in the middle of play.
+    static HashSet<ulong> touching = new(4096);
+    static HashSet<ulong> previous = new(4096);
+    static readonly List<IDynamicTreeProxy> candidates = new(1024);
 
     public static void Run(List<Collider> colliders, List<ContactEvent> events)
     {
