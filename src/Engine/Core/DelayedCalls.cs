@@ -19,6 +19,8 @@ internal static class DelayedCalls
     static long nextId;
 
     internal static int PendingCount => pending.Count;
+    /// <summary>Calls scheduled since the process began (ids are never reused).</summary>
+    internal static long ScheduledCount => nextId;
 
     internal static DelayedCall Schedule(Component owner, Action action, float delay)
     {

@@ -8,6 +8,8 @@ internal static class Sequences
     static readonly List<Sequence> running = new();
 
     internal static int RunningCount => running.Count;
+    /// <summary>Sequences started since the process began; benchmarks tell a frame where something began from a steady one.</summary>
+    internal static long StartedCount { get; private set; }
 
     static Sequence StartChild(Sequence parent, IEnumerator routine) =>
         Run(new Sequence(parent.owner, routine) { parent = parent });
@@ -31,6 +33,7 @@ internal static class Sequences
     {
         (s.owner.sequences ??= new List<Sequence>()).Add(s);
         running.Add(s);
+        StartedCount++;
         Step(s);
         return s;
     }

@@ -74,9 +74,13 @@ public static class Tweens
         return false;
     }
 
+    /// <summary>Tweens started since the process began; benchmarks tell a frame where something began from a steady one.</summary>
+    internal static long StartedCount { get; private set; }
+
     internal static T Add<T>(T tween) where T : Tween
     {
         added.Add(tween);
+        StartedCount++;
         return tween;
     }
 
