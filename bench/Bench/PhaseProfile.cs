@@ -40,6 +40,26 @@ public static class PhaseProfile
         }
     }
 
+    /// <summary>
+    /// One frame measured as <see cref="Frame"/> does, whose figures are kept only if
+    /// <paramref name="keep"/> says so afterwards: a profile of the steady frames, leaving out events.
+    /// </summary>
+    public static bool FrameKeptIf(float delta, Func<bool> keep)
+    {
+        var before = new Dictionary<string, (long Ticks, long Bytes, long Calls)>(costs.Count);
+        foreach (var (name, cost) in costs) before[name] = (cost.Ticks, cost.Bytes, cost.Calls);
+        Frame(delta);
+        if (keep()) return true;
+        foreach (var (name, cost) in costs)
+        {
+            var (ticks, bytes, calls) = before.GetValueOrDefault(name);
+            cost.Ticks = ticks;
+            cost.Bytes = bytes;
+            cost.Calls = calls;
+        }
+        return false;
+    }
+
     /// <summary>One frame of the loop, measured step by step.</summary>
     public static void Frame(float delta)
     {

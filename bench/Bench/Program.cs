@@ -11,6 +11,8 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["stage-draw"] = StageDrawBench.Run,
     ["stage-soak"] = StageSoakBench.Run,
     ["stage-unload"] = StageUnloadBench.Run,
+    ["stress-sim"] = StressSimBench.Run,
+    ["stress-draw"] = StressDrawBench.Run,
     ["sound-render"] = SoundRenderBench.Run,
 };
 

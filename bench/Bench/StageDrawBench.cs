@@ -13,32 +13,33 @@ namespace BladeVolley.Bench;
 public static class StageDrawBench
 {
     const int Width = 540, Height = 960;
-    const int WarmupVolleys = 2;
-    const int Volleys = 12;
-    const double TargetFps = 120;
 
-    public static BenchResult Run()
+    public static BenchResult Run() =>
+        Measure("stage-draw", VolleyStage.Build, warmupVolleys: 2, volleys: 12, targetFps: 120);
+
+    /// <summary>Draws the cycle's scene in a 540×960 window and counts the frames per second of its flights.</summary>
+    public static BenchResult Measure(string name, Func<IVolleyCycle> build, int warmupVolleys, int volleys, double targetFps)
     {
-        const string name = "stage-draw (540x960 window)";
-        if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(name, $"no display ({problem}); run under xvfb-run -a");
+        string label = $"{name} ({Width}x{Height} window)";
+        if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(label, $"no display ({problem}); run under xvfb-run -a");
 
         GameServices.Reset();
         // A full-screen ad would hold the stage still and the frames would measure it, not the game.
         Game.Ads.AdsManager.AdsOn = false;
         var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, Resizable = false });
         Time.TargetFrameRate = 0;
-        var cycle = VolleyStage.Build();
-        var timer = cycle.SceneObject.AddComponent<FlightTimer>();
+        var cycle = build();
+        var timer = new SceneObject("Flight timer").AddComponent<FlightTimer>();
         timer.Cycle = cycle;
-        timer.WarmupVolleys = WarmupVolleys;
-        timer.Done = WarmupVolleys + Volleys;
+        timer.WarmupVolleys = warmupVolleys;
+        timer.Done = warmupVolleys + volleys;
         timer.Host = host;
         host.Run();
 
         double fps = timer.Seconds > 0 ? timer.Frames / timer.Seconds : 0;
-        if (fps < TargetFps) timer.PrintBreakdown();
-        return new BenchResult($"stage-draw ({Width}x{Height} window, {fps:F1} fps over {Volleys} flights)", timer.Frames, timer.Seconds * 1000.0 / Math.Max(1, timer.Frames), 0,
-            $"at least {TargetFps} fps", fps >= TargetFps);
+        if (fps < targetFps) timer.PrintBreakdown(name);
+        return new BenchResult($"{name} ({Width}x{Height} window, {fps:F1} fps over {volleys} flights)", timer.Frames, timer.Seconds * 1000.0 / Math.Max(1, timer.Frames), 0,
+            $"at least {targetFps} fps", fps >= targetFps);
     }
 
     /// <summary>
@@ -48,7 +49,7 @@ public static class StageDrawBench
     /// </summary>
     sealed class FlightTimer : Component
     {
-        public VolleyStage.VolleyCycle Cycle = null!;
+        public IVolleyCycle Cycle = null!;
         public WindowHost Host = null!;
         public int WarmupVolleys, Done;
         public int Frames;
@@ -60,10 +61,10 @@ public static class StageDrawBench
         long drawCalls, triangles, batches;
         bool thisIsFlight, nextIsFlight;
 
-        public void PrintBreakdown()
+        public void PrintBreakdown(string name)
         {
             int n = Math.Max(1, Frames);
-            Console.WriteLine($"stage-draw flight frames, where the time goes (per frame over {Frames}):");
+            Console.WriteLine($"{name} flight frames, where the time goes (per frame over {Frames}):");
             Console.WriteLine($"  updates and late updates (simulation after physics)     {updateToLate / n:F2} ms");
             Console.WriteLine($"  3D pass and canvas submitted (Render up to OnGui)      {lateToGui / n:F2} ms  ({drawCalls / (double)n:F0} draw calls, {batches / (double)n:F0} batches, {triangles / (double)n:F0} triangles)");
             Console.WriteLine($"  overlay, present (software GL rasterises here), physics {guiToUpdate / n:F2} ms");

@@ -30,7 +30,7 @@ public static class StageSimBench
     }
 
     /// <summary>Where the flight frames' time and bytes go, when the target is missed.</summary>
-    static void ProfileFlights(HeadlessHost host, VolleyStage.VolleyCycle cycle, int volleys)
+    public static void ProfileFlights(HeadlessHost host, IVolleyCycle cycle, int volleys, string title = "stage-sim flight frames, where the time and bytes go")
     {
         PhaseProfile.Clear();
         int end = cycle.Volleys + volleys, frames = 0;
@@ -44,11 +44,11 @@ public static class StageSimBench
             PhaseProfile.Frame(host.FrameDelta);
             frames++;
         }
-        PhaseProfile.Print("stage-sim flight frames, where the time and bytes go", frames);
+        PhaseProfile.Print(title, frames);
     }
 
     /// <summary>Runs the cycle and measures only the flight frames; the reloads between volleys are not counted.</summary>
-    public static (int frames, double meanMs, double bytesPerFrame) MeasureFlights(HeadlessHost host, VolleyStage.VolleyCycle cycle, int warmupVolleys, int volleys)
+    public static (int frames, double meanMs, double bytesPerFrame) MeasureFlights(HeadlessHost host, IVolleyCycle cycle, int warmupVolleys, int volleys)
     {
         while (cycle.Volleys < warmupVolleys || cycle.Flying) host.Step();
         var sw = new Stopwatch();

@@ -48,7 +48,7 @@ public static class VolleyStage
     }
 
     /// <summary>Reload, walk, launch, fly: over and over. <see cref="Flying"/> tells the benchmarks which frames are the flight.</summary>
-    public sealed class VolleyCycle : Component
+    public sealed class VolleyCycle : Component, IVolleyCycle
     {
         /// <summary>Frames the figures walk before each volley.</summary>
         const int WalkFrames = 40;
