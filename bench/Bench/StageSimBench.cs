@@ -47,15 +47,25 @@ public static class StageSimBench
         PhaseProfile.Print(title, frames);
     }
 
-    /// <summary>Runs the cycle and measures only the flight frames; the reloads between volleys are not counted.</summary>
+    /// <summary>
+    /// Seconds of frames the warm-up lasts at least, whatever the volley count: tiered compilation
+    /// optimises the frame over its first seconds, so a shorter warm-up measured a half-optimised frame
+    /// when the benchmark ran alone and a finished one after the others.
+    /// </summary>
+    public const double WarmupSeconds = 4.0;
+
+    /// <summary>
+    /// Runs the cycle and measures only the flight frames: the reloads between volleys and the frame
+    /// that ends a flight by unloading the stage are not counted.
+    /// </summary>
     public static (int frames, double meanMs, double bytesPerFrame) MeasureFlights(HeadlessHost host, IVolleyCycle cycle, int warmupVolleys, int volleys)
     {
-        while (cycle.Volleys < warmupVolleys || cycle.Flying) host.Step();
-        var sw = new Stopwatch();
-        long bytes = 0;
+        WarmUp(host, cycle, warmupVolleys);
+        int end = cycle.Volleys + volleys;
+        long ticks = 0, bytes = 0;
         int frames = 0;
         bool collected = false;
-        while (cycle.Volleys < warmupVolleys + volleys || cycle.Flying)
+        while (cycle.Volleys < end || cycle.Flying)
         {
             if (!cycle.Flying)
             {
@@ -71,12 +81,22 @@ public static class StageSimBench
                 collected = true;
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
-            sw.Start();
+            long at = Stopwatch.GetTimestamp();
             host.Step();
-            sw.Stop();
+            long took = Stopwatch.GetTimestamp() - at;
+            // The frame that ends a flight unloads the stage: it is no flight frame.
+            if (!cycle.Flying) continue;
+            ticks += took;
             bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
         }
-        return (frames, sw.Elapsed.TotalMilliseconds / Math.Max(1, frames), bytes / (double)Math.Max(1, frames));
+        return (frames, ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames), bytes / (double)Math.Max(1, frames));
+    }
+
+    /// <summary>At least <paramref name="volleys"/> volleys and <see cref="WarmupSeconds"/> of frames, ending between flights.</summary>
+    public static void WarmUp(HeadlessHost host, IVolleyCycle cycle, int volleys)
+    {
+        var clock = Stopwatch.StartNew();
+        while (cycle.Volleys < volleys || clock.Elapsed.TotalSeconds < WarmupSeconds || cycle.Flying) host.Step();
     }
 }

@@ -23,13 +23,15 @@ public static class StressSimBench
         Game.Ads.AdsManager.AdsOn = false;
         var host = new HeadlessHost();
         var cycle = (StressStage.StressCycle)StressStage.Build();
-        while (cycle.Volleys < WarmupVolleys || cycle.Flying) host.Step();
+        StageSimBench.WarmUp(host, cycle, WarmupVolleys);
+        int end = cycle.Volleys + Volleys;
 
         var sw = new Stopwatch();
         long steadyBytes = 0, eventBytes = 0;
         int frames = 0, steadyFrames = 0;
         bool collected = false;
-        while (cycle.Volleys < WarmupVolleys + Volleys || cycle.Flying)
+        long ticksOutside = 0;
+        while (cycle.Volleys < end || cycle.Flying)
         {
             if (!cycle.Flying)
             {
@@ -45,10 +47,17 @@ public static class StressSimBench
             }
             var mark = Mark.Take(cycle);
             long before = GC.GetAllocatedBytesForCurrentThread();
+            long started = sw.ElapsedTicks;
             sw.Start();
             host.Step();
             sw.Stop();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (!cycle.Flying)
+            {
+                // The frame that ends a flight unloads the stage: it is no flight frame.
+                ticksOutside += sw.ElapsedTicks - started;
+                continue;
+            }
             frames++;
             if (mark.SomethingHappened(cycle)) eventBytes += bytes;
             else
@@ -57,7 +66,7 @@ public static class StressSimBench
                 steadyFrames++;
             }
         }
-        double ms = sw.Elapsed.TotalMilliseconds / Math.Max(1, frames);
+        double ms = (sw.ElapsedTicks - ticksOutside) * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
         double steady = steadyBytes / (double)Math.Max(1, steadyFrames);
         int events = frames - steadyFrames;
         var result = new BenchResult(
