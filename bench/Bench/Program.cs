@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["stress-sim"] = StressSimBench.Run,
     ["stress-draw"] = StressDrawBench.Run,
     ["sound-render"] = SoundRenderBench.Run,
+    ["first-frame"] = FirstFrameBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

@@ -45,6 +45,8 @@ public sealed class AppOptions
           --repeat N         play the --stages N times over in one process (a soak)
           --trace PATH       write the run's events to PATH, one JSON object per line
           --mute             start with sound and music off; the saved settings stay as they are
+          --first-frame      print "first frame: N ms" once the first frame is on screen
+                             (N: milliseconds since the process started)
           --no-ads           load and show no ads this run (runs with --record or --replay
                              have none either: ads keep the network's time, not the frames')
           --help             show this text
@@ -62,6 +64,8 @@ public sealed class AppOptions
     public bool Msaa { get; private set; }
     /// <summary>Sound and music start off for this run; the saved switches are not changed.</summary>
     public bool Mute { get; private set; }
+    /// <summary>Prints when the first frame is on screen: the players' build's start-up is measured by it.</summary>
+    public bool FirstFrame { get; private set; }
     /// <summary>No ad is loaded or shown this run.</summary>
     public bool NoAds { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
@@ -113,6 +117,7 @@ public sealed class AppOptions
                 case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--first-frame": o.FirstFrame = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;
@@ -135,6 +140,7 @@ public sealed class AppOptions
             }
         }
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
+        if (o.Headless && o.FirstFrame) throw new AppOptionsException("--first-frame times a window; it cannot be used with --headless");
         if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
         if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");
         if (seen.Contains("--repeat") && o.Stages is null) throw new AppOptionsException("--repeat applies to --stages runs only");

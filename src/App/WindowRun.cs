@@ -22,6 +22,7 @@ public static class WindowRun
         if (exitCode is int code) return code;
         if (runner is not null) runner.Finished += host.Close;
         if (signals is not null) signals.Stopping += host.Close;
+        if (options.FirstFrame) host.FirstFrameShown += FirstFrameReport.Print;
 
         host.Run(tape?.FrameLimit ?? options.Frames, options.ScreenshotPath);
 

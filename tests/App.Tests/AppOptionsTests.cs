@@ -15,12 +15,13 @@ public class AppOptionsTests
         Assert.False(o.Msaa);
         Assert.False(o.Mute);
         Assert.False(o.NoAds);
+        Assert.False(o.FirstFrame);
     }
 
     [Fact]
     public void Every_option_is_read()
     {
-        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads"]);
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads", "--first-frame"]);
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -29,6 +30,7 @@ public class AppOptionsTests
         Assert.True(o.Msaa);
         Assert.True(o.Mute);
         Assert.True(o.NoAds);
+        Assert.True(o.FirstFrame);
     }
 
     [Fact]
@@ -60,6 +62,7 @@ public class AppOptionsTests
     [InlineData("--size expects WIDTHxHEIGHT", "--size", "20000x960")]
     [InlineData("--screenshot writes PNG files", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
+    [InlineData("--first-frame times a window", "--headless", "--first-frame")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --autoplay", "--replay", "r.bvr", "--autoplay")]

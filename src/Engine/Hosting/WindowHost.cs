@@ -46,6 +46,9 @@ public sealed class WindowHost
     /// <summary>Real seconds the last <see cref="Run"/> spent in its frames.</summary>
     public double ElapsedSeconds { get; private set; }
 
+    /// <summary>Raised once per <see cref="Run"/>, right after its first frame has been presented.</summary>
+    public event Action? FirstFrameShown;
+
     /// <summary>Where the last screenshot went, once it has been written.</summary>
     public string? LastScreenshot { get; private set; }
 
@@ -86,6 +89,7 @@ public sealed class WindowHost
                 if (options.PauseWhenUnfocused) Loop.Paused = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 Loop.Tick(FramesRun == 0 ? 0f : Raylib.GetFrameTime());
                 FramesRun++;
+                if (FramesRun == 1) FirstFrameShown?.Invoke();
             }
             // Closed by the user before the planned last frame: the frame on screen now is the last one.
             if (finalScreenshot is not null && LastScreenshot is null)
