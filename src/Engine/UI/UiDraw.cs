@@ -60,7 +60,10 @@ internal static class UiDraw
         var regular = UiFonts.Regular;
         var bold = UiFonts.Bold;
         var regularFont = FontCache.Get(regular, pixelSize);
-        var boldFont = FontCache.Get(bold, pixelSize);
+        // A bold atlas is rasterised only for text that has bold in it: each costs milliseconds to make.
+        bool anyBold = false;
+        for (int i = 0; i < runs.Count && !anyBold; i++) anyBold = runs[i].Bold;
+        var boldFont = anyBold ? FontCache.Get(bold, pixelSize) : regularFont;
         // Without a bold file the regular face is struck twice, a little apart.
         float strike = ReferenceEquals(regular, bold) ? MathF.Max(1f, pixelSize / 24f) : 0f;
         var tint = label.tintButton is { IsDestroyed: false } b ? b.CurrentTint : Color.White;
