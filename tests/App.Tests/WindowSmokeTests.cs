@@ -45,6 +45,22 @@ public class WindowSmokeTests
         }
     }
 
+    /// <summary>The first-frame benchmark times builds by this line: it must come once, before the run's end, with a plausible figure.</summary>
+    [NeedsXvfbFact]
+    public void First_frame_is_reported_once_before_the_run_ends()
+    {
+        var (code, output, error) = RunApp("--scene", "TestScene", "--frames", "3", "--size", "270x480", "--first-frame");
+        Assert.True(code == 0, $"exit {code}\n{output}\n{error}");
+        var lines = output.Split('\n', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        int at = Array.FindIndex(lines, l => l.StartsWith("first frame: ", StringComparison.Ordinal));
+        Assert.True(at >= 0, output);
+        Assert.Single(lines, l => l.StartsWith("first frame", StringComparison.Ordinal));
+        Assert.True(at < Array.FindIndex(lines, l => l.StartsWith("frames: 3", StringComparison.Ordinal)), output);
+        var match = System.Text.RegularExpressions.Regex.Match(lines[at], @"^first frame: (\d+) ms$");
+        Assert.True(match.Success, lines[at]);
+        Assert.InRange(int.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1, 120_000);
+    }
+
     [Fact]
     public void Without_a_display_the_app_says_so_and_exits_1()
     {
