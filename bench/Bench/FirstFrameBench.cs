@@ -12,7 +12,7 @@ namespace BladeVolley.Bench;
 public static class FirstFrameBench
 {
     const string Name = "first-frame";
-    const int Runs = 10;
+    const int Runs = 15;
     const double TargetRatio = 0.8;
     static readonly string[] GameArgs = ["--frames", "1", "--no-ads", "--mute", "--first-frame"];
 
