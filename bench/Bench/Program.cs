@@ -12,6 +12,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["stage-soak"] = StageSoakBench.Run,
     ["stage-unload"] = StageUnloadBench.Run,
     ["stress-sim"] = StressSimBench.Run,
+    ["knife-flood"] = KnifeFloodBench.Run,
     ["stress-draw"] = StressDrawBench.Run,
     ["sound-render"] = SoundRenderBench.Run,
     ["first-frame"] = FirstFrameBench.Run,

@@ -15,7 +15,7 @@ public static class StageDrawBench
     const int Width = 540, Height = 960;
 
     public static BenchResult Run() =>
-        Measure("stage-draw", VolleyStage.Build, warmupVolleys: 2, volleys: 12, targetFps: 120);
+        Measure("stage-draw", () => VolleyStage.Build(), warmupVolleys: 2, volleys: 12, targetFps: 120);
 
     /// <summary>Draws the cycle's scene in a 540×960 window and counts the frames per second of its flights.</summary>
     public static BenchResult Measure(string name, Func<IVolleyCycle> build, int warmupVolleys, int volleys, double targetFps)

@@ -24,12 +24,19 @@ public static class VolleyStage
     public const int Walkers = 30;
     public const int VolleyKnives = 40;
 
-    /// <summary>Builds the scene on the host that exists; the first stage starts on the first frame.</summary>
-    public static VolleyCycle Build()
+    /// <summary>
+    /// Builds the scene on the host that exists, its volleys <paramref name="knives"/> strong; the first
+    /// stage starts on the first frame. The pool holds every knife of a volley from the start, so no
+    /// flight has to make one.
+    /// </summary>
+    public static VolleyCycle Build(int knives = VolleyKnives)
     {
         var stage = new StageFileReader(ContentLibrary.Create()).Read("bench-volley.json", StageJson());
-        var parts = GameScene.Build(new GameSceneOptions { Stages = [stage.ToTemplate()] });
-        return parts.StageManager.SceneObject.AddComponent<VolleyCycle>();
+        var options = new GameSceneOptions { Stages = [stage.ToTemplate()], KnifePoolSize = Math.Max(new GameSceneOptions().KnifePoolSize, knives) };
+        var parts = GameScene.Build(options);
+        var cycle = parts.StageManager.SceneObject.AddComponent<VolleyCycle>();
+        cycle.Arrange(knives);
+        return cycle;
     }
 
     /// <summary>Six rows of five, well back, walking slowly toward the player.</summary>
@@ -55,7 +62,7 @@ public static class VolleyStage
         /// <summary>Longest flight counted; a knife that somehow never lands does not stall the cycle.</summary>
         const int MaxFlightFrames = 240;
 
-        readonly Vector3[] offsets = new Vector3[VolleyKnives];
+        Vector3[] offsets = [];
         int frame;
         int stepFrame;
         enum Step { Walk, Fly, Reload }
@@ -67,10 +74,19 @@ public static class VolleyStage
         /// <summary>A volley is in the air: the frame about to run is part of a flight.</summary>
         public bool Flying => step == Step.Fly;
 
-        protected internal override void Awake()
+        protected internal override void Awake() => Arrange(VolleyKnives);
+
+        /// <summary>
+        /// Every volley <paramref name="knives"/> strong, laid out as a long drag would lay them: ten
+        /// across in rows in front of the camera, four rows for the game's own 40; bigger volleys in
+        /// more rows packed closer, within the same height.
+        /// </summary>
+        public void Arrange(int knives)
         {
-            // Laid out as a long drag would lay them: ten across, four rows, in front of the camera.
-            for (int i = 0; i < VolleyKnives; i++) offsets[i] = new Vector3(-1.2f + 2.4f * (i % 10) / 9f, -0.3f + 0.2f * (i / 10), 0f);
+            offsets = new Vector3[knives];
+            int rows = (knives + 9) / 10;
+            float rowGap = rows <= 4 ? 0.2f : 0.8f / rows;
+            for (int i = 0; i < knives; i++) offsets[i] = new Vector3(-1.2f + 2.4f * (i % 10) / 9f, -0.3f + rowGap * (i / 10), 0f);
         }
 
         protected internal override void Update()
@@ -111,7 +127,7 @@ public static class VolleyStage
             if (cam is null || live.Count == 0) return;
             var t = cam.Transform;
             var origin = t.Position + t.Forward * 3f;
-            for (int i = 0; i < VolleyKnives; i++)
+            for (int i = 0; i < offsets.Length; i++)
             {
                 var body = live[i % live.Count].bodyCol;
                 if (body is null) continue;
