@@ -9,7 +9,10 @@ namespace BladeVolley.Engine.Core;
 /// </summary>
 public sealed class Transform : IEngineObject
 {
-    readonly List<Transform> children = new();
+    // Kept in arrays shared through ChildArrays, so that growing a parent's list mid-play reuses one a
+    // torn-down stage gave back.
+    Transform[] children = [];
+    int childCount;
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;
@@ -22,11 +25,19 @@ public sealed class Transform : IEngineObject
     public SceneObject SceneObject { get; }
     public bool IsDestroyed => SceneObject.IsDestroyed;
     public Transform? Parent { get; private set; }
-    public int ChildCount => children.Count;
+    public int ChildCount => childCount;
 
     /// <summary>Makes room for <paramref name="extra"/> more children, so that parenting them later allocates nothing.</summary>
-    public void ReserveChildren(int extra) => children.EnsureCapacity(children.Count + extra);
-    public Transform GetChild(int index) => children[index];
+    public void ReserveChildren(int extra)
+    {
+        if (childCount + extra > children.Length) Grow(childCount + extra);
+    }
+
+    public Transform GetChild(int index)
+    {
+        if ((uint)index >= (uint)childCount) throw new ArgumentOutOfRangeException(nameof(index), index, $"'{SceneObject.Name}' has {childCount} children");
+        return children[index];
+    }
     /// <summary>Bumped on every pose change of this transform or an ancestor; renderers and physics compare it.</summary>
     public int Version { get; private set; }
 
@@ -169,16 +180,17 @@ public sealed class Transform : IEngineObject
 
     public Transform? Find(string name)
     {
-        foreach (var c in children)
-            if (c.SceneObject.Name == name) return c;
+        for (int i = 0; i < childCount; i++)
+            if (children[i].SceneObject.Name == name) return children[i];
         return null;
     }
 
     /// <summary>Depth-first search of the descendants for a name.</summary>
     public Transform? FindDeep(string name)
     {
-        foreach (var c in children)
+        for (int i = 0; i < childCount; i++)
         {
+            var c = children[i];
             if (c.SceneObject.Name == name) return c;
             var d = c.FindDeep(name);
             if (d is not null) return d;
@@ -204,9 +216,9 @@ public sealed class Transform : IEngineObject
 
         bool wasActive = SceneObject.ActiveInHierarchy;
         HierarchyEpoch++;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
         SceneObject.OnParentChanged(wasActive);
 
         if (keepWorldPose)
@@ -219,8 +231,41 @@ public sealed class Transform : IEngineObject
         MarkStale();
     }
 
-    internal void DetachChildrenForRemoval() => children.Clear();
-    internal void RemoveChildSilently(Transform child) => children.Remove(child);
+    /// <summary>The transform leaves the world with its children: its array goes back for other parents.</summary>
+    internal void DetachChildrenForRemoval()
+    {
+        var array = children;
+        int used = childCount;
+        children = [];
+        childCount = 0;
+        ChildArrays.Return(array, used);
+    }
+
+    internal void RemoveChildSilently(Transform child) => RemoveChild(child);
+
+    void AddChild(Transform child)
+    {
+        if (childCount == children.Length) Grow(childCount + 1);
+        children[childCount++] = child;
+    }
+
+    void RemoveChild(Transform child)
+    {
+        int index = Array.IndexOf(children, child, 0, childCount);
+        if (index < 0) return;
+        childCount--;
+        Array.Copy(children, index + 1, children, index, childCount - index);
+        children[childCount] = null!;
+    }
+
+    void Grow(int needed)
+    {
+        var bigger = ChildArrays.Rent(Math.Max(needed, children.Length * 2));
+        Array.Copy(children, bigger, childCount);
+        var old = children;
+        children = bigger;
+        ChildArrays.Return(old, childCount);
+    }
 
     void MarkStale()
     {
@@ -232,7 +277,7 @@ public sealed class Transform : IEngineObject
 
     void MarkChildrenStale()
     {
-        for (int i = 0; i < children.Count; i++) children[i].MarkStale();
+        for (int i = 0; i < childCount; i++) children[i].MarkStale();
     }
 
     void Refresh()

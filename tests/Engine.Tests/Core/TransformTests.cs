@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Engine.Tests.Core;
 
@@ -69,5 +70,45 @@ public class TransformTests : TestEngine
     {
         var t = new SceneObject("t").Transform;
         Assert.Throws<ArgumentException>(() => t.Position = new Vector3(float.NaN, 0, 0));
+    }
+
+    [Fact]
+    public void Room_given_back_by_torn_down_parents_is_reused_without_mixing_up_children()
+    {
+        var host = new HeadlessHost();
+        var old = new SceneObject("old");
+        for (int i = 0; i < 6; i++)
+        {
+            var child = new SceneObject("old " + i, old.Transform);
+            for (int k = 0; k < 5; k++) _ = new SceneObject("grandchild", child.Transform);
+        }
+        SceneObject.Destroy(old);
+        host.Step();
+
+        var kept = new SceneObject("kept").Transform;
+        var a = new SceneObject("a", kept).Transform;
+        var b = new SceneObject("b", kept).Transform;
+        var c = new SceneObject("c", kept).Transform;
+        var growing = new SceneObject("growing").Transform;
+        var later = new Transform[8];
+        for (int i = 0; i < later.Length; i++) later[i] = new SceneObject("later " + i).Transform;
+
+        // Growing a list to 8 takes the arrays the old hierarchy gave back instead of allocating.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < later.Length; i++) later[i].SetParent(growing);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        b.SetParent(growing);
+        Assert.Equal([a, c], Children(kept));
+        Assert.Equal([.. later, b], Children(growing));
+        Assert.Throws<ArgumentOutOfRangeException>(() => kept.GetChild(2));
+        Assert.Same(growing.Find("b"), b);
+    }
+
+    static Transform[] Children(Transform t)
+    {
+        var result = new Transform[t.ChildCount];
+        for (int i = 0; i < result.Length; i++) result[i] = t.GetChild(i);
+        return result;
     }
 }
