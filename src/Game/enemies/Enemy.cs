@@ -92,7 +92,6 @@ public sealed class Enemy : Component
     /// <summary>The pending hit-particle switch-off (a timer on the particle, so restarts cost nothing).</summary>
     DeactivateTimer? particleRoutine;
     EnemySplitter? splitter;
-    readonly List<Knife> stuckKnives = new(8);
 
     /// <summary>Set by other components: keep the body collider and the scene object active after death.</summary>
     public bool keepColliderOnDeath;
@@ -216,12 +215,11 @@ public sealed class Enemy : Component
     /// <summary>A hit at the enemy's own position (its feet), so never a head hit.</summary>
     public void RegisterHit(Knife? k) => RegisterHit(k, Transform.Position);
 
-    /// <summary>A knife struck the enemy at <paramref name="hitPoint"/>: effects, the knife is kept, the hit counts.</summary>
+    /// <summary>A knife struck the enemy at <paramref name="hitPoint"/>: effects, the hit counts.</summary>
     public void RegisterHit(Knife? k, Vector3 hitPoint)
     {
         if (dead) return;
         PlayHitParticle(hitPoint);
-        if (k is not null) stuckKnives.Add(k);
         OnHit?.Invoke(hitPoint);
         if (dead || splitting) return;
 
@@ -376,21 +374,27 @@ public sealed class Enemy : Component
         Destroy(head, detachLifetime);
     }
 
+    /// <summary>
+    /// The knives still stuck in this body fade out. They are found among the pool's knives in use rather
+    /// than kept in a list of this enemy's hits: a list on every freshly loaded enemy would grow, and
+    /// allocate, in the middle of a big volley. Pooled knives live on, and one that dissolved on impact may
+    /// be flying again for another throw, so only those under this body count.
+    /// </summary>
     void ReleaseKnives()
     {
-        // Pooled knives live on: one that dissolved on impact may be flying again for another throw,
-        // so only knives still stuck in this body are released.
-        for (int i = 0; i < stuckKnives.Count; i++)
+        if (KnifePool.Instance is not { } pool) return;
+        var knives = pool.InUse;
+        for (int i = knives.Count - 1; i >= 0; i--)
         {
-            var k = stuckKnives[i].Alive();
+            if (i >= knives.Count) continue;
+            var k = knives[i].Alive();
             if (k is not null && k.SceneObject.ActiveInHierarchy && k.Transform.IsChildOf(Transform)) k.DissolveAndDespawn();
         }
-        stuckKnives.Clear();
     }
 
     // ---- split ----
 
-    /// <summary>From now on hits still show, record their knife and raise <see cref="OnHit"/>, but do not count.</summary>
+    /// <summary>From now on hits still show and raise <see cref="OnHit"/>, but do not count.</summary>
     public void BeginSplit() => splitting = true;
 
     /// <summary>Takes the enemy out of play without a death: no <see cref="OnDeath"/>, no death animation.</summary>

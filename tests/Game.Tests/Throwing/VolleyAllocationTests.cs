@@ -17,14 +17,13 @@ namespace BladeVolley.Game.Tests.Throwing;
 /// </summary>
 public class VolleyAllocationTests : TestEngine
 {
-    const int Walkers = 8;
-    const int VolleyKnives = 12;
-
-    [Fact]
-    public void Volleys_into_a_fresh_crowd_allocate_nothing_in_flight()
+    [Theory]
+    [InlineData(8, 12)]
+    [InlineData(2, 40)] // twenty knives in each figure: more than its bones and hit bookkeeping start with room for
+    public void Volleys_into_a_fresh_crowd_allocate_nothing_in_flight(int walkers, int volleyKnives)
     {
         var host = new HeadlessHost();
-        var stage = new StageFileReader(ContentLibrary.Create()).Read("volley.json", CrowdJson());
+        var stage = new StageFileReader(ContentLibrary.Create()).Read("volley.json", CrowdJson(walkers));
         var parts = GameScene.Build(new GameSceneOptions { Stages = [stage.ToTemplate()], StartStage = 0 });
         host.Step();
 
@@ -33,7 +32,7 @@ public class VolleyAllocationTests : TestEngine
         for (int volley = 0; volley < 5; volley++)
         {
             host.Step(20); // the crowd walks in
-            Launch(parts);
+            Launch(parts, volleyKnives);
             bool measured = volley >= 2; // the first volleys grow the pools and lists to what a volley needs
             for (int frame = 0; frame < 240 && AnyFlying(parts.KnifePool); frame++)
             {
@@ -51,16 +50,16 @@ public class VolleyAllocationTests : TestEngine
         }
 
         Assert.True(flightFrames > 60, $"{flightFrames} flight frames");
-        Assert.True(stuck > 2 * VolleyKnives, $"{stuck} knives stuck in figures");
+        Assert.True(stuck > 2 * volleyKnives, $"{stuck} knives stuck in figures");
         Assert.Equal(0, bytes);
     }
 
     /// <summary>Two rows of figures well back, walking slowly at the camera, tough enough to take every hit.</summary>
-    static string CrowdJson()
+    static string CrowdJson(int walkers)
     {
         var json = new StringBuilder();
         json.Append("""{ "name": "Crowd", "objects": [ { "template": "Ground", "position": [0, 0, 24], "scale": [14, 1.5, 52] }""");
-        for (int i = 0; i < Walkers; i++)
+        for (int i = 0; i < walkers; i++)
         {
             float x = -3f + 2f * (i % 4), z = 16f + 2.5f * (i / 4);
             json.Append(CultureInfo.InvariantCulture,
@@ -71,16 +70,16 @@ public class VolleyAllocationTests : TestEngine
     }
 
     /// <summary>A row of knives in front of the camera, each homing on a figure's body.</summary>
-    static void Launch(GameSceneParts parts)
+    static void Launch(GameSceneParts parts, int volleyKnives)
     {
         var live = parts.StageManager.LiveEnemies;
         var view = Camera.Main!.Transform;
         var origin = view.Position + view.Forward * 3f;
-        for (int i = 0; i < VolleyKnives; i++)
+        for (int i = 0; i < volleyKnives; i++)
         {
             var body = live[i % live.Count].bodyCol!;
             var aim = body.Bounds.Center;
-            var knife = parts.KnifePool.Get(origin + view.Right * (-1f + 2f * i / (VolleyKnives - 1)), aim);
+            var knife = parts.KnifePool.Get(origin + view.Right * (-1f + 2f * i / (volleyKnives - 1)), aim);
             knife.SetHoming(body.Transform, 10f, aim);
             knife.Launch();
         }
