@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 
 namespace BladeVolley.Game.Save;
@@ -31,6 +32,27 @@ internal static class SaveText
     {
         value = default!;
         if (raw is null) return false;
+        // The plain values are read without boxing: some are read in the middle of play (the knife skin,
+        // each time a gate makes a knife).
+        var invariant = CultureInfo.InvariantCulture;
+        if (typeof(T) == typeof(int))
+        {
+            bool ok = int.TryParse(raw, NumberStyles.Integer, invariant, out int number);
+            value = Unsafe.As<int, T>(ref number);
+            return ok;
+        }
+        if (typeof(T) == typeof(float))
+        {
+            bool ok = float.TryParse(raw, NumberStyles.Float, invariant, out float number);
+            value = Unsafe.As<float, T>(ref number);
+            return ok;
+        }
+        if (typeof(T) == typeof(bool))
+        {
+            bool ok = bool.TryParse(raw, out bool flag);
+            value = Unsafe.As<bool, T>(ref flag);
+            return ok;
+        }
         try
         {
             if (!TryParse(raw, Nullable.GetUnderlyingType(typeof(T)) ?? typeof(T), out object? parsed) || parsed is not T typed) return false;

@@ -35,6 +35,19 @@ public class SaveTextTests
     }
 
     [Fact]
+    public void Integers_numbers_and_switches_are_read_without_allocating()
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int number = SaveSystem.Deserialize("42", 0);
+        float real = SaveSystem.Deserialize("-0.25", 0f);
+        bool flag = SaveSystem.Deserialize("True", false);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal((42, -0.25f, true), (number, real, flag));
+        Assert.Equal(0, bytes);
+    }
+
+    [Fact]
     public void Other_types_round_trip_through_JSON()
     {
         var position = new Vector3(1.5f, -2f, 0.25f);
