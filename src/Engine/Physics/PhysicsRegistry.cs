@@ -106,7 +106,7 @@ public static class PhysicsRegistry
                 if (colliders[i].carrier == rb) colliderScratch.Add(colliders[i]);
         for (int i = 0; i < colliderScratch.Count; i++) Detach(colliderScratch[i]);
         rb.body = null;
-        if (IsGone(rb)) SpareBodies.RemoveFromWorld(body);
+        if (IsGone(rb)) SpareBodies.Release(body);
         else SpareBodies.Park(body, ref rb.spareBody);
         if (!keepInList) bodies.Remove(rb);
         topologyDirty = true;
@@ -220,11 +220,11 @@ public static class PhysicsRegistry
         if (c.ownBody is { } own)
         {
             c.ownBody = null;
-            if (IsGone(c)) SpareBodies.RemoveFromWorld(own);
-            else if (own.World == PhysicsSimulation.CurrentWorld)
+            if (own.World == PhysicsSimulation.CurrentWorld)
             {
                 own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                SpareBodies.Park(own, ref c.spareBody);
+                if (IsGone(c)) SpareBodies.Release(own);
+                else SpareBodies.Park(own, ref c.spareBody);
             }
         }
         else if (c.carrier?.body is { } body)

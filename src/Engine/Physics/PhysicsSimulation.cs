@@ -442,6 +442,7 @@ public static class PhysicsSimulation
         events.Clear();
         TriggerPass.Reset();
         ContactPass.Reset();
+        SpareBodies.Reset();
         world?.Dispose();
         world = null;
         gravity = DefaultGravity;

@@ -7,40 +7,70 @@ namespace BladeVolley.Engine.Physics;
 /// back: a body leaving with a live component stays in the world, shapeless and static (so it meets
 /// nothing, costs nothing to step and sits in no query), until the component comes back or is
 /// destroyed. Each component keeps its own spare; these are the moves on it.
+/// A destroyed component's body is not removed either: it waits the same way for any component's next
+/// body. The library grows a body's contact and connection sets the first time it touches something,
+/// so a stage built afresh on new bodies allocated in the middle of play wherever something first landed
+/// (a shield falling off, a tumbling box); on bodies an earlier stage used, those sets are already grown.
 /// </summary>
 internal static class SpareBodies
 {
-    /// <summary>The kept body if it still belongs to the world, else a new one.</summary>
+    static readonly Queue<RigidBody> released = new();
+
+    /// <summary>The kept body if it still belongs to the world, else one a destroyed component gave back, else a new one.</summary>
     internal static RigidBody Take(ref RigidBody? spare)
     {
         var w = PhysicsSimulation.World;
         var body = spare;
         spare = null;
-        return body is not null && body.World == w ? body : w.CreateRigidBody();
+        if (body is not null && body.World == w) return body;
+        while (released.TryDequeue(out var kept))
+            if (kept.World == w) return kept;
+        return w.CreateRigidBody();
     }
 
     /// <summary>Keeps a body whose shapes are gone for the component's next life.</summary>
     internal static void Park(RigidBody body, ref RigidBody? spare)
     {
-        var world = PhysicsSimulation.CurrentWorld;
-        if (body.World != world) return;
-        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static; // also stops it
-        // Asleep at once rather than at a later step: the library would drop a wake-up that comes in the
-        // step before a body it was told to put down actually sleeps (see PhysicsSimulation.Wake), and a pooled knife comes
-        // back that soon. Shapeless, the body touches nothing, so its island is itself alone.
-        if (body.IsActive && body.Connections.Count == 0) world!.ForceSleepIsland(body.Island);
+        if (!Rest(body)) return;
         spare = body;
     }
 
     internal static void Remove(ref RigidBody? spare)
     {
-        if (spare is not null) RemoveFromWorld(spare);
+        if (spare is not null) Release(spare);
         spare = null;
     }
 
-    internal static void RemoveFromWorld(RigidBody body)
+    /// <summary>A destroyed component's body: kept for another component if it is bare, else out of the world.</summary>
+    internal static void Release(RigidBody body)
     {
         var world = PhysicsSimulation.CurrentWorld;
-        if (body.World == world) world!.Remove(body);
+        if (body.World != world) return;
+        if (body.Shapes.Count > 0 || body.Connections.Count > 0)
+        {
+            world!.Remove(body);
+            return;
+        }
+        body.Tag = null;
+        body.EnableCcd = false;
+        body.AffectedByGravity = true;
+        body.AllowedMotion = MotionAxes.All;
+        if (Rest(body)) released.Enqueue(body);
     }
+
+    /// <summary>Static and asleep; false when the body belongs to no world in use.</summary>
+    static bool Rest(RigidBody body)
+    {
+        var world = PhysicsSimulation.CurrentWorld;
+        if (body.World != world) return false;
+        if (body.MotionType != MotionType.Static) body.MotionType = MotionType.Static; // also stops it
+        // Asleep at once rather than at a later step: the library would drop a wake-up that comes in the
+        // step before a body it was told to put down actually sleeps (see PhysicsSimulation.Wake), and a pooled knife comes
+        // back that soon. Shapeless, the body touches nothing, so its island is itself alone.
+        if (body.IsActive && body.Connections.Count == 0) world!.ForceSleepIsland(body.Island);
+        return true;
+    }
+
+    /// <summary>The world is dropped: the bodies given back go with it.</summary>
+    internal static void Reset() => released.Clear();
 }

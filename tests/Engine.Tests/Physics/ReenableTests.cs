@@ -108,7 +108,7 @@ public class ReenableTests : TestEngine
     [InlineData("on")]
     [InlineData("object off")]
     [InlineData("components off")]
-    public void Destroying_a_pooled_object_leaves_no_body_in_the_world(string state)
+    public void Destroying_a_pooled_object_leaves_only_bare_bodies_that_the_next_objects_take(string state)
     {
         var host = new HeadlessHost();
         Build.Ground();
@@ -134,8 +134,23 @@ public class ReenableTests : TestEngine
         SceneObject.Destroy(knife.SceneObject);
         SceneObject.Destroy(post.SceneObject);
         host.Step(2);
-        Assert.Equal(baseline, PhysicsSimulation.World.RigidBodies.Count);
         Assert.Equal(1, PhysicsRegistry.ColliderCount);
+        int left = PhysicsSimulation.World.RigidBodies.Count;
+        foreach (var body in PhysicsSimulation.World.RigidBodies)
+        {
+            if (body.Tag is not null) continue; // the ground's, and the world's own
+            Assert.Empty(body.Shapes);
+            Assert.Equal(Jitter2.Dynamics.MotionType.Static, body.MotionType);
+            Assert.False(body.IsActive);
+        }
+
+        // The next objects take the bodies the destroyed ones left: the world does not grow.
+        Build.Knife(TunnelStart, KnifeVelocity);
+        Build.Box("Post", new Vector3(2f, 1f, 0f), new Vector3(0.2f, 2f, 0.2f));
+        host.Step();
+        Assert.Equal(left, PhysicsSimulation.World.RigidBodies.Count);
+        // At most the bodies the two objects held: the knife's, the post's, and the spare its box kept while switched off.
+        Assert.True(left <= baseline + 3, $"{left} bodies for a baseline of {baseline}");
     }
 
     [Theory]
