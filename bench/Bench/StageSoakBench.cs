@@ -45,13 +45,17 @@ public static class StageSoakBench
         GameScene.Register();
         AutoPlayer.Create();
         int shipped = StageCatalog.Read().Count;
+        // The heap is read at the end of whole passes, so both readings follow the same stage: what a
+        // stage holds while it is the last one played differs from stage to stage by a megabyte.
+        int settledAt = (Settled + shipped - 1) / shipped * shipped;
+        int endAt = Stages / shipped * shipped;
         int played = 0;
         long settledHeap = 0, endHeap = 0;
         var runner = StageRunner.Begin(Enumerable.Range(1, shipped).ToArray(), StageTimeout, _ =>
         {
             played++;
-            if (played == Settled) settledHeap = GC.GetTotalMemory(forceFullCollection: true);
-            else if (played == Stages) endHeap = GC.GetTotalMemory(forceFullCollection: true);
+            if (played == settledAt) settledHeap = GC.GetTotalMemory(forceFullCollection: true);
+            else if (played == endAt) endHeap = GC.GetTotalMemory(forceFullCollection: true);
         }, passes: (Stages + shipped - 1) / shipped);
 
         int frames = 0;
@@ -68,8 +72,8 @@ public static class StageSoakBench
         const double Mb = 1 << 20;
         long drift = endHeap - settledHeap;
         return new BenchResult(
-            $"stage-soak ({played} stages; live heap {settledHeap / Mb:F2} MB after {Settled}, {endHeap / Mb:F2} MB at the end, {drift / Mb:+0.00;-0.00} MB)",
+            $"stage-soak ({played} stages; live heap {settledHeap / Mb:F2} MB after {settledAt}, {endHeap / Mb:F2} MB after {endAt}, {drift / Mb:+0.00;-0.00} MB)",
             frames, clock.Elapsed.TotalMilliseconds / Math.Max(1, frames), bytes / (double)Math.Max(1, frames),
-            $"live heap within 1 MB from stage {Settled} to stage {Stages}", played == Stages && Math.Abs(drift) <= AllowedDrift);
+            $"live heap within 1 MB from stage {settledAt} to stage {endAt}", played == Stages && Math.Abs(drift) <= AllowedDrift);
     }
 }
