@@ -23,10 +23,29 @@ public static class StageDrawBench
         string label = $"{name} ({Width}x{Height} window)";
         if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(label, $"no display ({problem}); run under xvfb-run -a");
 
+        var timer = Fly(build, warmupVolleys, volleys, Width, Height);
+        double fps = timer.Fps;
+        if (fps < targetFps) timer.PrintBreakdown(name);
+        return new BenchResult($"{name} ({Width}x{Height} window, {fps:F1} fps over {volleys} flights)", timer.Frames, timer.Seconds * 1000.0 / Math.Max(1, timer.Frames), 0,
+            $"at least {targetFps} fps", fps >= targetFps);
+    }
+
+    /// <summary>
+    /// Frames per second of the cycle's flights in a window of the given size, and the mean triangles
+    /// drawn per flight frame. Needs a display.
+    /// </summary>
+    public static (double Fps, double Triangles) FlightFps(Func<IVolleyCycle> build, int warmupVolleys, int volleys, int width, int height)
+    {
+        var timer = Fly(build, warmupVolleys, volleys, width, height);
+        return (timer.Fps, timer.MeanTriangles);
+    }
+
+    static FlightTimer Fly(Func<IVolleyCycle> build, int warmupVolleys, int volleys, int width, int height)
+    {
         GameServices.Reset();
         // A full-screen ad would hold the stage still and the frames would measure it, not the game.
         Game.Ads.AdsManager.AdsOn = false;
-        var host = new WindowHost(new WindowOptions { Width = Width, Height = Height, VSync = false, Resizable = false });
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = false, Resizable = false });
         Time.TargetFrameRate = 0;
         var cycle = build();
         var timer = new SceneObject("Flight timer").AddComponent<FlightTimer>();
@@ -35,11 +54,7 @@ public static class StageDrawBench
         timer.Done = warmupVolleys + volleys;
         timer.Host = host;
         host.Run();
-
-        double fps = timer.Seconds > 0 ? timer.Frames / timer.Seconds : 0;
-        if (fps < targetFps) timer.PrintBreakdown(name);
-        return new BenchResult($"{name} ({Width}x{Height} window, {fps:F1} fps over {volleys} flights)", timer.Frames, timer.Seconds * 1000.0 / Math.Max(1, timer.Frames), 0,
-            $"at least {targetFps} fps", fps >= targetFps);
+        return timer;
     }
 
     /// <summary>
@@ -60,6 +75,9 @@ public static class StageDrawBench
         double updateToLate, lateToGui, guiToUpdate;
         long drawCalls, triangles, batches;
         bool thisIsFlight, nextIsFlight;
+
+        public double Fps => Seconds > 0 ? Frames / Seconds : 0;
+        public double MeanTriangles => triangles / (double)Math.Max(1, Frames);
 
         public void PrintBreakdown(string name)
         {
