@@ -18,7 +18,7 @@ internal static class StickFigureParts
     public static Mesh UpperArm => upperArm ??= Segment(UpperArmLength);
     public static Mesh LowerArm => lowerArm ??= Segment(LowerArmLength);
     public static Mesh Leg => leg ??= Segment(LegSegmentLength);
-    public static Mesh Head => head ??= Mesh.Sphere(HeadRadius, 10, 7);
+    public static Mesh Head => head ??= WithPlainer(Mesh.Sphere(HeadRadius, 10, 7), Mesh.Sphere(HeadRadius, 8, 5), Mesh.Sphere(HeadRadius, 6, 4));
     public static Mesh Band => band ??= Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 8);
 
     /// <summary>A domed cap with a brim, sitting on the head's upper half.</summary>
@@ -35,5 +35,23 @@ internal static class StickFigureParts
 
     /// <summary>A limb segment hanging from its joint: centred on the origin, round caps past both joints.</summary>
     /// <remarks>Figures stand far off and small; few segments keep a full stage cheap for software GL, which pays per vertex.</remarks>
-    static Mesh Segment(float length) => Mesh.Capsule(LimbRadius, length + 2f * LimbRadius, 6, 2);
+    static Mesh Segment(float length)
+    {
+        float height = length + 2f * LimbRadius;
+        return WithPlainer(Mesh.Capsule(LimbRadius, height, 6, 2), Mesh.Capsule(LimbRadius, height, 5, 1), Mesh.Capsule(LimbRadius, height, 4, 1));
+    }
+
+    /// <summary>
+    /// A part with plainer stand-ins for when the figure is small on screen: under about 50 pixels tall
+    /// at phone height a head or limb is a few pixels across, and its facets cannot be told apart.
+    /// </summary>
+    static Mesh WithPlainer(Mesh full, Mesh mid, Mesh far)
+    {
+        full.AddDetailLevel(mid, MidBelow);
+        full.AddDetailLevel(far, FarBelow);
+        return full;
+    }
+
+    /// <summary>Screen-height shares of a part's bounds below which the plainer meshes draw.</summary>
+    const float MidBelow = 0.05f, FarBelow = 0.025f;
 }

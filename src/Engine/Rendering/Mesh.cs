@@ -50,6 +50,9 @@ public sealed class Mesh
         Bounds = ComputeBounds(this.vertices);
     }
 
+    Mesh[] detailLevels = [];
+    float[] detailBelow = [];
+
     public string Name { get; }
     public int VertexCount => vertices.Length;
     public int IndexCount => indices.Length;
@@ -60,6 +63,44 @@ public sealed class Mesh
     public ReadOnlySpan<int> Indices => indices;
     /// <summary>Local-space box around every vertex.</summary>
     public Bounds Bounds { get; }
+
+    /// <summary>
+    /// Adds a plainer stand-in drawn in place of this mesh wherever a renderer's bounds span less than
+    /// <paramref name="belowScreenShare"/> of the screen's height, where the saved triangles would not
+    /// show. Set up once, when the mesh is made; the smallest threshold that still holds wins.
+    /// </summary>
+    public void AddDetailLevel(Mesh plainer, float belowScreenShare)
+    {
+        ArgumentNullException.ThrowIfNull(plainer);
+        if (!(belowScreenShare > 0f) || !float.IsFinite(belowScreenShare))
+            throw new ArgumentOutOfRangeException(nameof(belowScreenShare), belowScreenShare, "must be finite and positive");
+        if (ReferenceEquals(plainer, this)) throw new ArgumentException($"mesh '{Name}' cannot stand in for itself", nameof(plainer));
+        int n = detailLevels.Length;
+        var levels = new Mesh[n + 1];
+        var below = new float[n + 1];
+        // Kept widest first, so the pick walks down to the smallest share the renderer fits.
+        int at = 0;
+        while (at < n && detailBelow[at] > belowScreenShare) at++;
+        Array.Copy(detailLevels, levels, at);
+        Array.Copy(detailBelow, below, at);
+        levels[at] = plainer;
+        below[at] = belowScreenShare;
+        Array.Copy(detailLevels, at, levels, at + 1, n - at);
+        Array.Copy(detailBelow, at, below, at + 1, n - at);
+        detailLevels = levels;
+        detailBelow = below;
+    }
+
+    /// <summary>Stand-ins added with <see cref="AddDetailLevel"/>.</summary>
+    public int DetailLevelCount => detailLevels.Length;
+
+    /// <summary>The mesh to draw for bounds spanning <paramref name="screenShare"/> of the screen's height: this one or a plainer stand-in.</summary>
+    public Mesh ForScreenShare(float screenShare)
+    {
+        var pick = this;
+        for (int i = 0; i < detailBelow.Length && screenShare < detailBelow[i]; i++) pick = detailLevels[i];
+        return pick;
+    }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
 

@@ -34,6 +34,11 @@ internal sealed class RenderQueue
     public int InstanceCount { get; private set; }
     public int Culled { get; private set; }
     public int Triangles { get; private set; }
+    /// <summary>
+    /// Share of the screen's height that one world unit spans one unit in front of the camera (half the
+    /// projection's y scale), for picking meshes' detail levels; 0 draws every mesh in full.
+    /// </summary>
+    public float DetailScale { get; set; }
     public ReadOnlySpan<float> InstanceBuffer => instances.AsSpan(0, InstanceCount * InstanceData.Floats);
 
     public void Build(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 cameraForward)
@@ -53,7 +58,10 @@ internal sealed class RenderQueue
                 if (mesh is null || material is null || mesh.IndexCount == 0) continue;
                 var bounds = item.WorldBounds;
                 if (!frustum.Intersects(bounds)) { Culled++; continue; }
-                BatchFor(mesh, material).Add(item, Vector3.Dot(bounds.Center - cameraPosition, cameraForward));
+                float depth = Vector3.Dot(bounds.Center - cameraPosition, cameraForward);
+                if (DetailScale > 0f && mesh.DetailLevelCount > 0)
+                    mesh = mesh.ForScreenShare(2f * bounds.Extents.Length() * DetailScale / MathF.Max(depth, 1e-3f));
+                BatchFor(mesh, material).Add(item, depth);
             }
             else if (r.IsTransparent) customTransparent.Add(r);
             else customOpaque.Add(r);

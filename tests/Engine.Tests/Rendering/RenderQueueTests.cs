@@ -151,4 +151,47 @@ public class RenderQueueTests : TestEngine
         f.Build();
         Assert.Equal(1, f.Queue.InstanceCount);
     }
+
+    [Fact]
+    public void Small_on_screen_renderers_draw_their_meshs_plainer_levels()
+    {
+        var f = new RenderFixture();
+        var full = Mesh.Sphere(0.5f, 16, 12);
+        var mid = Mesh.Sphere(0.5f, 8, 6);
+        var far = Mesh.Sphere(0.5f, 4, 3);
+        // Added out of order: the pick must not depend on it.
+        full.AddDetailLevel(far, 0.05f);
+        full.AddDetailLevel(mid, 0.2f);
+        var m = new Material();
+        // Bounds 1.73 across at a 60° view span 1.5 / depth of the screen's height.
+        f.Add(full, m, new Vector3(0f, 0f, 5f));
+        f.Add(full, m, new Vector3(0f, 0f, 15f));
+        f.Add(full, m, new Vector3(1f, 0f, 16f));
+        f.Add(full, m, new Vector3(0f, 0f, 60f));
+        f.Queue.DetailScale = 0.5f / MathF.Tan(f.Camera.FieldOfView * MathF.PI / 360f);
+        f.Build();
+
+        Assert.Contains(f.Queue.Opaque, b => b.Mesh == full && b.Count == 1);
+        Assert.Contains(f.Queue.Opaque, b => b.Mesh == mid && b.Count == 2);
+        Assert.Contains(f.Queue.Opaque, b => b.Mesh == far && b.Count == 1);
+        Assert.Equal(full.TriangleCount + 2 * mid.TriangleCount + far.TriangleCount, f.Queue.Triangles);
+
+        // Without a scale (an orthographic view) everything draws in full.
+        f.Queue.DetailScale = 0f;
+        f.Build();
+        Assert.Single(f.Queue.Opaque);
+        Assert.Equal(4, f.Queue.Opaque[0].Count);
+    }
+
+    [Fact]
+    public void A_detail_level_needs_another_mesh_and_a_positive_share()
+    {
+        var mesh = Mesh.Box(1f);
+        Assert.Throws<ArgumentException>(() => mesh.AddDetailLevel(mesh, 0.1f));
+        Assert.Throws<ArgumentNullException>(() => mesh.AddDetailLevel(null!, 0.1f));
+        foreach (float bad in (float[])[0f, -0.1f, float.NaN, float.PositiveInfinity])
+            Assert.Throws<ArgumentOutOfRangeException>(() => mesh.AddDetailLevel(Mesh.Box(0.5f), bad));
+        Assert.Equal(0, mesh.DetailLevelCount);
+        Assert.Same(mesh, mesh.ForScreenShare(0f));
+    }
 }

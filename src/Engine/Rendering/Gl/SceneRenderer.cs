@@ -34,6 +34,8 @@ internal sealed class SceneRenderer : IDisposable
 
         Raylib.ClearBackground(Overlay.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
         context.Set(camera, width, height, Time.RealTime);
+        // Bounds of height h at depth d span h / (2 d tan(fov / 2)) of the screen.
+        queue.DetailScale = camera.Orthographic ? 0f : 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         queue.Build(context.ViewProjection, context.CameraPosition, context.CameraForward);
 
         Begin3D();
