@@ -52,15 +52,25 @@ internal sealed class LitShader : IDisposable
         layout(location = 9) in vec4 instanceEmission;
 
         uniform mat4 viewProjection;
+        uniform vec3 cameraPosition;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        uniform vec2 fogRange;   // start, end
+        uniform float rimStrength;
 
         out vec4 surfaceColor;
         flat out vec3 emission;
-        #if defined(FOG) || defined(RIM)
-        out vec3 worldPosition;
-        #endif
         #ifndef UNLIT
         layout(location = 2) in vec3 vertexNormal;
-        out vec3 worldNormal;
+        out vec3 lighting;
+        #ifdef RIM
+        out vec3 rimLight;
+        #endif
+        #endif
+        #ifdef FOG
+        out float fogAmount;
         #endif
         #ifdef EFFECTS
         layout(location = 10) in vec4 instanceValues;
@@ -79,10 +89,18 @@ internal sealed class LitShader : IDisposable
             // Inverse-transpose for rotation x scale without a matrix inverse: divide by the squared axis scales.
             mat3 m = mat3(model);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
-            worldNormal = m * (vertexNormal / max(scale2, vec3(1e-8)));
+            vec3 n = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
+            float diffuse = max(dot(n, -lightDirection), 0.0);
+            lighting = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            #ifdef RIM
+            vec3 toEye = normalize(cameraPosition - world.xyz);
+            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
+            rimLight = rim * (ambientSky * 0.8 + lightColor * 0.2);
             #endif
-            #if defined(FOG) || defined(RIM)
-            worldPosition = world.xyz;
+            #endif
+            #ifdef FOG
+            float d = length(cameraPosition - world.xyz);
+            fogAmount = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
             #endif
             #ifdef EFFECTS
             localPosition = vertexPosition;
@@ -97,14 +115,19 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
+    // The light, rim and fog are worked out per vertex and only blended per pixel: the meshes are low
+    // and smooth-shaded with no highlights, so the picture is the same, and software GL pays per pixel.
     const string FragmentSource = """
         in vec4 surfaceColor;
         flat in vec3 emission;
-        #if defined(FOG) || defined(RIM)
-        in vec3 worldPosition;
-        #endif
         #ifndef UNLIT
-        in vec3 worldNormal;
+        in vec3 lighting;
+        #ifdef RIM
+        in vec3 rimLight;
+        #endif
+        #endif
+        #ifdef FOG
+        in float fogAmount;
         #endif
         #ifdef EFFECTS
         in vec3 localPosition;
@@ -114,14 +137,7 @@ internal sealed class LitShader : IDisposable
         in vec2 fadePosition;
         #endif
 
-        uniform vec3 cameraPosition;
-        uniform vec3 lightDirection;
-        uniform vec3 lightColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;   // start, end
-        uniform float rimStrength;
 
         out vec4 finalColor;
 
@@ -172,21 +188,15 @@ internal sealed class LitShader : IDisposable
             #ifdef UNLIT
             vec3 color = base;
             #else
-            vec3 n = normalize(worldNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
-            vec3 hemi = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5);
-            vec3 color = base * (hemi + lightColor * diffuse);
+            vec3 color = base * lighting;
             #ifdef RIM
-            vec3 toEye = normalize(cameraPosition - worldPosition);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
-            color += rim * (ambientSky * 0.8 + lightColor * 0.2);
+            color += rimLight;
             #endif
             #endif
             color += emission + glowEdge;
 
             #ifdef FOG
-            float d = length(cameraPosition - worldPosition);
-            color = mix(color, fogColor, clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0));
+            color = mix(color, fogColor, fogAmount);
             #endif
             float alpha = surfaceColor.a;
             #ifdef RADIAL_FADE
