@@ -134,5 +134,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.ReleaseAll();
         instances.Release();
         lit.Dispose();
+        sky.Dispose();
     }
 }

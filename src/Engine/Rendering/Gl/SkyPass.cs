@@ -10,8 +10,29 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// surfaces, so the depth test leaves it only the pixels nothing else covers. Under software GL a
 /// per-pixel sky shader cost a third of the frame; a smooth sky loses nothing by being interpolated.
 /// </summary>
-internal sealed class SkyPass
+internal sealed class SkyPass : IDisposable
 {
+    // Only the interpolated colour: raylib's default shader would also sample a white texture for every sky pixel.
+    const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 color;
+        void main()
+        {
+            color = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    const string FragmentSource = """
+        #version 330
+        in vec4 color;
+        out vec4 finalColor;
+        void main() { finalColor = color; }
+        """;
+
     const int Columns = 8;
     const int Rows = 32;
     /// <summary>How far out the sky is drawn, as a share of the far clip: inside it, so it is not clipped.</summary>
@@ -19,6 +40,7 @@ internal sealed class SkyPass
 
     readonly Vector3[] colors = new Vector3[(Columns + 1) * (Rows + 1)];
     readonly Vector3[] positions = new Vector3[(Columns + 1) * (Rows + 1)];
+    Shader? shader;
 
     public int Triangles => Columns * Rows * 2;
 
@@ -67,6 +89,8 @@ internal sealed class SkyPass
             }
         }
 
+        shader ??= Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Raylib.BeginShaderMode(shader.Value);
         Rlgl.Begin(DrawMode.Triangles);
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
@@ -76,6 +100,13 @@ internal sealed class SkyPass
                 Vertex(tl); Vertex(br); Vertex(tr);
             }
         Rlgl.End();
+        Raylib.EndShaderMode();
+    }
+
+    public void Dispose()
+    {
+        if (shader is { } s) Raylib.UnloadShader(s);
+        shader = null;
     }
 
     void Vertex(int index)
