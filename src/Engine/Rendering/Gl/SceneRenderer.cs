@@ -32,13 +32,17 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        Raylib.ClearBackground(Overlay.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        // The sky covers every pixel, so only depth needs clearing under it.
+        Rlgl.DrawRenderBatchActive();
+        if (RenderSettings.Skybox is null || !GlDepthClear.TryNow())
+            Raylib.ClearBackground(Overlay.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
         context.Set(camera, width, height, Time.RealTime);
         // Bounds of height h at depth d span h / (2 d tan(fov / 2)) of the screen.
         queue.DetailScale = camera.Orthographic ? 0f : 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         queue.Build(context.ViewProjection, context.CameraPosition, context.CameraForward);
 
         Begin3D();
+        DrawSky(camera);
         instances.Upload(queue.InstanceBuffer);
 
         // The view mirrors x, which turns every outward face clockwise on screen: cull the other side.
@@ -49,7 +53,6 @@ internal sealed class SceneRenderer : IDisposable
         GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         DrawCustom(queue.CustomOpaque);
-        DrawSky(camera);
 
         Rlgl.DisableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -65,12 +68,20 @@ internal sealed class SceneRenderer : IDisposable
         Publish();
     }
 
-    /// <summary>After the opaque surfaces, so only the pixels they left empty are shaded.</summary>
+    /// <summary>
+    /// First, over the whole screen, with no depth test or write: under software GL testing every
+    /// pixel's depth after the opaque surfaces cost more than colouring the pixels outright.
+    /// </summary>
     void DrawSky(Camera camera)
     {
         if (RenderSettings.Skybox is not { } skybox) return;
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         sky.Draw(skybox, camera, context);
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
         drawCalls++;
     }
 

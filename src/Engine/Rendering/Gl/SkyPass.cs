@@ -6,9 +6,9 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// <summary>
 /// The sky: a vertical gradient (bottom → horizon → top) with a soft sun glow and faint cloud bands
 /// that turn with the material's "_Rotation" (degrees about the vertical axis). Shaded on a coarse
-/// screen grid on the CPU and drawn as plain coloured triangles on the far plane, after the opaque
-/// surfaces, so the depth test leaves it only the pixels nothing else covers. Under software GL a
-/// per-pixel sky shader cost a third of the frame; a smooth sky loses nothing by being interpolated.
+/// screen grid on the CPU and drawn as plain coloured triangles over the whole view, before anything
+/// else, in place of clearing the colour. Under software GL a per-pixel sky shader cost a third of the
+/// frame; a smooth sky loses nothing by being interpolated.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -44,7 +44,7 @@ internal sealed class SkyPass : IDisposable
 
     public int Triangles => Columns * Rows * 2;
 
-    /// <summary>Draws the sky behind everything drawn so far. Call inside the 3D pass, depth test on.</summary>
+    /// <summary>Paints the sky over the whole view. Call inside the 3D pass, before the surfaces in front of it.</summary>
     public void Draw(Material sky, Camera camera, RenderContext context)
     {
         var top = ToVector(sky.GetColor(ShaderProperty.SkyTop));
