@@ -26,8 +26,12 @@ public sealed class GroundSurface : Component
         // The tufts are sized in world units, so their child undoes the slab's stretch.
         var tufts = new SceneObject("Tufts", Transform);
         tufts.Transform.LocalScale = new Vector3(1f / size.X, 1f / size.Y, 1f / size.Z);
-        var r = tufts.AddComponent<MeshRenderer>();
-        r.Mesh = PropMeshes.Tufts(style, MathF.Abs(size.X), depth);
-        r.Material = renderer.Material;
+        var patches = PropMeshes.Tufts(style, MathF.Abs(size.X), depth);
+        for (int i = 0; i < patches.Count; i++)
+        {
+            var r = new SceneObject("Tuft Patch", tufts.Transform).AddComponent<MeshRenderer>();
+            r.Mesh = patches[i];
+            r.Material = renderer.Material;
+        }
     }
 }

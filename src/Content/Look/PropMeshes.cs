@@ -11,7 +11,7 @@ namespace BladeVolley.Content.Look;
 public static class PropMeshes
 {
     static readonly Dictionary<(GroundStyle, int), Mesh> grounds = new();
-    static readonly Dictionary<(GroundStyle, int, int), Mesh> tufts = new();
+    static readonly Dictionary<(GroundStyle, int, int), Mesh[]> tufts = new();
     static Mesh? crate, wall, pillar, block, tree, pine, rock, bush, fence, column, bridge, water, dangerLine;
 
     /// <summary>Wall at scale 1: 2 wide, 1.2 high, 0.5 deep.</summary>
@@ -33,17 +33,18 @@ public static class PropMeshes
 
     /// <summary>
     /// Grass tufts (pebbles on sand, snow lumps on frost) scattered over a top of the given size in
-    /// world units, centred on the origin at y = 0. Sizes are rounded to whole units, so slabs of one
-    /// size share a mesh; the scatter is the same every run.
+    /// world units, centred on the origin at y = 0, in square patches, so the renderer can draw the far
+    /// ones plainer. Sizes are rounded to whole units, so slabs of one size share meshes; the scatter is
+    /// the same every run.
     /// </summary>
-    public static Mesh Tufts(GroundStyle style, float width, float depth)
+    public static IReadOnlyList<Mesh> Tufts(GroundStyle style, float width, float depth)
     {
         int w = Math.Clamp((int)MathF.Round(width), 1, 200), d = Math.Clamp((int)MathF.Round(depth), 1, 200);
         lock (tufts)
         {
-            if (!tufts.TryGetValue((style, w, d), out var mesh))
-                tufts[(style, w, d)] = mesh = BuildTufts(style, w, d);
-            return mesh;
+            if (!tufts.TryGetValue((style, w, d), out var patches))
+                tufts[(style, w, d)] = patches = BuildTufts(style, w, d);
+            return patches;
         }
     }
 
@@ -106,23 +107,45 @@ public static class PropMeshes
         k.Quad(p + down, q + down, q + bottom, p + bottom, side, side, deep, deep, inside);
     }
 
-    static Mesh BuildTufts(GroundStyle style, int width, int depth)
+    /// <summary>Side of a square patch of tufts, world units.</summary>
+    const float TuftPatch = 7f;
+    /// <summary>
+    /// Screen-height shares of a patch's bounds (about 10 units across) below which its grass tufts
+    /// keep two blades, then one: about 25 and 40 units away at a 60° view, where a tuft is under 7 and
+    /// 4 pixels tall on a phone-sized screen.
+    /// </summary>
+    const float TwoBladesBelow = 0.34f, OneBladeBelow = 0.21f;
+
+    static Mesh[] BuildTufts(GroundStyle style, int width, int depth)
     {
         // About one tuft per two square units, kept a little inside the edges.
         int count = width * depth / 2;
         var (a, b, lip, _, _) = Colors(style);
-        var k = new MeshKit();
+        int across = Math.Max(1, (int)MathF.Ceiling(width / TuftPatch)), along = Math.Max(1, (int)MathF.Ceiling(depth / TuftPatch));
+        bool grass = style is not (GroundStyle.Desert or GroundStyle.Frost);
+        var full = new MeshKit[across * along];
+        var two = new MeshKit[full.Length];
+        var one = new MeshKit[full.Length];
+        for (int p = 0; p < full.Length; p++)
+        {
+            full[p] = new MeshKit();
+            two[p] = new MeshKit();
+            one[p] = new MeshKit();
+        }
         int seed = (int)style * 1000 + width * 37 + depth;
-        int perTuft = 0;
+        int perTuft = 0, vertices = 0;
         for (int i = 0; i < count; i++)
         {
             // A slab too big for one mesh of that density gets fewer tufts, still spread all over it.
-            if (k.VertexCount + perTuft > Mesh.MaxVertices) break;
-            int before = k.VertexCount;
+            if (vertices + perTuft > Mesh.MaxVertices) break;
             float x = MeshKit.Noise(seed, i * 3) * 0.5f * (width - 0.6f);
             float z = MeshKit.Noise(seed, i * 3 + 1) * 0.5f * (depth - 0.6f);
             float t = MeshKit.Noise(seed, i * 3 + 2);
             var at = new Vector3(x, 0f, z);
+            int column = Math.Clamp((int)((x + width * 0.5f) / width * across), 0, across - 1);
+            int row = Math.Clamp((int)((z + depth * 0.5f) / depth * along), 0, along - 1);
+            var k = full[row * across + column];
+            int before = k.VertexCount;
             switch (style)
             {
                 case GroundStyle.Desert:
@@ -132,19 +155,37 @@ public static class PropMeshes
                     k.Blob(at, new Vector3(0.18f, 0.07f, 0.14f) * (1.1f + t * 0.4f), 5, 3, 0.15f, i, Palette.FrostA, b);
                     break;
                 default:
-                    Tuft(k, at, 0.2f + 0.07f * t, lip, t > 0f ? MeshKit.Shade(a, 1.1f) : b, i);
+                    var top = t > 0f ? MeshKit.Shade(a, 1.1f) : b;
+                    float height = 0.2f + 0.07f * t;
+                    Tuft(k, at, height, lip, top, i, 1);
+                    Tuft(two[row * across + column], at, height, lip, top, i, 2);
+                    Tuft(one[row * across + column], at, height, lip, top, i, 4);
                     break;
             }
             perTuft = Math.Max(perTuft, k.VertexCount - before);
+            vertices += k.VertexCount - before;
         }
-        return k.Build($"Tufts {style} {width}x{depth}");
+
+        var patches = new List<Mesh>(full.Length);
+        for (int p = 0; p < full.Length; p++)
+        {
+            if (full[p].VertexCount == 0) continue;
+            var mesh = full[p].Build($"Tufts {style} {width}x{depth} #{p}");
+            if (grass)
+            {
+                mesh.AddDetailLevel(two[p].Build($"Tufts {style} {width}x{depth} #{p} (two blades)"), TwoBladesBelow);
+                mesh.AddDetailLevel(one[p].Build($"Tufts {style} {width}x{depth} #{p} (one blade)"), OneBladeBelow);
+            }
+            patches.Add(mesh);
+        }
+        return patches.ToArray();
     }
 
-    /// <summary>Four blades fanning out from a point, darker at the root.</summary>
-    static void Tuft(MeshKit k, Vector3 at, float height, Color root, Color top, int seed)
+    /// <summary>Four blades fanning out from a point, darker at the root; every <paramref name="step"/>th of them for a far tuft.</summary>
+    static void Tuft(MeshKit k, Vector3 at, float height, Color root, Color top, int seed, int step)
     {
         const int Blades = 4;
-        for (int j = 0; j < Blades; j++)
+        for (int j = 0; j < Blades; j += step)
         {
             float phi = (j + 0.4f * MeshKit.Noise(seed, j)) * MathF.PI * 2f / Blades;
             var dir = new Vector3(MathF.Cos(phi), 0f, MathF.Sin(phi));
