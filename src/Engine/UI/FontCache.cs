@@ -20,13 +20,7 @@ internal static class FontCache
     {
         string? path = face.SourcePath;
         if (path is null || Failed.Contains(path)) return Raylib.GetFontDefault();
-        int bucket = Buckets[^1];
-        foreach (int b in Buckets)
-        {
-            if (b < pixelSize) continue;
-            bucket = b;
-            break;
-        }
+        int bucket = BucketFor(pixelSize);
         if (Loaded.TryGetValue((path, bucket), out var font)) return font;
 
         font = Raylib.LoadFontEx(path, bucket, UiFonts.Codepoints, UiFonts.Codepoints.Length);
@@ -41,8 +35,17 @@ internal static class FontCache
         return font;
     }
 
+    /// <summary>The size the glyphs for <paramref name="pixelSize"/> are rasterised at.</summary>
+    public static int BucketFor(float pixelSize)
+    {
+        foreach (int b in Buckets)
+            if (b >= pixelSize) return b;
+        return Buckets[^1];
+    }
+
     public static void Unload()
     {
+        OutlineFontCache.Unload();
         foreach (var font in Loaded.Values) Raylib.UnloadFont(font);
         Loaded.Clear();
         Failed.Clear();

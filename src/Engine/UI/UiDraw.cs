@@ -83,6 +83,13 @@ internal static class UiDraw
         var shadowColor = Fade(label.ShadowColor, alpha * tint.A);
         var outlineColor = Fade(label.OutlineColor, alpha * tint.A);
         var textTint = Fade(tint, alpha);
+        bool grownRegular = false, grownBold = false;
+        Font regularOutline = default, boldOutline = default;
+        if (outline > 0f)
+        {
+            grownRegular = OutlineFontCache.TryGet(regular, pixelSize, outline, out regularOutline);
+            grownBold = OutlineFontCache.TryGet(bold, pixelSize, outline, out boldOutline);
+        }
 
         // Back to front in passes, so no letter's outline covers its neighbour's face.
         for (int pass = 0; pass < 3; pass++)
@@ -112,6 +119,9 @@ internal static class UiDraw
                     {
                         case 0:
                             Glyph(font, glyph.Codepoint, at + shadow, pixelSize, extra, shadowColor);
+                            break;
+                        case 1 when run.Bold ? grownBold : grownRegular:
+                            Glyph(run.Bold ? boldOutline : regularOutline, glyph.Codepoint, at, pixelSize, extra, outlineColor);
                             break;
                         case 1:
                             for (int dx = -1; dx <= 1; dx++)
