@@ -107,14 +107,17 @@ public static class PropMeshes
         k.Quad(p + down, q + down, q + bottom, p + bottom, side, side, deep, deep, inside);
     }
 
-    /// <summary>Side of a square patch of tufts, world units.</summary>
-    const float TuftPatch = 7f;
     /// <summary>
-    /// Screen-height shares of a patch's bounds (about 10 units across) below which its grass tufts
+    /// Side of a square patch of tufts, world units: as wide as a usual slab, so a slab draws in a few
+    /// batches, each software GL's fixed cost.
+    /// </summary>
+    const float TuftPatch = 14f;
+    /// <summary>
+    /// Screen-height shares of a patch's bounds (about 19 units across) below which its grass tufts
     /// keep two blades, then one: about 25 and 40 units away at a 60° view, where a tuft is under 7 and
     /// 4 pixels tall on a phone-sized screen.
     /// </summary>
-    const float TwoBladesBelow = 0.34f, OneBladeBelow = 0.21f;
+    const float TwoBladesBelow = 0.66f, OneBladeBelow = 0.41f;
 
     static Mesh[] BuildTufts(GroundStyle style, int width, int depth)
     {
