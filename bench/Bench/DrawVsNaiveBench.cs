@@ -29,8 +29,11 @@ public static class DrawVsNaiveBench
             int pair = 0;
             for (int tries = 0; pair < Pairs && tries < 2 * Pairs; tries++)
             {
-                var (fps, triangles) = StageDrawBench.FlightFps(VolleyStage.Build, warmupVolleys: 2, volleys: 3, width, height);
+                var (fps, triangles) = Ours(width, height);
+                // The display refuses a window now and then right after one closed; a pause keeps it from happening.
+                Thread.Sleep(300);
                 var (naiveFps, naiveTris) = NaiveDrawBench.Run(width, height, NaiveSeconds);
+                Thread.Sleep(300);
                 // A window that failed to open measured nothing; run the pair again.
                 if (fps <= 0 || naiveFps <= 0) continue;
                 pair++;
@@ -49,5 +52,16 @@ public static class DrawVsNaiveBench
         }
         return new BenchResult($"draw-vs-naive ({string.Join("; ", summary)})", 0, 0, 0,
             $"at least {Sizes[0].Target}x at {Sizes[0].Width}x{Sizes[0].Height} and {Sizes[1].Target}x at {Sizes[1].Width}x{Sizes[1].Height}", met);
+    }
+
+    static (double Fps, double Triangles) Ours(int width, int height)
+    {
+        try { return StageDrawBench.FlightFps(VolleyStage.Build, warmupVolleys: 2, volleys: 3, width, height); }
+        catch (InvalidOperationException e)
+        {
+            // A window the display refused has no GL to compile our shaders with: the pair is run again.
+            Console.WriteLine($"  our window failed to open ({e.Message})");
+            return (0, 0);
+        }
     }
 }
