@@ -18,18 +18,37 @@ public static class KnifeSkins
 
     public static readonly IReadOnlyList<KnifeSkinLook> All =
     [
-        Skin("Classic", Classic(Color.FromHex("#99a3b3"), Color.FromHex("#ffffff"), Color.FromHex("#737885"), Color.FromHex("#211a1a")), new Color(0.07f, 0.08f, 0.11f)),
-        Skin("Gold", Gold(), new Color(0.16f, 0.11f, 0.02f)),
-        Skin("Kunai", Kunai(), new Color(0.04f, 0.04f, 0.05f)),
-        Skin("Cleaver", Cleaver(), new Color(0.06f, 0.06f, 0.07f)),
-        Skin("Dagger", Dagger(), new Color(0.08f, 0.03f, 0.03f)),
-        Skin("Crystal", Crystal(), new Color(0.05f, 0.22f, 0.35f)),
-        Skin("Obsidian", Obsidian(), new Color(0.08f, 0.02f, 0.12f)),
-        Skin("Candy", Candy(), new Color(0.12f, 0.05f, 0.07f)),
+        Skin("Classic", () => Classic(Color.FromHex("#99a3b3"), Color.FromHex("#ffffff"), Color.FromHex("#737885"), Color.FromHex("#211a1a")), new Color(0.07f, 0.08f, 0.11f)),
+        Skin("Gold", Gold, new Color(0.16f, 0.11f, 0.02f)),
+        Skin("Kunai", Kunai, new Color(0.04f, 0.04f, 0.05f)),
+        Skin("Cleaver", Cleaver, new Color(0.06f, 0.06f, 0.07f)),
+        Skin("Dagger", Dagger, new Color(0.08f, 0.03f, 0.03f)),
+        Skin("Crystal", Crystal, new Color(0.05f, 0.22f, 0.35f)),
+        Skin("Obsidian", Obsidian, new Color(0.08f, 0.02f, 0.12f)),
+        Skin("Candy", Candy, new Color(0.12f, 0.05f, 0.07f)),
     ];
 
-    static KnifeSkinLook Skin(string name, ReadOnlySpan<MeshPart> parts, Color glow) =>
-        new(name, Mesh.Combine(parts, "Knife_" + name), new Material(Color.White, "Knife_" + name) { EmissionColor = glow, RimStrength = 0.55f });
+    /// <summary>
+    /// Screen-height share of a knife's bounds below which its plainer mesh draws: under about 40
+    /// pixels long on a phone-sized screen, where a grip is three pixels across.
+    /// </summary>
+    const float PlainBelow = 0.04f;
+
+    /// <summary>While the plainer mesh of a skin is built: round parts get half their sides.</summary>
+    static bool plain;
+
+    static KnifeSkinLook Skin(string name, Func<MeshPart[]> parts, Color glow)
+    {
+        var mesh = Mesh.Combine(parts(), "Knife_" + name);
+        plain = true;
+        try { mesh.AddDetailLevel(Mesh.Combine(parts(), "Knife_" + name + " (plain)"), PlainBelow); }
+        finally { plain = false; }
+        return new(name, mesh, new Material(Color.White, "Knife_" + name) { EmissionColor = glow, RimStrength = 0.55f });
+    }
+
+    static int Sides(int sides) => plain ? Math.Max(4, sides / 2) : sides;
+
+    static int Rings(int rings) => plain ? Math.Max(2, rings - 2) : rings;
 
     /// <summary>A flat blade from <paramref name="start"/> to <paramref name="end"/> along z.</summary>
     static MeshPart Blade(float width, float start, float end, Color color, float x = 0f) =>
@@ -41,7 +60,7 @@ public static class KnifeSkins
             backwards ? BackAlongZ : AlongZ, new Vector3(1f, 1f, Thick / width), color);
 
     static MeshPart Grip(float radius, float start, float end, Color color, int sides = 6) =>
-        MeshPart.At(Mesh.Cylinder(radius, end - start, sides), new Vector3(0f, 0f, (start + end) / 2f), AlongZ, Vector3.One, color);
+        MeshPart.At(Mesh.Cylinder(radius, end - start, Sides(sides)), new Vector3(0f, 0f, (start + end) / 2f), AlongZ, Vector3.One, color);
 
     static MeshPart Block(Vector3 size, Vector3 at, Color color) => MeshPart.At(Mesh.Box(size), at, color);
 
@@ -67,7 +86,7 @@ public static class KnifeSkins
             Block(new Vector3(0.05f, 0.04f, 0.05f), new Vector3(0.13f, 0f, -0.04f), light),
             Block(new Vector3(0.05f, 0.04f, 0.05f), new Vector3(-0.13f, 0f, -0.04f), light),
             Grip(0.022f, -0.2f, -0.06f, grip),
-            MeshPart.At(Mesh.Sphere(0.035f, 8, 5), new Vector3(0f, 0f, -0.215f), deep),
+            MeshPart.At(Mesh.Sphere(0.035f, Sides(8), Rings(5)), new Vector3(0f, 0f, -0.215f), deep),
         ];
     }
 
@@ -84,8 +103,8 @@ public static class KnifeSkins
             Grip(0.019f, -0.07f, -0.04f, wrap),
             Grip(0.019f, -0.01f, 0.02f, wrap),
             // The ring, seen edge-on from behind: a flat hoop standing across the blade's plane.
-            MeshPart.At(Mesh.Cylinder(0.045f, 0.012f, 10), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, Vector3.One, ring),
-            MeshPart.At(Mesh.Cylinder(0.028f, 0.016f, 10), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, Vector3.One, Color.FromHex("#15171b")),
+            MeshPart.At(Mesh.Cylinder(0.045f, 0.012f, Sides(10)), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, Vector3.One, ring),
+            MeshPart.At(Mesh.Cylinder(0.028f, 0.016f, Sides(10)), new Vector3(0f, 0f, -0.2f), Quaternion.Identity, Vector3.One, Color.FromHex("#15171b")),
         ];
     }
 
@@ -97,7 +116,7 @@ public static class KnifeSkins
             Blade(0.24f, 0.02f, 0.46f, steel, x: 0.03f),
             Blade(0.03f, 0.02f, 0.46f, spine, x: -0.075f),
             Blade(0.02f, 0.02f, 0.46f, Color.White, x: 0.15f),
-            MeshPart.At(Mesh.Cylinder(0.025f, Thick * 1.4f, 8), new Vector3(-0.04f, 0f, 0.39f), Quaternion.Identity, Vector3.One, Color.FromHex("#1d2530")),
+            MeshPart.At(Mesh.Cylinder(0.025f, Thick * 1.4f, Sides(8)), new Vector3(-0.04f, 0f, 0.39f), Quaternion.Identity, Vector3.One, Color.FromHex("#1d2530")),
             Block(new Vector3(0.05f, 0.04f, 0.2f), new Vector3(-0.04f, 0f, -0.08f), wood),
             Block(new Vector3(0.02f, 0.046f, 0.02f), new Vector3(-0.04f, 0f, -0.04f), rivet),
             Block(new Vector3(0.02f, 0.046f, 0.02f), new Vector3(-0.04f, 0f, -0.13f), rivet),
@@ -114,7 +133,7 @@ public static class KnifeSkins
             Point(0.07f, 0.22f, 0.28f, blade),
             Block(new Vector3(0.2f, 0.03f, 0.025f), new Vector3(0f, 0f, -0.035f), guard),
             Grip(0.026f, -0.19f, -0.05f, grip, sides: 8),
-            MeshPart.At(Mesh.Sphere(0.038f, 8, 5), new Vector3(0f, 0f, -0.21f), guard),
+            MeshPart.At(Mesh.Sphere(0.038f, Sides(8), Rings(5)), new Vector3(0f, 0f, -0.21f), guard),
         ];
     }
 
@@ -167,7 +186,7 @@ public static class KnifeSkins
         parts.Add(Block(new Vector3(0.14f, 0.03f, 0.035f), new Vector3(0f, 0f, -0.037f), mint));
         for (int i = 0; i < 4; i++)
             parts.Add(Grip(0.024f, -0.2f + i * 0.036f, -0.2f + (i + 1) * 0.036f, i % 2 == 0 ? white : red));
-        parts.Add(MeshPart.At(Mesh.Sphere(0.036f, 8, 5), new Vector3(0f, 0f, -0.215f), mint));
+        parts.Add(MeshPart.At(Mesh.Sphere(0.036f, Sides(8), Rings(5)), new Vector3(0f, 0f, -0.215f), mint));
         return parts.ToArray();
     }
 }
