@@ -80,6 +80,8 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableBackfaceCulling();
         sky.Draw(skybox, camera, context);
         Rlgl.DrawRenderBatchActive();
+        // Software GL paints it on its worker threads while this one shades the opaque surfaces' vertices.
+        GlFlush.Now();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
         drawCalls++;
