@@ -56,7 +56,7 @@ public static class DrawVsNaiveBench
 
     static (double Fps, double Triangles) Ours(int width, int height)
     {
-        try { return StageDrawBench.FlightFps(VolleyStage.Build, warmupVolleys: 2, volleys: 3, width, height); }
+        try { return StageDrawBench.FlightFps(() => VolleyStage.Build(), warmupVolleys: 2, volleys: 3, width, height); }
         catch (InvalidOperationException e)
         {
             // A window the display refused has no GL to compile our shaders with: the pair is run again.
