@@ -61,25 +61,13 @@ public static class StressStage
         return """{ "name": "Bench Stress", "objects": [ """ + string.Join(", ", o) + " ] }";
     }
 
-    /// <summary>Reload, let the portal empty, launch, fly: over and over.</summary>
-    public sealed class StressCycle : Component, IVolleyCycle
+    /// <summary>The cycle on the stress stage: the portal empties first, and the first knives go at the barrels.</summary>
+    public sealed class StressCycle : VolleyCycleBase
     {
-        /// <summary>Frames before each volley: the portal has let its batch out.</summary>
-        const int WalkFrames = 150;
-        /// <summary>Longest flight counted; a knife that somehow never lands does not stall the cycle.</summary>
-        const int MaxFlightFrames = 360;
-
-        readonly Vector3[] offsets = new Vector3[VolleyKnives];
         readonly List<ExplosiveBarrel> barrels = new();
-        int frame;
-        int stepFrame;
-        enum Step { Walk, Fly, Reload }
-        Step step;
 
-        public int Volleys { get; private set; }
-        public bool Flying => step == Step.Fly;
-        /// <summary>The most knives in the air at once in any volley so far.</summary>
-        public int MostInFlight { get; private set; }
+        protected override int WalkFrames => 150;
+        protected override int MaxFlightFrames => 360;
 
         /// <summary>Barrels gone off in the stage in play.</summary>
         public int Explosions
@@ -93,83 +81,24 @@ public static class StressStage
             }
         }
 
-        protected internal override void Awake()
-        {
-            for (int i = 0; i < VolleyKnives; i++) offsets[i] = new Vector3(-1.2f + 2.4f * (i % 10) / 9f, -0.3f + 0.2f * (i / 10), 0f);
-        }
+        protected internal override void Awake() => Arrange(VolleyKnives);
 
-        protected internal override void Update()
+        protected override void Launch(StageManager manager, KnifePool pool, Transform cam)
         {
-            frame++;
-            var manager = StageManager.Instance;
-            var pool = KnifePool.Instance;
-            if (manager is null || pool is null) return;
-            switch (step)
-            {
-                case Step.Walk:
-                    if (frame - stepFrame < WalkFrames || manager.IsStageOver()) return;
-                    Launch(manager, pool);
-                    Go(Step.Fly);
-                    break;
-                case Step.Fly:
-                    int flying = CountFlying(pool);
-                    if (flying > MostInFlight) MostInFlight = flying;
-                    if (flying > 0 && frame - stepFrame < MaxFlightFrames) return;
-                    manager.UnloadStage();
-                    Go(Step.Reload);
-                    break;
-                default:
-                    manager.LoadStage(0);
-                    Go(Step.Walk);
-                    break;
-            }
-        }
-
-        void Go(Step next)
-        {
-            step = next;
-            stepFrame = frame;
-        }
-
-        void Launch(StageManager manager, KnifePool pool)
-        {
-            var cam = Camera.Main;
-            var live = manager.LiveEnemies;
-            if (cam is null || live.Count == 0 || manager.CurrentStage is not { } stage) return;
             barrels.Clear();
-            stage.GetComponentsInChildren(barrels);
-            var t = cam.Transform;
-            var origin = t.Position + t.Forward * 3f;
-            for (int i = 0; i < VolleyKnives; i++)
+            manager.CurrentStage?.GetComponentsInChildren(barrels);
+            var live = manager.LiveEnemies;
+            for (int i = 0; i < VolleySize; i++)
             {
-                var from = origin + t.Right * offsets[i].X + t.Up * offsets[i].Y;
                 // The first knives go at the barrels, nearest first, so the blasts follow one another.
                 if (i < barrels.Count)
                 {
-                    var barrel = barrels[i].Transform;
-                    var at = barrels[i].BlastCenter();
-                    var k = pool.Get(from, at);
-                    k.SetHoming(barrel, 10f, at);
-                    k.Launch();
+                    Throw(pool, LaidAt(cam, i), barrels[i].Transform, barrels[i].BlastCenter());
                     continue;
                 }
                 var body = live[i % live.Count].bodyCol;
-                if (body is null) continue;
-                var aim = body.Bounds.Center;
-                var knife = pool.Get(from, aim);
-                knife.SetHoming(body.Transform, 10f, aim);
-                knife.Launch();
+                if (body is not null) Throw(pool, LaidAt(cam, i), body.Transform, body.Bounds.Center);
             }
-            Volleys++;
-        }
-
-        static int CountFlying(KnifePool pool)
-        {
-            int n = 0;
-            var knives = pool.InUse;
-            for (int i = 0; i < knives.Count; i++)
-                if (knives[i].IsFlying) n++;
-            return n;
         }
     }
 }
