@@ -16,7 +16,14 @@ public static class AnalyticsService
     const string Tag = "[Analytics]";
     const int Undecided = 0, On = 1, Off = 2;
 
+    /// <summary>
+    /// Most events held while collection is undecided. A player who never answers (or a run that never
+    /// asks) would otherwise pile them up for the whole session; beyond this the oldest go.
+    /// </summary>
+    public const int MaxHeld = 1000;
+
     static readonly ConcurrentQueue<byte[]> held = new();
+    static int droppedHeld;
 
     /// <summary>Events waiting for collection to be decided.</summary>
     internal static int HeldCount => held.Count;
@@ -76,6 +83,8 @@ public static class AnalyticsService
         foreach (var p in parameters) p.WriteTo(json);
         json.WriteEndObject();
         held.Enqueue(log.EndLine());
+        while (held.Count > MaxHeld && held.TryDequeue(out _))
+            if (droppedHeld++ == 0) Log.Warning($"{Tag} collection is still undecided: only the latest {MaxHeld} events are held, older ones are dropped");
         // The switch may have been thrown between the test above and the queue: release again.
         if (Volatile.Read(ref collection) != Undecided) Release();
     }
@@ -94,6 +103,7 @@ public static class AnalyticsService
         log?.Dispose();
         log = null;
         held.Clear();
+        droppedHeld = 0;
         Volatile.Write(ref collection, Undecided);
         SetSessionTimeout(TimeSpan.FromMinutes(30));
         SimulatedStatus = DependencyStatus.Available;

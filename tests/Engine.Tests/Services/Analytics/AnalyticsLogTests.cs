@@ -72,6 +72,21 @@ public class AnalyticsLogTests : TestEngine
         Assert.Empty(Lines(path));
     }
 
+    [Fact]
+    public async Task WhileCollectionIsUndecidedOnlyTheLatestEventsAreHeld()
+    {
+        await AnalyticsService.CheckAndFixDependenciesAsync();
+        for (int i = 0; i < AnalyticsService.MaxHeld + 5; i++) AnalyticsService.LogEvent("event_" + i);
+        Assert.Equal(AnalyticsService.MaxHeld, AnalyticsService.HeldCount);
+        Assert.Single(Logged.Warnings, w => w.Contains("undecided", StringComparison.Ordinal));
+
+        AnalyticsService.SetCollectionEnabled(true);
+        AnalyticsService.Flush();
+        var lines = Lines(Path.Combine(DataFolder, AnalyticsService.FileName));
+        Assert.Equal(AnalyticsService.MaxHeld, lines.Length);
+        Assert.Contains("\"event_5\"", lines[0], StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(DependencyStatus.Missing)]
     [InlineData(DependencyStatus.UpdateRequired)]
