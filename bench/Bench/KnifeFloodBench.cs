@@ -18,7 +18,7 @@ public static class KnifeFloodBench
     {
         var parts = new List<string>();
         bool met = true;
-        (int frames, double ms, double bytes) last = default;
+        FlightFigures last = default;
         foreach (int knives in Counts)
         {
             GameServices.Reset();
@@ -26,14 +26,14 @@ public static class KnifeFloodBench
             var host = new HeadlessHost();
             var cycle = VolleyStage.Build(knives);
             last = StageSimBench.MeasureFlights(host, cycle, WarmupVolleys, Volleys);
-            parts.Add($"{knives} knives: {last.ms:F4} ms, {last.bytes:F1} B");
-            if (last.bytes != 0)
+            parts.Add($"{knives} knives: {last.MeanMs:F4} ms, {last.BytesPerSteadyFrame:F1} B");
+            if (last.BytesPerSteadyFrame != 0)
             {
                 met = false;
                 StageSimBench.ProfileFlights(host, cycle, volleys: 4, $"knife-flood {knives}-knife flight frames, where the time and bytes go");
             }
         }
         return new BenchResult($"knife-flood ({VolleyStage.Walkers} walkers, {Volleys} flights per count; mean frame and bytes per flight frame: {string.Join("; ", parts)}; figures below for {Counts[^1]})",
-            last.frames, last.ms, last.bytes, "0 bytes per flight frame at every count", met);
+            last.Frames, last.MeanMs, last.BytesPerSteadyFrame, "0 bytes per flight frame at every count", met);
     }
 }

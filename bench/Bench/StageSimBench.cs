@@ -22,17 +22,21 @@ public static class StageSimBench
         Game.Ads.AdsManager.AdsOn = false;
         var host = new HeadlessHost();
         var cycle = VolleyStage.Build();
-        var (frames, ms, bytes) = MeasureFlights(host, cycle, WarmupVolleys, Volleys);
-        var result = new BenchResult($"stage-sim ({VolleyStage.Walkers} walkers, {VolleyStage.VolleyKnives}-knife volleys, {Volleys} flights)", frames, ms, bytes,
-            "at most 1 ms and 0 bytes per flight frame", ms <= 1.0 && bytes == 0);
+        var f = MeasureFlights(host, cycle, WarmupVolleys, Volleys);
+        var result = new BenchResult($"stage-sim ({VolleyStage.Walkers} walkers, {VolleyStage.VolleyKnives}-knife volleys, {Volleys} flights)", f.Frames, f.MeanMs, f.BytesPerSteadyFrame,
+            "at most 1 ms and 0 bytes per flight frame", f.MeanMs <= 1.0 && f.BytesPerSteadyFrame == 0);
         if (!result.MetTarget) ProfileFlights(host, cycle, volleys: 10);
         return result;
     }
 
-    /// <summary>Where the flight frames' time and bytes go, when the target is missed.</summary>
-    public static void ProfileFlights(HeadlessHost host, IVolleyCycle cycle, int volleys, string title = "stage-sim flight frames, where the time and bytes go")
+    /// <summary>
+    /// Where the flight frames' time and bytes go, when the target is missed; with
+    /// <paramref name="events"/>, only the steady frames are profiled.
+    /// </summary>
+    public static void ProfileFlights(HeadlessHost host, IVolleyCycle cycle, int volleys, string title = "stage-sim flight frames, where the time and bytes go", IFrameEvents? events = null)
     {
         PhaseProfile.Clear();
+        Func<bool> keep = events is null ? static () => true : events.WasSteady;
         int end = cycle.Volleys + volleys, frames = 0;
         while (cycle.Volleys < end || cycle.Flying)
         {
@@ -41,8 +45,8 @@ public static class StageSimBench
                 host.Step();
                 continue;
             }
-            PhaseProfile.Frame(host.FrameDelta);
-            frames++;
+            events?.BeforeFrame();
+            if (PhaseProfile.FrameKeptIf(host.FrameDelta, keep)) frames++;
         }
         PhaseProfile.Print(title, frames);
     }
@@ -56,14 +60,15 @@ public static class StageSimBench
 
     /// <summary>
     /// Runs the cycle and measures only the flight frames: the reloads between volleys and the frame
-    /// that ends a flight by unloading the stage are not counted.
+    /// that ends a flight by unloading the stage are not counted. With <paramref name="events"/>, the
+    /// frames where something began are counted apart from the steady ones.
     /// </summary>
-    public static (int frames, double meanMs, double bytesPerFrame) MeasureFlights(HeadlessHost host, IVolleyCycle cycle, int warmupVolleys, int volleys)
+    public static FlightFigures MeasureFlights(HeadlessHost host, IVolleyCycle cycle, int warmupVolleys, int volleys, IFrameEvents? events = null)
     {
         WarmUp(host, cycle, warmupVolleys);
         int end = cycle.Volleys + volleys;
-        long ticks = 0, bytes = 0;
-        int frames = 0;
+        long ticks = 0, steadyBytes = 0, eventBytes = 0;
+        int frames = 0, eventFrames = 0;
         bool collected = false;
         while (cycle.Volleys < end || cycle.Flying)
         {
@@ -80,17 +85,25 @@ public static class StageSimBench
                 GC.WaitForPendingFinalizers();
                 collected = true;
             }
+            events?.BeforeFrame();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long at = Stopwatch.GetTimestamp();
             host.Step();
             long took = Stopwatch.GetTimestamp() - at;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             // The frame that ends a flight unloads the stage: it is no flight frame.
             if (!cycle.Flying) continue;
             ticks += took;
-            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
             frames++;
+            if (events is null || events.WasSteady()) steadyBytes += bytes;
+            else
+            {
+                eventBytes += bytes;
+                eventFrames++;
+            }
         }
-        return (frames, ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames), bytes / (double)Math.Max(1, frames));
+        return new FlightFigures(frames, ticks * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames),
+            steadyBytes / (double)Math.Max(1, frames - eventFrames), eventFrames, eventBytes / (double)Math.Max(1, eventFrames));
     }
 
     /// <summary>At least <paramref name="volleys"/> volleys and <see cref="WarmupSeconds"/> of frames, ending between flights.</summary>

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game;
@@ -23,96 +22,43 @@ public static class StressSimBench
         Game.Ads.AdsManager.AdsOn = false;
         var host = new HeadlessHost();
         var cycle = (StressStage.StressCycle)StressStage.Build();
-        StageSimBench.WarmUp(host, cycle, WarmupVolleys);
-        int end = cycle.Volleys + Volleys;
-
-        var sw = new Stopwatch();
-        long steadyBytes = 0, eventBytes = 0;
-        int frames = 0, steadyFrames = 0;
-        bool collected = false;
-        long ticksOutside = 0;
-        while (cycle.Volleys < end || cycle.Flying)
-        {
-            if (!cycle.Flying)
-            {
-                collected = false;
-                host.Step();
-                continue;
-            }
-            if (!collected)
-            {
-                GC.Collect();
-                GC.WaitForPendingFinalizers();
-                collected = true;
-            }
-            var mark = Mark.Take(cycle);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            long started = sw.ElapsedTicks;
-            sw.Start();
-            host.Step();
-            sw.Stop();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (!cycle.Flying)
-            {
-                // The frame that ends a flight unloads the stage: it is no flight frame.
-                ticksOutside += sw.ElapsedTicks - started;
-                continue;
-            }
-            frames++;
-            if (mark.SomethingHappened(cycle)) eventBytes += bytes;
-            else
-            {
-                steadyBytes += bytes;
-                steadyFrames++;
-            }
-        }
-        double ms = (sw.ElapsedTicks - ticksOutside) * 1000.0 / Stopwatch.Frequency / Math.Max(1, frames);
-        double steady = steadyBytes / (double)Math.Max(1, steadyFrames);
-        int events = frames - steadyFrames;
+        var events = new StressEvents(cycle);
+        var f = StageSimBench.MeasureFlights(host, cycle, WarmupVolleys, Volleys, events);
         var result = new BenchResult(
             $"stress-sim ({StressStage.Enemies} enemies, {StressStage.VolleyKnives}-knife volleys through a x3 gate, up to {cycle.MostInFlight} knives in flight, {Volleys} flights; "
-            + $"{events} frames where something began, {eventBytes / (double)Math.Max(1, events):F0} bytes each)",
-            frames, ms, steady, "at most 1 ms per flight frame and 0 bytes per steady one", ms <= 1.0 && steady == 0);
-        if (!result.MetTarget) ProfileSteadyFlights(host, cycle, volleys: 6);
+            + $"{f.EventFrames} frames where something began, {f.BytesPerEventFrame:F0} bytes each)",
+            f.Frames, f.MeanMs, f.BytesPerSteadyFrame, "at most 1 ms per flight frame and 0 bytes per steady one", f.MeanMs <= 1.0 && f.BytesPerSteadyFrame == 0);
+        if (!result.MetTarget) StageSimBench.ProfileFlights(host, cycle, volleys: 6, "stress-sim steady flight frames, where the time and bytes go", events);
         return result;
     }
 
-    /// <summary>Where the steady flight frames' time and bytes go, when the target is missed.</summary>
-    static void ProfileSteadyFlights(HeadlessHost host, StressStage.StressCycle cycle, int volleys)
-    {
-        PhaseProfile.Clear();
-        int end = cycle.Volleys + volleys, frames = 0;
-        while (cycle.Volleys < end || cycle.Flying)
-        {
-            if (!cycle.Flying)
-            {
-                host.Step();
-                continue;
-            }
-            var mark = Mark.Take(cycle);
-            if (PhaseProfile.FrameKeptIf(host.FrameDelta, () => !mark.SomethingHappened(cycle))) frames++;
-        }
-        PhaseProfile.Print("stress-sim steady flight frames, where the time and bytes go", frames);
-    }
-
     /// <summary>
-    /// What marks a frame where something began: an object built, an enemy killed or split, a blast, a
-    /// timed sequence, tween or delayed call started. A steady frame changes none of them.
+    /// A frame where something began: an object built, an enemy killed or split, a blast, a timed
+    /// sequence, tween or delayed call started. A steady frame changes none of these counts.
     /// </summary>
-    readonly record struct Mark(int Objects, int Killed, int Alive, int Blasts, long Sequences, long Tweens, long Calls)
+    sealed class StressEvents(StressStage.StressCycle cycle) : IFrameEvents
     {
-        public static Mark Take(StressStage.StressCycle cycle)
+        int objects, killed, alive, blasts;
+        long sequences, tweens, calls;
+
+        public void BeforeFrame()
         {
             var manager = StageManager.Instance;
-            return new Mark(ObjectWorld.ObjectCount, manager?.EnemiesKilled ?? 0, manager?.EnemiesAlive ?? 0, cycle.Explosions,
-                Engine.Core.Sequences.StartedCount, Engine.Tweening.Tweens.StartedCount, DelayedCalls.ScheduledCount);
+            objects = ObjectWorld.ObjectCount;
+            killed = manager?.EnemiesKilled ?? 0;
+            alive = manager?.EnemiesAlive ?? 0;
+            blasts = cycle.Explosions;
+            sequences = Engine.Core.Sequences.StartedCount;
+            tweens = Engine.Tweening.Tweens.StartedCount;
+            calls = DelayedCalls.ScheduledCount;
         }
 
-        public bool SomethingHappened(StressStage.StressCycle cycle)
+        public bool WasSteady()
         {
-            var now = Take(cycle);
-            return now.Objects > Objects || now.Killed != Killed || now.Alive != Alive || now.Blasts != Blasts
-                || now.Sequences != Sequences || now.Tweens != Tweens || now.Calls != Calls;
+            var manager = StageManager.Instance;
+            return ObjectWorld.ObjectCount <= objects && (manager?.EnemiesKilled ?? 0) == killed && (manager?.EnemiesAlive ?? 0) == alive
+                && cycle.Explosions == blasts && Engine.Core.Sequences.StartedCount == sequences
+                && Engine.Tweening.Tweens.StartedCount == tweens && DelayedCalls.ScheduledCount == calls;
         }
     }
 }

@@ -1,11 +1,5 @@
 using System.Globalization;
-using System.Numerics;
-using System.Text;
-using BladeVolley.Content.Scenes;
-using BladeVolley.Content.Stages;
-using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Hazards;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
@@ -24,12 +18,7 @@ public static class StressStage
     public const int VolleyKnives = 40;
     public const int Barrels = 4;
 
-    public static IVolleyCycle Build()
-    {
-        var stage = new StageFileReader(ContentLibrary.Create()).Read("bench-stress.json", StageJson());
-        var parts = GameScene.Build(new GameSceneOptions { Stages = [stage.ToTemplate()] });
-        return parts.StageManager.SceneObject.AddComponent<StressCycle>();
-    }
+    public static IVolleyCycle Build() => StressCycle.Build(StageJson());
 
     static string StageJson()
     {
@@ -81,7 +70,7 @@ public static class StressStage
             }
         }
 
-        protected internal override void Awake() => Arrange(VolleyKnives);
+        internal static StressCycle Build(string json) => Build<StressCycle>("bench-stress.json", json, VolleyKnives);
 
         protected override void Launch(StageManager manager, KnifePool pool, Transform cam)
         {

@@ -1,4 +1,7 @@
 using System.Numerics;
+using BladeVolley.Content.Scenes;
+using BladeVolley.Content.Stages;
+using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.StageFlow;
@@ -31,6 +34,20 @@ public abstract class VolleyCycleBase : Component, IVolleyCycle
 
     /// <summary>The most knives in the air at once in any volley so far.</summary>
     public int MostInFlight { get; private set; }
+
+    /// <summary>
+    /// Builds the game scene on the host that exists with the one stage <paramref name="json"/> describes
+    /// and a <typeparamref name="T"/> cycling it, its volleys <paramref name="knives"/> strong; the pool
+    /// holds every knife of a volley from the start, so no flight has to make one.
+    /// </summary>
+    protected static T Build<T>(string file, string json, int knives) where T : VolleyCycleBase, new()
+    {
+        var stage = new StageFileReader(ContentLibrary.Create()).Read(file, json);
+        var options = new GameSceneOptions { Stages = [stage.ToTemplate()], KnifePoolSize = Math.Max(new GameSceneOptions().KnifePoolSize, knives) };
+        var cycle = GameScene.Build(options).StageManager.SceneObject.AddComponent<T>();
+        cycle.Arrange(knives);
+        return cycle;
+    }
 
     /// <summary>Knives in a volley.</summary>
     protected int VolleySize => offsets.Length;

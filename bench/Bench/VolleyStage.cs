@@ -1,11 +1,6 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text;
-using BladeVolley.Content.Scenes;
-using BladeVolley.Content.Stages;
-using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
@@ -29,15 +24,7 @@ public static class VolleyStage
     /// stage starts on the first frame. The pool holds every knife of a volley from the start, so no
     /// flight has to make one.
     /// </summary>
-    public static VolleyCycle Build(int knives = VolleyKnives)
-    {
-        var stage = new StageFileReader(ContentLibrary.Create()).Read("bench-volley.json", StageJson());
-        var options = new GameSceneOptions { Stages = [stage.ToTemplate()], KnifePoolSize = Math.Max(new GameSceneOptions().KnifePoolSize, knives) };
-        var parts = GameScene.Build(options);
-        var cycle = parts.StageManager.SceneObject.AddComponent<VolleyCycle>();
-        cycle.Arrange(knives);
-        return cycle;
-    }
+    public static VolleyCycle Build(int knives = VolleyKnives) => VolleyCycle.Build(StageJson(), knives);
 
     /// <summary>Six rows of five, well back, walking slowly toward the player.</summary>
     static string StageJson()
@@ -60,7 +47,7 @@ public static class VolleyStage
         protected override int WalkFrames => 40;
         protected override int MaxFlightFrames => 240;
 
-        protected internal override void Awake() => Arrange(VolleyKnives);
+        internal static VolleyCycle Build(string json, int knives) => Build<VolleyCycle>("bench-volley.json", json, knives);
 
         protected override void Launch(StageManager manager, KnifePool pool, Transform cam)
         {
