@@ -41,6 +41,14 @@ internal sealed class LitShader : IDisposable
 
     const int VariantCount = 32;
 
+    // A variant without per-pixel effects or fade is shaded whole per vertex and hands the rasteriser a
+    // single colour: software GL pays for every value it interpolates, in setup and in every pixel.
+    const string Prelude = """
+        #if !defined(EFFECTS) && !defined(RADIAL_FADE)
+        #define SHADE_PER_VERTEX
+        #endif
+        """;
+
     const string VertexSource = """
         layout(location = 0) in vec3 vertexPosition;
         layout(location = 3) in vec4 vertexColor;
@@ -59,11 +67,14 @@ internal sealed class LitShader : IDisposable
         uniform vec3 ambientGround;
         uniform vec2 fogRange;   // start, end
         uniform float rimStrength;
+        uniform vec3 fogColor;
 
+        #ifdef SHADE_PER_VERTEX
+        out vec4 shade;
+        #else
         out vec4 surfaceColor;
         flat out vec3 emission;
         #ifndef UNLIT
-        layout(location = 2) in vec3 vertexNormal;
         out vec3 lighting;
         #ifdef RIM
         out vec3 rimLight;
@@ -71,6 +82,10 @@ internal sealed class LitShader : IDisposable
         #endif
         #ifdef FOG
         out float fogAmount;
+        #endif
+        #endif
+        #ifndef UNLIT
+        layout(location = 2) in vec3 vertexNormal;
         #endif
         #ifdef EFFECTS
         layout(location = 10) in vec4 instanceValues;
@@ -85,22 +100,51 @@ internal sealed class LitShader : IDisposable
         {
             mat4 model = mat4(model0, model1, model2, model3);
             vec4 world = model * vec4(vertexPosition, 1.0);
+            vec4 surface = instanceColor * vertexColor;
             #ifndef UNLIT
             // Inverse-transpose for rotation x scale without a matrix inverse: divide by the squared axis scales.
             mat3 m = mat3(model);
             vec3 scale2 = vec3(dot(m[0], m[0]), dot(m[1], m[1]), dot(m[2], m[2]));
             vec3 n = normalize(m * (vertexNormal / max(scale2, vec3(1e-8))));
             float diffuse = max(dot(n, -lightDirection), 0.0);
-            lighting = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
+            vec3 light = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + lightColor * diffuse;
             #ifdef RIM
             vec3 toEye = normalize(cameraPosition - world.xyz);
-            float rim = pow(1.0 - max(dot(n, toEye), 0.0), 3.0) * rimStrength;
-            rimLight = rim * (ambientSky * 0.8 + lightColor * 0.2);
+            float rimAmount = 1.0 - max(dot(n, toEye), 0.0);
+            vec3 rim = rimAmount * rimAmount * rimAmount * rimStrength * (ambientSky * 0.8 + lightColor * 0.2);
             #endif
             #endif
             #ifdef FOG
             float d = length(cameraPosition - world.xyz);
-            fogAmount = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            float fog = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 1e-3), 0.0, 1.0);
+            #endif
+
+            #ifdef SHADE_PER_VERTEX
+            #ifdef UNLIT
+            vec3 color = surface.rgb;
+            #else
+            vec3 color = surface.rgb * light;
+            #ifdef RIM
+            color += rim;
+            #endif
+            #endif
+            color += instanceEmission.rgb;
+            #ifdef FOG
+            color = mix(color, fogColor, fog);
+            #endif
+            shade = vec4(color, surface.a);
+            #else
+            surfaceColor = surface;
+            emission = instanceEmission.rgb;
+            #ifndef UNLIT
+            lighting = light;
+            #ifdef RIM
+            rimLight = rim;
+            #endif
+            #endif
+            #ifdef FOG
+            fogAmount = fog;
+            #endif
             #endif
             #ifdef EFFECTS
             localPosition = vertexPosition;
@@ -109,8 +153,6 @@ internal sealed class LitShader : IDisposable
             #ifdef RADIAL_FADE
             fadePosition = vertexPosition.xz;
             #endif
-            surfaceColor = instanceColor * vertexColor;
-            emission = instanceEmission.rgb;
             gl_Position = viewProjection * world;
         }
         """;
@@ -118,6 +160,13 @@ internal sealed class LitShader : IDisposable
     // The light, rim and fog are worked out per vertex and only blended per pixel: the meshes are low
     // and smooth-shaded with no highlights, so the picture is the same, and software GL pays per pixel.
     const string FragmentSource = """
+        out vec4 finalColor;
+
+        #ifdef SHADE_PER_VERTEX
+        in vec4 shade;
+
+        void main() { finalColor = shade; }
+        #else
         in vec4 surfaceColor;
         flat in vec3 emission;
         #ifndef UNLIT
@@ -138,8 +187,6 @@ internal sealed class LitShader : IDisposable
         #endif
 
         uniform vec3 fogColor;
-
-        out vec4 finalColor;
 
         #ifdef EFFECTS
         float hash(vec3 p)
@@ -205,6 +252,7 @@ internal sealed class LitShader : IDisposable
             #endif
             finalColor = vec4(color, alpha);
         }
+        #endif
         """;
 
     readonly Variant?[] variants = new Variant?[VariantCount];
@@ -275,7 +323,7 @@ internal sealed class LitShader : IDisposable
                 + (features.HasFlag(Features.Fog) ? "#define FOG\n" : "")
                 + (features.HasFlag(Features.Rim) ? "#define RIM\n" : "")
                 + (features.HasFlag(Features.RadialFade) ? "#define RADIAL_FADE\n" : "");
-            shader = Raylib.LoadShaderFromMemory(defines + VertexSource, defines + FragmentSource);
+            shader = Raylib.LoadShaderFromMemory(defines + Prelude + "\n" + VertexSource, defines + Prelude + "\n" + FragmentSource);
             if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
                 throw new InvalidOperationException($"the lit shader ({features}) did not compile (see raylib's log above); OpenGL 3.3 is needed");
             viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
