@@ -42,7 +42,7 @@ internal sealed class SceneRenderer : IDisposable
         queue.Build(context.ViewProjection, context.CameraPosition, context.CameraForward);
 
         Begin3D();
-        DrawSky(camera);
+        DrawSky();
         instances.Upload(queue.InstanceBuffer);
 
         // The view mirrors x, which turns every outward face clockwise on screen: cull the other side.
@@ -72,13 +72,13 @@ internal sealed class SceneRenderer : IDisposable
     /// First, over the whole screen, with no depth test or write: under software GL testing every
     /// pixel's depth after the opaque surfaces cost more than colouring the pixels outright.
     /// </summary>
-    void DrawSky(Camera camera)
+    void DrawSky()
     {
         if (RenderSettings.Skybox is not { } skybox) return;
         Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        sky.Draw(skybox, camera, context);
+        sky.Draw(skybox, context);
         Rlgl.DrawRenderBatchActive();
         // Software GL paints it on its worker threads while this one shades the opaque surfaces' vertices.
         GlFlush.Now();

@@ -8,44 +8,45 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// that turn with the material's "_Rotation" (degrees about the vertical axis). Shaded on a coarse
 /// screen grid on the CPU and drawn as plain coloured triangles over the whole view, before anything
 /// else, in place of clearing the colour. Under software GL a per-pixel sky shader cost a third of the
-/// frame; a smooth sky loses nothing by being interpolated.
+/// frame; a smooth sky loses nothing by being interpolated. The grid is fixed in clip space and kept on
+/// the GPU with its indices, so a frame only hands over the colours: software GL pays per vertex it is
+/// given, and the grid shares each vertex between six triangles.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
     // Only the interpolated colour: raylib's default shader would also sample a white texture for every sky pixel.
     const string VertexSource = """
         #version 330
-        in vec3 vertexPosition;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec4 color;
+        layout(location = 0) in vec2 clipPosition;
+        layout(location = 1) in vec3 skyColor;
+        out vec3 color;
         void main()
         {
-            color = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            color = skyColor;
+            gl_Position = vec4(clipPosition, 0.0, 1.0);
         }
         """;
 
     const string FragmentSource = """
         #version 330
-        in vec4 color;
+        in vec3 color;
         out vec4 finalColor;
-        void main() { finalColor = color; }
+        void main() { finalColor = vec4(color, 1.0); }
         """;
 
     const int Columns = 8;
     const int Rows = 32;
-    /// <summary>How far out the sky is drawn, as a share of the far clip: inside it, so it is not clipped.</summary>
-    const float FarShare = 0.995f;
+    const int VertexCount = (Columns + 1) * (Rows + 1);
+    const int IndexCount = Columns * Rows * 6;
 
-    readonly Vector3[] colors = new Vector3[(Columns + 1) * (Rows + 1)];
-    readonly Vector3[] positions = new Vector3[(Columns + 1) * (Rows + 1)];
+    readonly Vector3[] colors = new Vector3[VertexCount];
     Shader? shader;
+    uint vao, positionBuffer, colorBuffer, indexBuffer;
 
     public int Triangles => Columns * Rows * 2;
 
     /// <summary>Paints the sky over the whole view. Call inside the 3D pass, before the surfaces in front of it.</summary>
-    public void Draw(Material sky, Camera camera, RenderContext context)
+    public unsafe void Draw(Material sky, RenderContext context)
     {
         var top = ToVector(sky.GetColor(ShaderProperty.SkyTop));
         var horizon = ToVector(sky.GetColor(ShaderProperty.SkyHorizon));
@@ -54,67 +55,73 @@ internal sealed class SkyPass : IDisposable
         float turn = sky.GetFloat(ShaderProperty.Rotation) % 360f * MathF.PI / 180f;
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
         var sun = -RenderSettings.LightDirection;
-        float aspect = context.ScreenWidth / (float)context.ScreenHeight;
-        float distance = camera.FarClip * FarShare;
-        // Half the view's size at one unit along forward (perspective) or in world units (orthographic).
-        float halfY = camera.Orthographic ? camera.OrthographicSize : MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        float halfX = halfY * aspect;
-        var f = context.CameraForward;
-        var r = context.CameraRight;
-        var u = context.CameraUp;
-
-        for (int row = 0; row <= Rows; row++)
+        // Each grid point's view direction runs from the near plane to the far one through it: right for
+        // any projection, mirrored or not.
+        if (!Matrix4x4.Invert(context.ViewProjection, out var clipToWorld)) return;
+        for (int i = 0; i < VertexCount; i++)
         {
-            float ny = 1f - 2f * row / Rows; // row 0 is the top of the screen
-            for (int col = 0; col <= Columns; col++)
-            {
-                float nx = 2f * col / Columns - 1f;
-                int i = row * (Columns + 1) + col;
-                var across = r * (nx * halfX) + u * (ny * halfY);
-                Vector3 dir;
-                if (camera.Orthographic)
-                {
-                    dir = f;
-                    positions[i] = context.CameraPosition + across + f * distance;
-                }
-                else
-                {
-                    var ray = f + across;
-                    dir = Vector3.Normalize(ray);
-                    positions[i] = context.CameraPosition + ray * distance;
-                }
-                // Turning the sky by +angle is seeing it from directions turned by −angle.
-                var turned = new Vector3(cos * dir.X - sin * dir.Z, dir.Y, sin * dir.X + cos * dir.Z);
-                colors[i] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
-            }
+            var clip = ClipPosition(i);
+            var near = Vector4.Transform(new Vector4(clip, -1f, 1f), clipToWorld);
+            var far = Vector4.Transform(new Vector4(clip, 1f, 1f), clipToWorld);
+            var dir = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W);
+            if (!float.IsFinite(dir.X)) dir = context.CameraForward;
+            // Turning the sky by +angle is seeing it from directions turned by −angle.
+            var turned = new Vector3(cos * dir.X - sin * dir.Z, dir.Y, sin * dir.X + cos * dir.Z);
+            colors[i] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
         }
 
-        shader ??= Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
-        Raylib.BeginShaderMode(shader.Value);
-        Rlgl.Begin(DrawMode.Triangles);
+        if (vao == 0) Load();
+        fixed (Vector3* c = colors) Rlgl.UpdateVertexBuffer(colorBuffer, c, VertexCount * sizeof(Vector3), 0);
+        Rlgl.EnableShader(shader!.Value.Id);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Grid point <paramref name="index"/> in clip space; row 0 is the top of the screen.</summary>
+    static Vector2 ClipPosition(int index)
+    {
+        int row = index / (Columns + 1), col = index % (Columns + 1);
+        return new Vector2(2f * col / Columns - 1f, 1f - 2f * row / Rows);
+    }
+
+    unsafe void Load()
+    {
+        shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        var positions = new Vector2[VertexCount];
+        for (int i = 0; i < VertexCount; i++) positions[i] = ClipPosition(i);
+        var indices = new ushort[IndexCount];
+        int k = 0;
         for (int row = 0; row < Rows; row++)
             for (int col = 0; col < Columns; col++)
             {
                 int tl = row * (Columns + 1) + col, tr = tl + 1, bl = tl + Columns + 1, br = bl + 1;
-                Vertex(tl); Vertex(bl); Vertex(br);
-                Vertex(tl); Vertex(br); Vertex(tr);
+                indices[k++] = (ushort)tl; indices[k++] = (ushort)bl; indices[k++] = (ushort)br;
+                indices[k++] = (ushort)tl; indices[k++] = (ushort)br; indices[k++] = (ushort)tr;
             }
-        Rlgl.End();
-        Raylib.EndShaderMode();
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        fixed (Vector2* p = positions) positionBuffer = Rlgl.LoadVertexBuffer(p, VertexCount * sizeof(Vector2), false);
+        Rlgl.SetVertexAttribute(0, 2, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(0);
+        fixed (Vector3* c = colors) colorBuffer = Rlgl.LoadVertexBuffer(c, VertexCount * sizeof(Vector3), true);
+        Rlgl.SetVertexAttribute(1, 3, Rlgl.FLOAT, false, 0, 0);
+        Rlgl.EnableVertexAttribute(1);
+        fixed (ushort* p = indices) indexBuffer = Rlgl.LoadVertexBufferElement(p, IndexCount * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
     }
 
     public void Dispose()
     {
         if (shader is { } s) Raylib.UnloadShader(s);
         shader = null;
-    }
-
-    void Vertex(int index)
-    {
-        var c = colors[index];
-        var p = positions[index];
-        Rlgl.Color4f(c.X, c.Y, c.Z, 1f);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        if (vao == 0) return;
+        Rlgl.UnloadVertexBuffer(positionBuffer);
+        Rlgl.UnloadVertexBuffer(colorBuffer);
+        Rlgl.UnloadVertexBuffer(indexBuffer);
+        Rlgl.UnloadVertexArray(vao);
+        vao = 0;
     }
 
     static Vector3 Shade(float height, Vector3 turned, Vector3 top, Vector3 horizon, Vector3 bottom, Vector3 sun, Vector3 sunColor)
