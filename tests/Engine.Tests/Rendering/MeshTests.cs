@@ -5,15 +5,18 @@ namespace BladeVolley.Engine.Tests.Rendering;
 
 public class MeshTests
 {
+    // Lathed shapes keep one vertex per segment on each ring (the seam welded shut) and one at each pole.
     public static TheoryData<string, Mesh, int, int> ClosedShapes => new()
     {
         { "box", Mesh.Box(new Vector3(1f, 2f, 3f)), 24, 12 },
-        { "sphere", Mesh.Sphere(0.5f, 12, 8), 9 * 13, 2 * 12 * 7 },
-        { "capsule", Mesh.Capsule(0.3f, 2f, 10, 4), 10 * 11, 2 * 10 * 9 - 2 * 10 },
-        // No cylinder between the caps: its empty strip is left out.
-        { "capsule of two caps", Mesh.Capsule(0.5f, 1f, 8, 3), 8 * 9, 2 * 8 * 7 - 2 * 8 - 2 * 8 },
-        { "cylinder", Mesh.Cylinder(0.5f, 2f, 16), 6 * 17, 4 * 16 },
-        { "cone", Mesh.Cone(0.5f, 1f, 16), 4 * 17, 2 * 16 },
+        { "sphere", Mesh.Sphere(0.5f, 12, 8), 2 + 7 * 12, 2 * 12 * 7 },
+        { "capsule", Mesh.Capsule(0.3f, 2f, 10, 4), 2 + 8 * 10, 2 * 10 * 9 - 2 * 10 },
+        // No cylinder between the caps: its empty strip is left out, and the two equators are one ring.
+        { "capsule of two caps", Mesh.Capsule(0.5f, 1f, 8, 3), 2 + 5 * 8, 2 * 8 * 7 - 2 * 8 - 2 * 8 },
+        // Rims stay sharp: the cap's rim and the side's rim are apart, by their normals.
+        { "cylinder", Mesh.Cylinder(0.5f, 2f, 16), 2 + 4 * 16, 4 * 16 },
+        // The apex keeps a normal per segment, so the side stays smooth.
+        { "cone", Mesh.Cone(0.5f, 1f, 16), 1 + 3 * 16, 2 * 16 },
     };
 
     [Theory]
