@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Content.Look;
@@ -40,15 +41,13 @@ internal sealed class MeshKit
     /// </summary>
     public void Blade(Vector3 a, Vector3 b, Vector3 tip, Color root, Color top)
     {
+        // Both faces share the three corners: lit as if facing up, the sides differ only in winding.
         int s = vertices.Count;
-        for (int side = 0; side < 2; side++)
-        {
-            vertices.Add(a); vertices.Add(b); vertices.Add(tip);
-            for (int i = 0; i < 3; i++) normals.Add(Vector3.UnitY);
-            colors.Add(root); colors.Add(root); colors.Add(top);
-        }
+        vertices.Add(a); vertices.Add(b); vertices.Add(tip);
+        for (int i = 0; i < 3; i++) normals.Add(Vector3.UnitY);
+        colors.Add(root); colors.Add(root); colors.Add(top);
         indices.Add(s); indices.Add(s + 1); indices.Add(s + 2);
-        indices.Add(s + 3); indices.Add(s + 5); indices.Add(s + 4);
+        indices.Add(s); indices.Add(s + 2); indices.Add(s + 1);
     }
 
     /// <summary>A quad a-b-c-d (in order around its edge) with one colour per corner.</summary>
@@ -168,7 +167,9 @@ internal sealed class MeshKit
         }
     }
 
-    public Mesh Build(string name) => new(vertices.ToArray(), normals.ToArray(), indices.ToArray(), colors.ToArray(), name);
+    /// <summary>The mesh; corners alike in every value are shared, so a blade's two sides cost three vertices, not six.</summary>
+    public Mesh Build(string name) => Mesh.Welded(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals),
+        CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors), name);
 
     static Vector3 Ring(Vector3 center, float radius, int j, int segments)
     {

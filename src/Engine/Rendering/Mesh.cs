@@ -134,6 +134,13 @@ public sealed class Mesh
     /// <summary>One mesh made of several placed and tinted parts (a knife's blade and handle, a prop).</summary>
     public static Mesh Combine(ReadOnlySpan<MeshPart> parts, string name = "Combined") => MeshShapes.Combine(parts, name);
 
+    /// <summary>
+    /// A mesh of these triangles with every run of vertices alike in position, normal and colour made one,
+    /// which draws the same for less: for builders that give each face or side its own corners.
+    /// </summary>
+    public static Mesh Welded(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<int> indices, ReadOnlySpan<Color> colors, string name) =>
+        MeshWeld.Build(vertices, normals, indices, colors, name);
+
     static Bounds ComputeBounds(Vector3[] v)
     {
         if (v.Length == 0) return default;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 
 namespace BladeVolley.Engine.Rendering;
 
@@ -37,43 +38,9 @@ internal static class MeshShapes
             Indices.Add(c);
         }
 
-        /// <summary>
-        /// The mesh, with vertices alike in position, normal and colour made one: a lathed ring repeats its
-        /// seam vertex and a pole repeats one point per segment, and software GL pays for every vertex it is
-        /// handed. The picture is the same; welded by equal values, nothing is smoothed that was sharp.
-        /// </summary>
-        public Mesh Build(string name)
-        {
-            var remap = new int[Vertices.Count];
-            var first = new Dictionary<WeldKey, int>(Vertices.Count);
-            var vertices = new List<Vector3>(Vertices.Count);
-            var normals = new List<Vector3>(Vertices.Count);
-            var colors = new List<Color>(Vertices.Count);
-            for (int i = 0; i < Vertices.Count; i++)
-            {
-                var key = new WeldKey(Snap(Vertices[i], PositionStep), Snap(Normals[i], NormalStep), Colors[i]);
-                if (!first.TryGetValue(key, out int at))
-                {
-                    at = vertices.Count;
-                    first.Add(key, at);
-                    vertices.Add(Vertices[i]);
-                    normals.Add(Normals[i]);
-                    colors.Add(Colors[i]);
-                }
-                remap[i] = at;
-            }
-            var indices = new int[Indices.Count];
-            for (int i = 0; i < indices.Length; i++) indices[i] = remap[Indices[i]];
-            return new(vertices.ToArray(), normals.ToArray(), indices, colors.ToArray(), name);
-        }
-
-        // Far finer than a pixel of the smallest part and far coarser than the rounding of a sine at 2π.
-        const float PositionStep = 1e-6f, NormalStep = 1e-5f;
-
-        static (long, long, long) Snap(Vector3 v, float step) =>
-            ((long)MathF.Round(v.X / step), (long)MathF.Round(v.Y / step), (long)MathF.Round(v.Z / step));
-
-        readonly record struct WeldKey((long, long, long) Position, (long, long, long) Normal, Color Color);
+        /// <summary>The mesh, its alike vertices made one (<see cref="Mesh.Welded"/>).</summary>
+        public Mesh Build(string name) => Mesh.Welded(CollectionsMarshal.AsSpan(Vertices), CollectionsMarshal.AsSpan(Normals),
+            CollectionsMarshal.AsSpan(Indices), CollectionsMarshal.AsSpan(Colors), name);
     }
 
     public static Mesh Box(Vector3 size)

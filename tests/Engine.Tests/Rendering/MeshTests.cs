@@ -143,5 +143,24 @@ public class MeshTests
         Assert.Throws<ArgumentOutOfRangeException>(() => Mesh.Sphere(0f));
     }
 
+    [Fact]
+    public void Welding_shares_only_corners_alike_in_every_value()
+    {
+        Vector3 a = Vector3.Zero, b = Vector3.UnitX, c = Vector3.UnitY, up = Vector3.UnitY;
+        // A blade's two faces, then the same corners in another colour, then with another normal.
+        var mesh = Mesh.Welded(
+            [a, b, c, a, c, b, a, b, c, a, b, c],
+            [up, up, up, up, up, up, up, up, up, Vector3.UnitZ, Vector3.UnitZ, Vector3.UnitZ],
+            [0, 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11],
+            [Color.White, Color.White, Color.White, Color.White, Color.White, Color.White, Color.Red, Color.Red, Color.Red, Color.White, Color.White, Color.White],
+            "Blade");
+
+        Assert.Equal(9, mesh.VertexCount);
+        Assert.Equal(4, mesh.TriangleCount);
+        Assert.Equal([0, 1, 2, 0, 2, 1], mesh.Indices[..6].ToArray());
+        Assert.ThrowsAny<ArgumentException>(() => Mesh.Welded([a], [up], [0, 0, 1], [Color.White], "Stray index"));
+        Assert.ThrowsAny<ArgumentException>(() => Mesh.Welded([a, b], [up], [0, 1, 0], [Color.White, Color.White], "Short normals"));
+    }
+
     static Vector3 Weld(Vector3 p) => new(MathF.Round(p.X, 4) + 0f, MathF.Round(p.Y, 4) + 0f, MathF.Round(p.Z, 4) + 0f);
 }
