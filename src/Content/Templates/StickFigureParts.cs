@@ -19,14 +19,16 @@ internal static class StickFigureParts
     public static Mesh LowerArm => lowerArm ??= Segment(LowerArmLength);
     public static Mesh Leg => leg ??= Segment(LegSegmentLength);
     public static Mesh Head => head ??= WithPlainer(Mesh.Sphere(HeadRadius, 10, 7), Mesh.Sphere(HeadRadius, 8, 5), Mesh.Sphere(HeadRadius, 6, 4));
-    public static Mesh Band => band ??= Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 8);
+    public static Mesh Band => band ??= WithPlainer(Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 8), Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 6), Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 4));
 
     /// <summary>A domed cap with a brim, sitting on the head's upper half.</summary>
-    public static Mesh Helmet => helmet ??= Mesh.Combine(
+    public static Mesh Helmet => helmet ??= WithPlainer(HelmetMesh(10, 5, "Helmet"), HelmetMesh(8, 4, "Helmet (mid)"), HelmetMesh(6, 3, "Helmet (far)"));
+
+    static Mesh HelmetMesh(int segments, int rings, string name) => Mesh.Combine(
     [
-        MeshPart.At(Mesh.Sphere(HeadRadius * 1.1f, 10, 5), new Vector3(0f, HeadRadius * 0.22f, 0f), Quaternion.Identity, new Vector3(1f, 0.8f, 1f), Color.White),
-        MeshPart.At(Mesh.Cylinder(HeadRadius * 1.28f, 0.035f, 10), new Vector3(0f, HeadRadius * 0.12f, 0.02f), Color.White),
-    ], "Helmet");
+        MeshPart.At(Mesh.Sphere(HeadRadius * 1.1f, segments, rings), new Vector3(0f, HeadRadius * 0.22f, 0f), Quaternion.Identity, new Vector3(1f, 0.8f, 1f), Color.White),
+        MeshPart.At(Mesh.Cylinder(HeadRadius * 1.28f, 0.035f, segments), new Vector3(0f, HeadRadius * 0.12f, 0.02f), Color.White),
+    ], name);
 
     public static Material Limb => limbMaterial ??= new Material(Color.FromHex("#1c1c24"), "StickFigure Limb");
     public static Material HeadColour => headMaterial ??= new Material(Color.FromHex("#e8412f"), "StickFigure Head");
