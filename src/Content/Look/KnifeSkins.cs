@@ -29,26 +29,38 @@ public static class KnifeSkins
     ];
 
     /// <summary>
-    /// Screen-height share of a knife's bounds below which its plainer mesh draws: under about 40
-    /// pixels long on a phone-sized screen, where a grip is three pixels across.
+    /// Screen-height shares of a knife's bounds below which its plainer meshes draw. Under about 110
+    /// pixels long on a phone-sized screen a grip is six pixels across, and four sides show as round as
+    /// six; under about 40 a grip is three pixels across.
     /// </summary>
-    const float PlainBelow = 0.04f;
+    const float MidBelow = 0.12f, PlainBelow = 0.04f;
 
-    /// <summary>While the plainer mesh of a skin is built: round parts get half their sides.</summary>
-    static bool plain;
+    /// <summary>While the plainer meshes of a skin are built: 1 for the middle one, 2 for the plainest.</summary>
+    static int plainness;
 
     static KnifeSkinLook Skin(string name, Func<MeshPart[]> parts, Color glow)
     {
         var mesh = Mesh.Combine(parts(), "Knife_" + name);
-        plain = true;
-        try { mesh.AddDetailLevel(Mesh.Combine(parts(), "Knife_" + name + " (plain)"), PlainBelow); }
-        finally { plain = false; }
+        try
+        {
+            plainness = 1;
+            mesh.AddDetailLevel(Mesh.Combine(parts(), "Knife_" + name + " (mid)"), MidBelow);
+            plainness = 2;
+            mesh.AddDetailLevel(Mesh.Combine(parts(), "Knife_" + name + " (plain)"), PlainBelow);
+        }
+        finally { plainness = 0; }
         return new(name, mesh, new Material(Color.White, "Knife_" + name) { EmissionColor = glow, RimStrength = 0.55f });
     }
 
-    static int Sides(int sides) => plain ? Math.Max(4, sides / 2) : sides;
+    /// <summary>Round parts lose a third of their sides at middle distance and half far off.</summary>
+    static int Sides(int sides) => plainness switch
+    {
+        0 => sides,
+        1 => Math.Max(4, sides - sides / 3),
+        _ => Math.Max(4, sides / 2),
+    };
 
-    static int Rings(int rings) => plain ? Math.Max(2, rings - 2) : rings;
+    static int Rings(int rings) => Math.Max(2, rings - plainness);
 
     /// <summary>A flat blade from <paramref name="start"/> to <paramref name="end"/> along z.</summary>
     static MeshPart Blade(float width, float start, float end, Color color, float x = 0f) =>
