@@ -119,9 +119,9 @@ internal static class MeshShapes
         CheckAtLeast(segments, 3, nameof(segments));
         float h = height * 0.5f;
         var b = new Builder();
-        Lathe(b, [new(0f, h, 0f, 1f), new(radius, h, 0f, 1f)], segments);
+        Cap(b, radius, h, 1f, segments);
         Lathe(b, [new(radius, h, 1f, 0f), new(radius, -h, 1f, 0f)], segments);
-        Lathe(b, [new(radius, -h, 0f, -1f), new(0f, -h, 0f, -1f)], segments);
+        Cap(b, radius, -h, -1f, segments);
         return b.Build("Cylinder");
     }
 
@@ -135,8 +135,29 @@ internal static class MeshShapes
         float nr = height / len, ny = radius / len;
         var b = new Builder();
         Lathe(b, [new(0f, h, nr, ny), new(radius, -h, nr, ny)], segments);
-        Lathe(b, [new(radius, -h, 0f, -1f), new(0f, -h, 0f, -1f)], segments);
+        Cap(b, radius, -h, -1f, segments);
         return b.Build("Cone");
+    }
+
+    /// <summary>
+    /// A flat disc at height <paramref name="y"/> facing up (<paramref name="facing"/> 1) or down (−1): a
+    /// fan from one rim corner, two triangles fewer than a fan from a centre point, and the same face.
+    /// </summary>
+    static void Cap(Builder b, float radius, float y, float facing, int segments)
+    {
+        var normal = new Vector3(0f, facing, 0f);
+        int start = b.Vertices.Count;
+        for (int j = 0; j < segments; j++)
+        {
+            float phi = 2f * MathF.PI * j / segments;
+            b.Add(new Vector3(radius * MathF.Cos(phi), y, radius * MathF.Sin(phi)), normal, Color.White);
+        }
+        // Rising angle turns clockwise seen from above, so an upward face walks the fan backwards.
+        for (int j = 1; j < segments - 1; j++)
+        {
+            if (facing > 0f) b.Triangle(start, start + j + 1, start + j);
+            else b.Triangle(start, start + j, start + j + 1);
+        }
     }
 
     public static Mesh Plane(float width, float depth, int subdivisions)

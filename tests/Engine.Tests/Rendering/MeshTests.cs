@@ -13,10 +13,11 @@ public class MeshTests
         { "capsule", Mesh.Capsule(0.3f, 2f, 10, 4), 2 + 8 * 10, 2 * 10 * 9 - 2 * 10 },
         // No cylinder between the caps: its empty strip is left out, and the two equators are one ring.
         { "capsule of two caps", Mesh.Capsule(0.5f, 1f, 8, 3), 2 + 5 * 8, 2 * 8 * 7 - 2 * 8 - 2 * 8 },
-        // Rims stay sharp: the cap's rim and the side's rim are apart, by their normals.
-        { "cylinder", Mesh.Cylinder(0.5f, 2f, 16), 2 + 4 * 16, 4 * 16 },
+        // Rims stay sharp: the cap's rim and the side's rim are apart, by their normals. Caps are fans
+        // from a rim corner, with no centre point.
+        { "cylinder", Mesh.Cylinder(0.5f, 2f, 16), 4 * 16, 2 * 16 + 2 * 14 },
         // The apex keeps a normal per segment, so the side stays smooth.
-        { "cone", Mesh.Cone(0.5f, 1f, 16), 1 + 3 * 16, 2 * 16 },
+        { "cone", Mesh.Cone(0.5f, 1f, 16), 3 * 16, 16 + 14 },
     };
 
     [Theory]
