@@ -40,7 +40,7 @@ internal static class StickFigureParts
     static Mesh Segment(float length)
     {
         float height = length + 2f * LimbRadius;
-        return WithPlainer(Mesh.Capsule(LimbRadius, height, 6, 2), Mesh.Capsule(LimbRadius, height, 5, 1), Mesh.Capsule(LimbRadius, height, 4, 1));
+        return WithPlainer(Mesh.Capsule(LimbRadius, height, 6, 2), Mesh.Capsule(LimbRadius, height, 4, 1), Mesh.Capsule(LimbRadius, height, 3, 1));
     }
 
     /// <summary>
