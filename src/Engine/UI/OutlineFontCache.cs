@@ -63,7 +63,8 @@ internal static class OutlineFontCache
         int padding = radius + Margin;
         Rectangle* recs;
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, bucket, padding, 0);
-        Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedR8G8B8A8);
+        // Kept white and alpha, two bytes a pixel: converting the atlas to four took longer than growing it.
+        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
         Grow((byte*)atlas.Data, atlas.Width, atlas.Height, radius);
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
@@ -73,28 +74,17 @@ internal static class OutlineFontCache
     }
 
     /// <summary>White everywhere, alpha the most of each pixel and its eight neighbours <paramref name="radius"/> away.</summary>
-    static unsafe void Grow(byte* rgba, int width, int height, int radius)
+    static unsafe void Grow(byte* whiteAlpha, int width, int height, int radius)
     {
-        var alpha = new byte[width * height];
-        for (int i = 0; i < alpha.Length; i++) alpha[i] = rgba[i * 4 + 3];
-        for (int y = 0; y < height; y++)
-            for (int x = 0; x < width; x++)
-            {
-                byte most = 0;
-                for (int dy = -radius; dy <= radius; dy += radius)
-                {
-                    int sy = y + dy;
-                    if ((uint)sy >= (uint)height) continue;
-                    for (int dx = -radius; dx <= radius; dx += radius)
-                    {
-                        int sx = x + dx;
-                        if ((uint)sx >= (uint)width) continue;
-                        most = Math.Max(most, alpha[sy * width + sx]);
-                    }
-                }
-                byte* p = rgba + (y * width + x) * 4;
-                p[0] = p[1] = p[2] = 255;
-                p[3] = most;
-            }
+        int n = width * height;
+        var alpha = new byte[n];
+        for (int i = 0; i < n; i++) alpha[i] = whiteAlpha[i * 2 + 1];
+        var grown = new byte[n];
+        GlyphGrowth.Grow(alpha, grown, width, height, radius);
+        for (int i = 0; i < n; i++)
+        {
+            whiteAlpha[i * 2] = 255;
+            whiteAlpha[i * 2 + 1] = grown[i];
+        }
     }
 }
