@@ -88,7 +88,8 @@ internal static class UiDraw
         if (outline > 0f)
         {
             grownRegular = OutlineFontCache.TryGet(regular, pixelSize, outline, out regularOutline);
-            grownBold = OutlineFontCache.TryGet(bold, pixelSize, outline, out boldOutline);
+            // Like the bold face itself, its grown outline is made only for text with bold in it.
+            grownBold = anyBold && OutlineFontCache.TryGet(bold, pixelSize, outline, out boldOutline);
         }
 
         // Back to front in passes, so no letter's outline covers its neighbour's face.
