@@ -64,6 +64,7 @@ public static class PhysicsSimulation
         // The tree keeps only pairs that could ever make a contact, so the step never walks the many
         // that cannot (limbs of one figure, limbs and the ground, knives that are triggers).
         w.DynamicTree.Filter = LayerFilter.TreePairs;
+        PhysicsHeadroom.ForWorld(w);
         return w;
     }
 

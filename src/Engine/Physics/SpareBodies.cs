@@ -8,9 +8,9 @@ namespace BladeVolley.Engine.Physics;
 /// nothing, costs nothing to step and sits in no query), until the component comes back or is
 /// destroyed. Each component keeps its own spare; these are the moves on it.
 /// A destroyed component's body is not removed either: it waits the same way for any component's next
-/// body. The library grows a body's contact and connection sets the first time it touches something,
-/// so a stage built afresh on new bodies allocated in the middle of play wherever something first landed
-/// (a shield falling off, a tumbling box); on bodies an earlier stage used, those sets are already grown.
+/// body. The library grows a body's sets the first time it touches something: on bodies an earlier
+/// stage used they are already grown, and a new body's contact set is given room when it is made
+/// (<see cref="PhysicsHeadroom"/>).
 /// </summary>
 internal static class SpareBodies
 {
@@ -25,7 +25,9 @@ internal static class SpareBodies
         if (body is not null && body.World == w) return body;
         while (released.TryDequeue(out var kept))
             if (kept.World == w) return kept;
-        return w.CreateRigidBody();
+        var fresh = w.CreateRigidBody();
+        PhysicsHeadroom.ForBody(fresh);
+        return fresh;
     }
 
     /// <summary>Keeps a body whose shapes are gone for the component's next life.</summary>

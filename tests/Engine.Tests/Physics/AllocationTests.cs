@@ -53,4 +53,31 @@ public class AllocationTests : TestEngine
         for (int i = 0; i < 300; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void A_body_touching_something_for_the_first_time_allocates_nothing()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        Rigidbody Falling(string name, float height)
+        {
+            var box = Build.Box(name, new Vector3(0f, height, 0f), new Vector3(0.3f));
+            return box.SceneObject.AddComponent<Rigidbody>();
+        }
+        var first = Falling("First", 1f);
+        var second = Falling("Second", 20f);
+        // The first lands and is lifted off again, so a contact record waits in the library's pool.
+        for (int i = 0; i < 60; i++) host.Step();
+        first.IsKinematic = true;
+        first.Position = new Vector3(5f, 10f, 0f);
+        for (int i = 0; i < 5; i++) host.Step();
+        Assert.True(second.Position.Y > 1f, "the second box must still be falling");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 240; i++) host.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(second.Position.Y < 0.5f, $"the second box should have landed (at {second.Position.Y})");
+        Assert.Equal(0, bytes);
+    }
 }
