@@ -10,7 +10,7 @@ namespace BladeVolley.Bench;
 /// </summary>
 public static class DrawVsNaiveBench
 {
-    const int Pairs = 5;
+    const int Pairs = 9;
     const double NaiveSeconds = 2.5;
 
     static readonly (int Width, int Height, double Target)[] Sizes = [(540, 960, 1.6), (1080, 1920, 1.3)];
