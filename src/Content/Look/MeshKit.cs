@@ -16,6 +16,8 @@ internal sealed class MeshKit
     readonly List<Color> colors = new();
     readonly List<int> indices = new();
 
+    bool hasBlades;
+
     public int VertexCount => vertices.Count;
 
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Color color, Vector3 inside)
@@ -37,17 +39,17 @@ internal sealed class MeshKit
 
     /// <summary>
     /// A thin blade seen from both sides, shaded as if it faced straight up: grass then lights like the
-    /// ground it grows from instead of going dark on the side turned from the sun.
+    /// ground it grows from instead of going dark on the side turned from the sun. One triangle: a kit
+    /// with blades builds a double-sided mesh, drawn without culling.
     /// </summary>
     public void Blade(Vector3 a, Vector3 b, Vector3 tip, Color root, Color top)
     {
-        // Both faces share the three corners: lit as if facing up, the sides differ only in winding.
         int s = vertices.Count;
         vertices.Add(a); vertices.Add(b); vertices.Add(tip);
         for (int i = 0; i < 3; i++) normals.Add(Vector3.UnitY);
         colors.Add(root); colors.Add(root); colors.Add(top);
         indices.Add(s); indices.Add(s + 1); indices.Add(s + 2);
-        indices.Add(s); indices.Add(s + 2); indices.Add(s + 1);
+        hasBlades = true;
     }
 
     /// <summary>A quad a-b-c-d (in order around its edge) with one colour per corner.</summary>
@@ -167,9 +169,14 @@ internal sealed class MeshKit
         }
     }
 
-    /// <summary>The mesh; corners alike in every value are shared, so a blade's two sides cost three vertices, not six.</summary>
-    public Mesh Build(string name) => Mesh.Welded(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals),
-        CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors), name);
+    /// <summary>The mesh, corners alike in every value shared; double-sided if it has blades.</summary>
+    public Mesh Build(string name)
+    {
+        var mesh = Mesh.Welded(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(normals),
+            CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(colors), name);
+        mesh.DoubleSided = hasBlades;
+        return mesh;
+    }
 
     static Vector3 Ring(Vector3 center, float radius, int j, int segments)
     {

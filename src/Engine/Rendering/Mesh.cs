@@ -54,6 +54,12 @@ public sealed class Mesh
     float[] detailBelow = [];
 
     public string Name { get; }
+
+    /// <summary>
+    /// Seen from both sides, so drawn without culling: a thin blade is then one triangle instead of one
+    /// per side, which software GL would set up twice only to drop one. Each detail level says so for itself.
+    /// </summary>
+    public bool DoubleSided { get; set; }
     public int VertexCount => vertices.Length;
     public int IndexCount => indices.Length;
     public int TriangleCount => indices.Length / 3;

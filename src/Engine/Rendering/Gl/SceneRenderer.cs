@@ -101,13 +101,21 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.EnableDepthTest();
     }
 
+    /// <summary>Draws the batches with culling on, as the caller set it, and leaves it on.</summary>
     unsafe void DrawBatches(IReadOnlyList<RenderBatch> batches)
     {
         if (batches.Count == 0) return;
         lit.Begin(context);
+        bool culling = true;
         for (int i = 0; i < batches.Count; i++)
         {
             var b = batches[i];
+            if (b.Mesh.DoubleSided == culling)
+            {
+                culling = !culling;
+                if (culling) Rlgl.EnableBackfaceCulling();
+                else Rlgl.DisableBackfaceCulling();
+            }
             var gpu = meshes.Get(b.Mesh);
             lit.SetMaterial(b.Material, b.HasEffects);
             Rlgl.EnableVertexArray(gpu.Vao);
@@ -116,6 +124,7 @@ internal sealed class SceneRenderer : IDisposable
             Rlgl.DisableVertexArray();
             drawCalls++;
         }
+        if (!culling) Rlgl.EnableBackfaceCulling();
         lit.End();
     }
 
