@@ -56,18 +56,20 @@ internal sealed class SkyPass : IDisposable
         float cos = MathF.Cos(turn), sin = MathF.Sin(turn);
         var sun = -RenderSettings.LightDirection;
         // Each grid point's view direction runs from the near plane to the far one through it: right for
-        // any projection, mirrored or not.
-        if (!Matrix4x4.Invert(context.ViewProjection, out var clipToWorld)) return;
-        for (int i = 0; i < VertexCount; i++)
+        // any projection, mirrored or not. A degenerate view keeps the last frame's colours.
+        if (Matrix4x4.Invert(context.ViewProjection, out var clipToWorld))
         {
-            var clip = ClipPosition(i);
-            var near = Vector4.Transform(new Vector4(clip, -1f, 1f), clipToWorld);
-            var far = Vector4.Transform(new Vector4(clip, 1f, 1f), clipToWorld);
-            var dir = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W);
-            if (!float.IsFinite(dir.X)) dir = context.CameraForward;
-            // Turning the sky by +angle is seeing it from directions turned by −angle.
-            var turned = new Vector3(cos * dir.X - sin * dir.Z, dir.Y, sin * dir.X + cos * dir.Z);
-            colors[i] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
+            for (int i = 0; i < VertexCount; i++)
+            {
+                var clip = ClipPosition(i);
+                var near = Vector4.Transform(new Vector4(clip, -1f, 1f), clipToWorld);
+                var far = Vector4.Transform(new Vector4(clip, 1f, 1f), clipToWorld);
+                var dir = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W);
+                if (!float.IsFinite(dir.X)) dir = context.CameraForward;
+                // Turning the sky by +angle is seeing it from directions turned by −angle.
+                var turned = new Vector3(cos * dir.X - sin * dir.Z, dir.Y, sin * dir.X + cos * dir.Z);
+                colors[i] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
+            }
         }
 
         if (vao == 0) Load();
