@@ -22,10 +22,15 @@ public static class StageUnloadBench
     static readonly int[] Sizes = [10, 100, 300];
     const int Repeats = 7;
     const double TargetMs = 5.0;
+    const double WarmupSeconds = 5.0;
 
     public static BenchResult Run()
     {
         var medians = new double[Sizes.Length];
+        // Run alone, the unload code was still unoptimised when measured: tiered compilation needs
+        // calls and time, and a build and teardown of each size gave it too little of either.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < WarmupSeconds) Measure(Sizes[^1]);
         for (int s = 0; s < Sizes.Length; s++)
         {
             var times = new double[Repeats];
@@ -55,6 +60,9 @@ public static class StageUnloadBench
         GameScene.Build(new GameSceneOptions { Stages = [stage.ToTemplate()] });
         for (int i = 0; i < 10; i++) host.Step();
         var root = StageManager.Instance?.CurrentStage ?? throw new InvalidOperationException("the bench stage did not load");
+        // Building the stage left garbage; a collection in the timed frames would measure the build, not the unload.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
 
         var clock = Stopwatch.StartNew();
         SceneObject.Destroy(root);
