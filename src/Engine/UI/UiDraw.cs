@@ -61,8 +61,12 @@ internal static class UiDraw
         var bold = UiFonts.Bold;
         var regularFont = FontCache.Get(regular, pixelSize);
         // A bold atlas is rasterised only for text that has bold in it: each costs milliseconds to make.
-        bool anyBold = false;
-        for (int i = 0; i < runs.Count && !anyBold; i++) anyBold = runs[i].Bold;
+        bool anyBold = false, anyRegular = false;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].Bold) anyBold = true;
+            else anyRegular = true;
+        }
         var boldFont = anyBold ? FontCache.Get(bold, pixelSize) : regularFont;
         // Without a bold file the regular face is struck twice, a little apart.
         float strike = ReferenceEquals(regular, bold) ? MathF.Max(1f, pixelSize / 24f) : 0f;
@@ -87,8 +91,8 @@ internal static class UiDraw
         Font regularOutline = default, boldOutline = default;
         if (outline > 0f)
         {
-            grownRegular = OutlineFontCache.TryGet(regular, pixelSize, outline, out regularOutline);
-            // Like the bold face itself, its grown outline is made only for text with bold in it.
+            // A face's grown outline is made only for text that has that face in it.
+            grownRegular = anyRegular && OutlineFontCache.TryGet(regular, pixelSize, outline, out regularOutline);
             grownBold = anyBold && OutlineFontCache.TryGet(bold, pixelSize, outline, out boldOutline);
         }
 
