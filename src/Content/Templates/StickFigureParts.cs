@@ -19,10 +19,12 @@ internal static class StickFigureParts
     public static Mesh LowerArm => lowerArm ??= Segment(LowerArmLength);
     public static Mesh Leg => leg ??= Segment(LegSegmentLength);
     public static Mesh Head => head ??= WithPlainer(Mesh.Sphere(HeadRadius, 10, 7), Mesh.Sphere(HeadRadius, 8, 5), Mesh.Sphere(HeadRadius, 6, 4));
-    public static Mesh Band => band ??= WithPlainer(Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 8), Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 6), Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, 4));
+    public static Mesh Band => band ??= WithPlainer(BandMesh(8), BandMesh(6), BandMesh(4));
 
     /// <summary>A domed cap with a brim, sitting on the head's upper half.</summary>
     public static Mesh Helmet => helmet ??= WithPlainer(HelmetMesh(10, 5, "Helmet"), HelmetMesh(8, 4, "Helmet (mid)"), HelmetMesh(6, 3, "Helmet (far)"));
+
+    static Mesh BandMesh(int sides) => Mesh.Cylinder(LimbRadius * 1.5f, 0.13f, sides);
 
     static Mesh HelmetMesh(int segments, int rings, string name) => Mesh.Combine(
     [
