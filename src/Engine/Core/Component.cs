@@ -24,6 +24,8 @@ public abstract class Component : IEngineObject
     internal bool started;
     internal bool startQueued;
     internal List<Sequence>? sequences;
+    /// <summary>Set by the first delayed call it schedules; until then there is nothing of its own to cancel or find.</summary>
+    internal bool hasScheduledCalls;
     internal int updateSlot = -1, lateUpdateSlot = -1, fixedUpdateSlot = -1, guiSlot = -1;
     internal ComponentTraits traits = null!;
     /// <summary>One bit per <see cref="CallbackKind"/> that has thrown and been logged.</summary>

@@ -27,6 +27,7 @@ internal static class DelayedCalls
         ArgumentNullException.ThrowIfNull(action);
         if (owner.IsDestroyed) return default;
         long id = ++nextId;
+        owner.hasScheduledCalls = true;
         pending.Add(new Entry { Id = id, Owner = owner, Action = action, Due = Time.GameTime + MathF.Max(0f, delay) });
         return new DelayedCall(id);
     }
@@ -43,6 +44,7 @@ internal static class DelayedCalls
 
     internal static bool IsPending(Component owner, Action? action)
     {
+        if (!owner.hasScheduledCalls) return false;
         foreach (var e in pending)
             if (!e.Cancelled && ReferenceEquals(e.Owner, owner) && (action is null || Equals(e.Action, action))) return true;
         return false;
@@ -57,6 +59,9 @@ internal static class DelayedCalls
 
     internal static void Cancel(Component owner, Action? action)
     {
+        // Every destroyed component cancels its calls. Most never made one, and a stage's teardown that
+        // scanned the whole pending list for each would grow with components times pending calls.
+        if (!owner.hasScheduledCalls) return;
         CancelIn(pending, 0, owner, action);
         CancelIn(due, 0, owner, action);
     }
