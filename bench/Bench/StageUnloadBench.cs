@@ -14,8 +14,8 @@ namespace BladeVolley.Bench;
 /// <summary>
 /// How long a stage takes to leave: a stage of N walking figures is built from the real content, runs
 /// a few frames, then its root is destroyed and the frames that tear it down (objects, colliders,
-/// bodies, renderers) are timed. The cost must grow in step with N, not with its square, so the
-/// busiest stage still unloads within one frame.
+/// bodies, renderers, the delayed calls each destroyed component cancels) are timed. The cost must
+/// grow in step with N, not with its square, so the busiest stage still unloads within one frame.
 /// </summary>
 public static class StageUnloadBench
 {
@@ -23,6 +23,9 @@ public static class StageUnloadBench
     const int Repeats = 7;
     const double TargetMs = 5.0;
     const double WarmupSeconds = 5.0;
+    // A stage ends with a volley's knives on the ground, each waiting for its despawn call.
+    const int PendingCalls = 120;
+    static readonly Action NoOp = static () => { };
 
     public static BenchResult Run()
     {
@@ -59,7 +62,9 @@ public static class StageUnloadBench
         var stage = new StageFileReader(ContentLibrary.Create()).Read("bench-unload.json", StageJson(walkers));
         GameScene.Build(new GameSceneOptions { Stages = [stage.ToTemplate()] });
         for (int i = 0; i < 10; i++) host.Step();
-        var root = StageManager.Instance?.CurrentStage ?? throw new InvalidOperationException("the bench stage did not load");
+        var manager = StageManager.Instance ?? throw new InvalidOperationException("the bench scene has no stage manager");
+        var root = manager.CurrentStage ?? throw new InvalidOperationException("the bench stage did not load");
+        for (int i = 0; i < PendingCalls; i++) manager.Invoke(NoOp, 1000f);
         // Building the stage left garbage; a collection in the timed frames would measure the build, not the unload.
         GC.Collect();
         GC.WaitForPendingFinalizers();
