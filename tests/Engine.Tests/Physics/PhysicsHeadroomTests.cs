@@ -1,3 +1,4 @@
+using System.Collections;
 using BladeVolley.Engine.Physics;
 using Jitter2;
 using Jitter2.Dynamics;
@@ -13,6 +14,8 @@ public class PhysicsHeadroomTests
         Assert.NotNull(PhysicsHeadroom.BodyContacts);
         Assert.NotNull(PhysicsHeadroom.ContactTableShards);
         Assert.NotNull(PhysicsHeadroom.ContactPool);
+        Assert.All(PhysicsHeadroom.SweepCollections, Assert.NotNull);
+        Assert.NotNull(PhysicsHeadroom.SweepQueryHits);
 
         using var world = new World();
         PhysicsHeadroom.ForWorld(world);
@@ -24,5 +27,17 @@ public class PhysicsHeadroomTests
         var shards = Assert.IsType<Dictionary<ArbiterKey, Arbiter>[]>(PhysicsHeadroom.ContactTableShards!.GetValue(PhysicsHeadroom.ContactTable!.GetValue(world)));
         Assert.All(shards, shard => Assert.True(shard.EnsureCapacity(0) >= 64));
         Assert.True(Assert.IsType<Stack<Arbiter>>(PhysicsHeadroom.ContactPool!.GetValue(world)).Count >= 256);
+        Assert.All(PhysicsHeadroom.SweepCollections, field => Assert.True(Capacity(field!.GetValue(world)) >= 512, field!.Name));
+        var queries = Assert.IsAssignableFrom<IList>(PhysicsHeadroom.SweepQueries!.GetValue(world));
+        Assert.True(queries.Count >= 512);
+        Assert.All(queries.Cast<object>(), q => Assert.True(Capacity(PhysicsHeadroom.SweepQueryHits!.GetValue(q)) >= 4));
+    }
+
+    /// <summary>What a list, set or dictionary holds without growing, whatever its private item type.</summary>
+    static int Capacity(object? collection)
+    {
+        var ensure = collection?.GetType().GetMethod("EnsureCapacity", [typeof(int)]);
+        Assert.NotNull(ensure);
+        return (int)ensure.Invoke(collection, [0])!;
     }
 }
