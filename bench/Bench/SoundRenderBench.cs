@@ -6,8 +6,8 @@ using BladeVolley.Engine.Audio;
 namespace BladeVolley.Bench;
 
 /// <summary>
-/// Renders every sound and music loop as the game does at start-up, times it against the start-up
-/// budget, writes each to a WAV file (in $BLADE_VOLLEY_SOUNDS_OUT, else a temporary folder) and prints
+/// Renders every sound and music loop as the game does at start-up (the bank's first use), times it
+/// against the start-up budget, writes each to a WAV file (in $BLADE_VOLLEY_SOUNDS_OUT, else a temporary folder) and prints
 /// what can be checked without ears: length, peak, loudness (RMS), offset (DC), clipped samples and,
 /// for the loops, the jump where the end meets the start.
 /// </summary>
@@ -17,22 +17,15 @@ public static class SoundRenderBench
 
     public static BenchResult Run()
     {
+        // The bank renders on first use, as the game's first scene asks for it: the music loops beside the effects.
         var clock = Stopwatch.StartNew();
-        var clips = new List<(AudioClip Clip, bool Loop)>
-        {
-            (SoundRecipes.KnifeHitMetal(), false),
-            (SoundRecipes.DragMultipleKnives(), false),
-            (SoundRecipes.KnifeInAir(), false),
-            (SoundRecipes.LastStickmanSlowmoDeath(), false),
-            (SoundRecipes.KnifeHitStickman(), false),
-            (SoundRecipes.BarrelExplode(), false),
-            (SoundRecipes.Death(), false),
-            (SoundRecipes.EnemyPunch(), false),
-            (SoundRecipes.ButtonClick(), false),
-            (MusicRecipes.Menu(), true),
-            (MusicRecipes.Gameplay(), true),
-        };
+        var sounds = SoundBank.Sounds;
+        var music = SoundBank.Music;
         double ms = clock.Elapsed.TotalMilliseconds;
+
+        var clips = new List<(AudioClip Clip, bool Loop)>();
+        foreach (var clip in sounds.Values) clips.Add((clip, false));
+        foreach (var clip in music.Values) clips.Add((clip, true));
 
         string folder = Environment.GetEnvironmentVariable("BLADE_VOLLEY_SOUNDS_OUT") is { Length: > 0 } set
             ? set
