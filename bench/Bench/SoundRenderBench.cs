@@ -2,14 +2,16 @@ using System.Diagnostics;
 using System.Globalization;
 using BladeVolley.Content.Sounds;
 using BladeVolley.Engine.Audio;
+using BladeVolley.Game;
 
 namespace BladeVolley.Bench;
 
 /// <summary>
-/// Renders every sound and music loop as the game does at start-up (the bank's first use), times it
-/// against the start-up budget, writes each to a WAV file (in $BLADE_VOLLEY_SOUNDS_OUT, else a temporary folder) and prints
-/// what can be checked without ears: length, peak, loudness (RMS), offset (DC), clipped samples and,
-/// for the loops, the jump where the end meets the start.
+/// Renders every sound and music loop as the game does at start-up (as the sound bank's first use
+/// does), times it against the start-up budget, writes each to a WAV file (in
+/// $BLADE_VOLLEY_SOUNDS_OUT, else a temporary folder) and prints what can be checked without ears:
+/// length, peak, loudness (RMS), offset (DC), clipped samples and, for the loops, the jump where the
+/// end meets the start.
 /// </summary>
 public static class SoundRenderBench
 {
@@ -17,10 +19,14 @@ public static class SoundRenderBench
 
     public static BenchResult Run()
     {
-        // The bank renders on first use, as the game's first scene asks for it: the music loops beside the effects.
+        // Rendered as the bank's first use renders them, the music loops beside the effects: the bank
+        // itself may have been filled by an earlier benchmark's scene. The heap is nearly empty at
+        // start-up, so what earlier benchmarks left is collected first.
+        GameServices.Reset();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         var clock = Stopwatch.StartNew();
-        var sounds = SoundBank.Sounds;
-        var music = SoundBank.Music;
+        var (sounds, music) = SoundBank.Render();
         double ms = clock.Elapsed.TotalMilliseconds;
 
         var clips = new List<(AudioClip Clip, bool Loop)>();

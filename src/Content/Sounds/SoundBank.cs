@@ -15,7 +15,8 @@ public static class SoundBank
     public static IReadOnlyDictionary<Sound, AudioClip> Sounds => bank.Value.Sounds;
     public static IReadOnlyDictionary<Music, AudioClip> Music => bank.Value.Music;
 
-    static (Dictionary<Sound, AudioClip>, Dictionary<Music, AudioClip>) Render()
+    /// <summary>Renders every clip afresh, as the bank's first use does (for timing the start-up's share).</summary>
+    public static (Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music) Render()
     {
         var menu = Task.Run(MusicRecipes.Menu);
         var gameplay = Task.Run(MusicRecipes.Gameplay);
