@@ -1,9 +1,12 @@
+using System.Runtime.CompilerServices;
+
 namespace BladeVolley.Engine.Audio;
 
 /// <summary>Loudness shapes over time (seconds from the start of a sound).</summary>
 public static class Envelope
 {
     /// <summary>A linear rise over <paramref name="attack"/>, then an exponential fall that loses 60 dB in <paramref name="decay"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float AttackDecay(float t, float attack, float decay)
     {
         if (t < 0f) return 0f;

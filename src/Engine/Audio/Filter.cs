@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BladeVolley.Engine.Audio;
 
 /// <summary>
@@ -11,6 +13,7 @@ public struct Filter
 
     /// <summary>Feeds one sample; read <see cref="Low"/>, <see cref="Band"/> and <see cref="High"/> after.</summary>
     /// <param name="q">Resonance: 0.5 is soft, 5 rings.</param>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void Process(float input, float cutoffHz, float q, int sampleRate)
     {
         // Most sounds hold their cutoff for many samples: the sine is taken only when it moves.

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace BladeVolley.Engine.Audio;
 
 /// <summary>Seeded white noise (xorshift): the same seed gives the same sound on every machine.</summary>
@@ -8,6 +10,7 @@ public struct Noise
     public Noise(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
 
     /// <summary>The next sample, uniform in −1..1.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public float Next()
     {
         state ^= state << 13;

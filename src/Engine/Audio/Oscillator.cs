@@ -1,10 +1,16 @@
+using System.Runtime.CompilerServices;
+
 namespace BladeVolley.Engine.Audio;
 
 /// <summary>The basic waves of a phase in cycles (0..1 is one period); the saw's jump is smoothed to keep aliasing low.</summary>
 public static class Oscillator
 {
+    // These and the filter, envelope and noise steps are inlined into the recipes' per-sample loops:
+    // start-up renders every clip once, long before the runtime would optimise a call made that often.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Sine(double phase) => MathF.Sin((float)(2.0 * Math.PI * (phase - Math.Floor(phase))));
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Triangle(double phase)
     {
         float p = (float)(phase - Math.Floor(phase));
@@ -12,6 +18,7 @@ public static class Oscillator
     }
 
     /// <summary>A rising saw with its jump smoothed over one sample each side (poly-BLEP), so it does not alias; <paramref name="increment"/> is cycles per sample.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static float Saw(double phase, float increment)
     {
         float p = (float)(phase - Math.Floor(phase));
