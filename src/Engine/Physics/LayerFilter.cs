@@ -36,10 +36,17 @@ internal sealed class LayerFilter : IBroadPhaseFilter, INarrowPhaseFilter
     }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
-        => proxyA is ColliderShape a && proxyB is ColliderShape b && MakeContact(a.Owner, b.Owner);
+        => proxyA is ColliderShape a && proxyB is ColliderShape b && MakeLiveContact(a.Owner, b.Owner);
 
     public bool Filter(RigidBodyShape shapeA, RigidBodyShape shapeB, ref JVector pointA, ref JVector pointB, ref JVector normal, ref float penetration)
-        => shapeA is ColliderShape a && shapeB is ColliderShape b && MakeContact(a.Owner, b.Owner);
+        => shapeA is ColliderShape a && shapeB is ColliderShape b && MakeLiveContact(a.Owner, b.Owner);
+
+    /// <summary>
+    /// A destroyed collider's shape may still be filed while it waits its turn to leave the tree
+    /// (<see cref="RetiredShapes"/>). The tree's own filter must not ask this: it is asked again when
+    /// the shape leaves, and must then give the answer it gave when the pair was filed.
+    /// </summary>
+    static bool MakeLiveContact(Collider a, Collider b) => a.registered && b.registered && MakeContact(a, b);
 
     static bool MakeContact(Collider a, Collider b) => !a.IsTrigger && !b.IsTrigger && MayInteract(a, b);
 

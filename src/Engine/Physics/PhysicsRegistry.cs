@@ -222,9 +222,15 @@ public static class PhysicsRegistry
             c.ownBody = null;
             if (own.World == PhysicsSimulation.CurrentWorld)
             {
-                own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
-                if (IsGone(c)) SpareBodies.Release(own);
-                else SpareBodies.Park(own, ref c.spareBody);
+                if (IsGone(c))
+                {
+                    RetiredShapes.Retire(own, shape);
+                }
+                else
+                {
+                    own.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                    SpareBodies.Park(own, ref c.spareBody);
+                }
             }
         }
         else if (c.carrier?.body is { } body)

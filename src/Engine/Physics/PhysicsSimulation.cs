@@ -76,6 +76,7 @@ public static class PhysicsSimulation
         if (world is null && colliders.Count == 0) return;
         if (!(dt > 0f)) return;
         var w = World;
+        RetiredShapes.Release(RetiredShapes.PerStep);
         PhysicsRegistry.RemoveDestroyed();
         PhysicsRegistry.ResolveIfNeeded();
         for (int i = 0; i < bodies.Count; i++)
@@ -406,6 +407,13 @@ public static class PhysicsSimulation
         var body = shape?.RigidBody;
         if (shape is null || body is null || world is null) return;
         world.DynamicTree.Update(shape, lastStepDt);
+        RemoveContacts(body, shape);
+    }
+
+    /// <summary>Ends every contact the shape has now.</summary>
+    internal static void RemoveContacts(RigidBody body, ColliderShape shape)
+    {
+        if (world is null || body.Contacts.Count == 0) return;
         arbiterScratch.Clear();
         foreach (var arbiter in body.Contacts)
         {
@@ -444,6 +452,7 @@ public static class PhysicsSimulation
         TriggerPass.Reset();
         ContactPass.Reset();
         SpareBodies.Reset();
+        RetiredShapes.Reset();
         world?.Dispose();
         world = null;
         gravity = DefaultGravity;

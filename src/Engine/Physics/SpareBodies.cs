@@ -61,7 +61,7 @@ internal static class SpareBodies
     }
 
     /// <summary>Static and asleep; false when the body belongs to no world in use.</summary>
-    static bool Rest(RigidBody body)
+    internal static bool Rest(RigidBody body)
     {
         var world = PhysicsSimulation.CurrentWorld;
         if (body.World != world) return false;

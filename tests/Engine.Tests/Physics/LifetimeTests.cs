@@ -115,6 +115,44 @@ public class LifetimeTests : TestEngine
     }
 
     [Fact]
+    public void A_crowd_of_static_colliders_leaves_the_tree_a_bounded_share_per_step_and_holds_nothing_up_meanwhile()
+    {
+        var host = new HeadlessHost();
+        Build.Ground();
+        var stage = new SceneObject("Stage");
+        var shelf = Build.Box("Shelf", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f), parent: stage.Transform);
+        const int limbs = RetiredShapes.PerStep * 2 + 10;
+        for (int i = 0; i < limbs; i++)
+            Build.Capsule("Limb", new Vector3(i % 30 - 15f, 1f, 6f + i / 30), 0.06f, 1.8f, parent: stage.Transform);
+        var ball = Ball(new Vector3(0f, 2.7f, 0f));
+        host.StepSeconds(1f);
+        float resting = ball.Position.Y;
+        Assert.InRange(resting, 2.55f, 2.65f); // on the shelf
+        var tree = PhysicsSimulation.World.DynamicTree;
+        int filed = tree.Proxies.Count;
+        int bodies = PhysicsSimulation.World.RigidBodies.Count;
+
+        SceneObject.Destroy(stage);
+        Assert.False(PhysicsWorld.Raycast(new Vector3(0.8f, 5f, 0f), -Vector3.UnitY, 4f), "the shelf is gone for queries");
+        host.Step();
+        Assert.Equal(limbs + 1, RetiredShapes.Count); // out of the lists, still filed
+        Assert.Equal(filed, tree.Proxies.Count);
+        host.Step();
+        Assert.Equal(limbs + 1 - RetiredShapes.PerStep, RetiredShapes.Count);
+        Assert.Equal(filed - RetiredShapes.PerStep, tree.Proxies.Count);
+        host.Step(10);
+        Assert.Equal(0, RetiredShapes.Count);
+        Assert.Equal(filed - limbs - 1, tree.Proxies.Count);
+        // Twelve steps of free fall from rest: the shelf let go of the ball the moment it was destroyed.
+        Assert.True(ball.Position.Y < resting - 0.18f, $"the ball fell from {resting} only to {ball.Position.Y}");
+
+        // Their bodies wait as spares: the next crowd takes them, and the world does not grow.
+        for (int i = 0; i < limbs + 1; i++) Build.Capsule("Limb", new Vector3(i % 30 - 15f, 1f, 6f + i / 30), 0.06f, 1.8f);
+        host.Step();
+        Assert.Equal(bodies, PhysicsSimulation.World.RigidBodies.Count);
+    }
+
+    [Fact]
     public void Time_scale_zero_steps_nothing()
     {
         var host = new HeadlessHost();
