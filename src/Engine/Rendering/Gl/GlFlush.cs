@@ -4,9 +4,11 @@ namespace BladeVolley.Engine.Rendering.Gl;
 
 /// <summary>
 /// glFlush, which raylib does not bind. Software GL rasterises only when its queued triangles are
-/// flushed: flushing after the opaque surfaces lets its worker threads fill those pixels while this
-/// thread still prepares the sky, the transparent surfaces and the UI, instead of all of it waiting
-/// for the present. Where the GL library cannot be found, flushing does nothing.
+/// flushed: flushing after the sky lets its worker threads paint it while this thread shades the
+/// surfaces' vertices, instead of all of it waiting for the present. Each flush also costs a pass over
+/// every tile's colour and depth, so the frame flushes once: a second flush after the opaque surfaces
+/// measured slower, the more so the larger the window. Where the GL library cannot be found,
+/// flushing does nothing.
 /// </summary>
 internal static unsafe class GlFlush
 {

@@ -49,8 +49,6 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableBackfaceCulling();
         DrawBatches(queue.Opaque);
-        // Software GL fills these pixels on its worker threads while the rest of the frame is prepared.
-        GlFlush.Now();
         Rlgl.DisableBackfaceCulling();
         DrawCustom(queue.CustomOpaque);
 
