@@ -34,11 +34,24 @@ public static class AudioDevice
     /// <summary>True while a real device plays the sources.</summary>
     public static bool IsAudible => Backend.IsAudible;
 
-    /// <summary>Opens the system's sound device; false, with a log line, when there is none (then the game runs muted).</summary>
+    /// <summary>
+    /// Starts opening the sound device on a worker, so that it overlaps the window's creation: opening
+    /// it costs several milliseconds before the first frame. Until <see cref="Open"/> takes the device
+    /// over, nothing else may call the sound library, and nothing does: the silent stand-in plays.
+    /// </summary>
+    public static void BeginOpen()
+    {
+        if (Backend.IsAudible || opening is not null) return;
+        opening = Task.Run(Raylib.InitAudioDevice);
+    }
+
+    static Task? opening;
+
+    /// <summary>Opens the system's sound device (or finishes what <see cref="BeginOpen"/> started); false, with a log line, when there is none (then the game runs muted).</summary>
     public static bool Open()
     {
         if (Backend.IsAudible) return true;
-        Raylib.InitAudioDevice();
+        if (!FinishOpening()) Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
             Log.Warning("[Audio] no sound device could be opened; playing muted");
@@ -52,9 +65,24 @@ public static class AudioDevice
         return true;
     }
 
+    /// <summary>Waits for a device being opened on the worker; false when none was.</summary>
+    static bool FinishOpening()
+    {
+        if (opening is not { } task) return false;
+        opening = null;
+        task.Wait();
+        return true;
+    }
+
     /// <summary>Closes the device; sources made afterwards are silent.</summary>
     public static void Close()
     {
+        // Opened on the worker but never taken over (the window failed first): closed all the same.
+        if (FinishOpening() && !Backend.IsAudible)
+        {
+            if (Raylib.IsAudioDeviceReady()) Raylib.CloseAudioDevice();
+            return;
+        }
         if (!Backend.IsAudible) return;
         Backend.Shutdown();
         Backend = Silent;

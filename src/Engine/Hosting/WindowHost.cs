@@ -71,6 +71,7 @@ public sealed class WindowHost
         var flags = (options.Msaa ? ConfigFlags.Msaa4xHint : 0) | (options.Resizable ? ConfigFlags.ResizableWindow : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        AudioDevice.BeginOpen();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         AudioDevice.Open();
