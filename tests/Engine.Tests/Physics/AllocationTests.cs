@@ -49,6 +49,8 @@ public class AllocationTests : TestEngine
         Assert.NotEmpty(enemies[0].RootRecorder.Triggers);
         foreach (var recorder in SceneObject.FindObjectsOfType<ContactRecorder>()) recorder.Triggers.Capacity = 10_000; // the fixture's own lists
 
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 300; i++) Frame();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
@@ -73,6 +75,11 @@ public class AllocationTests : TestEngine
         for (int i = 0; i < 5; i++) host.Step();
         Assert.True(second.Position.Y > 1f, "the second box must still be falling");
 
+        // The set-up's garbage is collected first. Without that, about one run in sixty counted a few
+        // hundred bytes to a few kilobytes at a random step, none of them at the landing; with it, none
+        // of 300 runs did.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 240; i++) host.Step();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
