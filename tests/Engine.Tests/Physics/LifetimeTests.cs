@@ -119,11 +119,15 @@ public class LifetimeTests : TestEngine
     {
         var host = new HeadlessHost();
         Build.Ground();
+        static void Crowd(int count, Transform? parent)
+        {
+            for (int i = 0; i < count; i++)
+                Build.Capsule("Limb", new Vector3(i % 30 - 15f, 1f, 6f + i / 30), 0.06f, 1.8f, parent: parent);
+        }
         var stage = new SceneObject("Stage");
-        var shelf = Build.Box("Shelf", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f), parent: stage.Transform);
+        Build.Box("Shelf", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f), parent: stage.Transform);
         const int limbs = RetiredShapes.PerStep * 2 + 10;
-        for (int i = 0; i < limbs; i++)
-            Build.Capsule("Limb", new Vector3(i % 30 - 15f, 1f, 6f + i / 30), 0.06f, 1.8f, parent: stage.Transform);
+        Crowd(limbs, stage.Transform);
         var ball = Ball(new Vector3(0f, 2.7f, 0f));
         host.StepSeconds(1f);
         float resting = ball.Position.Y;
@@ -147,7 +151,7 @@ public class LifetimeTests : TestEngine
         Assert.True(ball.Position.Y < resting - 0.18f, $"the ball fell from {resting} only to {ball.Position.Y}");
 
         // Their bodies wait as spares: the next crowd takes them, and the world does not grow.
-        for (int i = 0; i < limbs + 1; i++) Build.Capsule("Limb", new Vector3(i % 30 - 15f, 1f, 6f + i / 30), 0.06f, 1.8f);
+        Crowd(limbs + 1, null);
         host.Step();
         Assert.Equal(bodies, PhysicsSimulation.World.RigidBodies.Count);
     }
