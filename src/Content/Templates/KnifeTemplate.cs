@@ -52,6 +52,8 @@ public static class KnifeTemplate
         trail.MinVertexDistance = 0.04f;
         trail.StartWidth = 0.09f;
         trail.EndWidth = 0f;
+        // A streak nine centimetres wide that strays two millimetres from the flight line looks the same.
+        trail.StraightTolerance = 0.002f;
         trail.StartColor = new Color(0.92f, 0.97f, 1f, 0.9f);
         trail.EndColor = new Color(0.5f, 0.75f, 1f, 0f);
         trail.Blend = EffectBlend.Alpha;

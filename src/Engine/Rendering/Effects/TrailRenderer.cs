@@ -24,6 +24,8 @@ public sealed class TrailRenderer : Renderer
     [Range(0f, 60f)] public float Time = 0.25f;
     [Tooltip("Distance the object moves before a new point is dropped, world units.")]
     [Range(0f, 100f)] public float MinVertexDistance = 0.05f;
+    [Tooltip("A point this close to the straight line between its neighbours, world units, is dropped; 0 keeps every point.")]
+    [Range(0f, 1f)] public float StraightTolerance;
     [Tooltip("Width at the object, world units.")]
     public float StartWidth = 0.1f;
     [Tooltip("Width at the oldest end, world units.")]
@@ -108,11 +110,34 @@ public sealed class TrailRenderer : Renderer
         bool far = first == end || Vector3.DistanceSquared(p, positions[end - 1]) >= MinVertexDistance * MinVertexDistance;
         if (far || resumed)
         {
-            Append(p, now, startsStreak: resumed || first == end);
+            if (!resumed && LastPointIsOnTheWayTo(p, life))
+            {
+                positions[end - 1] = p;
+                births[end - 1] = now;
+            }
+            else Append(p, now, startsStreak: resumed || first == end);
             resumed = false;
         }
         head = p;
         hasHead = true;
+    }
+
+    /// <summary>
+    /// Whether the newest point lies on the straight way from the one before it to <paramref name="p"/>, so
+    /// <paramref name="p"/> can take its place. A knife drops a point every few centimetres, and a frame
+    /// rate of hundreds drops them all: a straight flight drawn as a few long segments looks the same.
+    /// A merged segment spans at most an eighth of the trail's life, so its end still recedes in small steps.
+    /// </summary>
+    bool LastPointIsOnTheWayTo(Vector3 p, float life)
+    {
+        if (StraightTolerance <= 0f || end - first < 2 || startsStreak[end - 1]) return false;
+        if (now - births[end - 2] > life * 0.125f) return false;
+        Vector3 from = positions[end - 2], way = p - from;
+        float length2 = way.LengthSquared();
+        if (length2 <= 1e-12f) return false;
+        float along = Vector3.Dot(positions[end - 1] - from, way) / length2;
+        if (along <= 0f || along >= 1f) return false;
+        return Vector3.DistanceSquared(from + way * along, positions[end - 1]) <= StraightTolerance * StraightTolerance;
     }
 
     void Append(Vector3 p, float birth, bool startsStreak)

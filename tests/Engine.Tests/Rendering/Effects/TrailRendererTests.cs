@@ -35,6 +35,26 @@ public class TrailRendererTests : TestEngine
         Assert.Equal(0.0126f * 24, trail.GetPoint(6).X, 4);
     }
 
+    [Fact]
+    public void With_a_straight_tolerance_a_straight_run_keeps_few_points_and_every_turn()
+    {
+        var host = new HeadlessHost();
+        var trail = NewTrail();
+        trail.Time = 0.8f;
+        trail.StraightTolerance = 0.002f;
+        Move(host, trail, new Vector3(0.06f, 0f, 0f), 40);
+        // One point per tenth of a second at most (an eighth of the life), where there would be forty.
+        Assert.InRange(trail.PointCount, 2, 8);
+        var corner = trail.Transform.Position;
+        Move(host, trail, new Vector3(0f, 0f, 0.06f), 10);
+
+        var points = Enumerable.Range(0, trail.PointCount).Select(trail.GetPoint).ToList();
+        Assert.Contains(points, p => Vector3.Distance(p, corner) < 1e-5f);
+        // Every point is still on the path walked: along x at z = 0, then along z from the corner.
+        Assert.All(points, p => Assert.True(MathF.Abs(p.Z) < 1e-5f || MathF.Abs(p.X - corner.X) < 1e-5f, $"{p} is off the path"));
+        Assert.Equal(trail.Transform.Position, points[^1]);
+    }
+
     [Theory]
     [InlineData(1f)]
     [InlineData(0.25f)]
