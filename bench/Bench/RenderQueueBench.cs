@@ -51,7 +51,7 @@ public static class RenderQueueBench
         var position = cam.Transform.Position;
         var forward = cam.Transform.Forward;
         var (ms, bytes) = FrameMeter.Measure(() => queue.Build(vp, position, forward), warmup: 200, frames: 2000);
-        int batches = queue.Opaque.Count + queue.Transparent.Count;
+        int batches = queue.Backdrop.Count + queue.Opaque.Count + queue.Transparent.Count;
         return new BenchResult($"render-queue ({queue.InstanceCount} instances in {batches} batches)", 2000, ms, bytes,
             "0 bytes per steady frame, at most 100 batches", bytes == 0 && batches <= 100);
     }

@@ -13,8 +13,11 @@ public static class GameLook
 {
     static Material? terrain, floor, props, water;
 
-    /// <summary>Grounds and bridges: lit, no rim light (a rim on a flat field reads as a seam).</summary>
-    public static Material Terrain => terrain ??= new Material(Color.White, "Terrain") { RimStrength = 0f };
+    /// <summary>
+    /// Grounds and bridges: lit, no rim light (a rim on a flat field reads as a seam). A backdrop, as
+    /// the ground fills most of the view.
+    /// </summary>
+    public static Material Terrain => terrain ??= new Material(Color.White, "Terrain") { RimStrength = 0f, Backdrop = true };
 
     /// <summary>
     /// The ground enemies stand on: the terrain's look with a faint cool glow that its
@@ -30,6 +33,7 @@ public static class GameLook
     public static Material Water => water ??= new Material(Color.White, "Water")
     {
         RimStrength = 0f,
+        Backdrop = true,
         EmissionColor = new Color(0.08f, 0.16f, 0.22f),
     };
 

@@ -22,6 +22,7 @@ public sealed class Material
         Color = source.Color;
         EmissionColor = source.EmissionColor;
         Transparent = source.Transparent;
+        Backdrop = source.Backdrop;
         Unlit = source.Unlit;
         RimStrength = source.RimStrength;
         RadialFade = source.RadialFade;
@@ -38,6 +39,13 @@ public sealed class Material
 
     /// <summary>Blended over what is behind it and drawn after the opaque surfaces, far to near.</summary>
     public bool Transparent { get; set; }
+
+    /// <summary>
+    /// Drawn straight after the sky, before the other opaque surfaces: for the ground and other large,
+    /// plain surfaces. The renderer has the sky and these painted while it hands over the rest of the
+    /// frame, so the many pixels they cover are not all left for the end. Transparent materials ignore it.
+    /// </summary>
+    public bool Backdrop { get; set; }
 
     /// <summary>Ignores the lights: the colour is shown as it is.</summary>
     public bool Unlit { get; set; }

@@ -4,8 +4,8 @@ namespace BladeVolley.Engine.Rendering;
 
 /// <summary>
 /// Turns the registered renderers into the frame's draw list without touching the GPU: culls batched
-/// renderers against the view, groups them by mesh and material, orders the groups (opaque near to far,
-/// transparent far to near) and writes one instance buffer for all of them. Other renderers are listed
+/// renderers against the view, groups them by mesh and material, orders the groups (backdrops and other
+/// opaque groups near to far, transparent far to near) and writes one instance buffer for all of them. Other renderers are listed
 /// for the pass to call. Steady frames allocate nothing.
 /// </summary>
 internal sealed class RenderQueue
@@ -13,8 +13,11 @@ internal sealed class RenderQueue
     /// <summary>Frames a batch may go unused before its slot is dropped (a stage's meshes after it unloads).</summary>
     const int PruneAfterFrames = 300;
 
+    static readonly Comparison<RenderBatch> NearToFar = static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth);
+
     readonly Dictionary<(Mesh, Material), RenderBatch> byKey = new();
     readonly List<RenderBatch> touched = new();
+    readonly List<RenderBatch> backdrop = new();
     readonly List<RenderBatch> opaque = new();
     readonly List<RenderBatch> transparent = new();
     readonly List<Renderer> customOpaque = new();
@@ -25,6 +28,8 @@ internal sealed class RenderQueue
     float[] instances = new float[InstanceData.Floats * 256];
     int frame;
 
+    /// <summary>Opaque batches of <see cref="Material.Backdrop"/> materials, drawn before <see cref="Opaque"/>.</summary>
+    public IReadOnlyList<RenderBatch> Backdrop => backdrop;
     public IReadOnlyList<RenderBatch> Opaque => opaque;
     public IReadOnlyList<RenderBatch> Transparent => transparent;
     /// <summary>Renderers drawing themselves, called after the opaque batches.</summary>
@@ -71,12 +76,14 @@ internal sealed class RenderQueue
         {
             var b = touched[i];
             b.Sort();
-            (b.Transparent ? transparent : opaque).Add(b);
+            (b.Transparent ? transparent : b.Material.Backdrop ? backdrop : opaque).Add(b);
         }
-        opaque.Sort(static (a, b) => a.NearestDepth.CompareTo(b.NearestDepth));
+        backdrop.Sort(NearToFar);
+        opaque.Sort(NearToFar);
         transparent.Sort(static (a, b) => b.FarthestDepth.CompareTo(a.FarthestDepth));
         SortCustomTransparent(cameraPosition, cameraForward);
 
+        WriteInstances(backdrop);
         WriteInstances(opaque);
         WriteInstances(transparent);
         if (frame % PruneAfterFrames == 0) Prune();
@@ -141,6 +148,7 @@ internal sealed class RenderQueue
     {
         for (int i = 0; i < touched.Count; i++) touched[i].Clear();
         touched.Clear();
+        backdrop.Clear();
         opaque.Clear();
         transparent.Clear();
         customOpaque.Clear();

@@ -83,6 +83,26 @@ public class RenderQueueTests : TestEngine
     }
 
     [Fact]
+    public void Backdrops_are_listed_apart_near_to_far_and_fill_the_buffer_first()
+    {
+        var f = new RenderFixture();
+        var box = Mesh.Box(1f);
+        var ground = new Material("Ground") { Backdrop = true };
+        var bridge = new Material(ground, "Bridge");
+        var haze = new Material(Color.White.WithAlpha(0.5f), "Haze") { Transparent = true, Backdrop = true };
+        f.Add(box, new Material("Figure"), new Vector3(0f, 0f, 3f));
+        f.Add(box, bridge, new Vector3(0f, -1f, 12f));
+        f.Add(box, ground, new Vector3(0f, -1f, 6f));
+        f.Add(box, haze, new Vector3(0f, 1f, 4f));
+        f.Build();
+
+        Assert.Equal([ground, bridge], f.Queue.Backdrop.Select(b => b.Material));
+        Assert.Equal("Figure", Assert.Single(f.Queue.Opaque).Material.Name);
+        Assert.Same(haze, Assert.Single(f.Queue.Transparent).Material);
+        Assert.Equal([0, 1, 2, 3], new[] { f.Queue.Backdrop[0], f.Queue.Backdrop[1], f.Queue.Opaque[0], f.Queue.Transparent[0] }.Select(b => b.FirstInstance));
+    }
+
+    [Fact]
     public void Blob_shadows_share_one_batch_and_lie_on_the_ground()
     {
         var f = new RenderFixture();

@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace BladeVolley.Engine.Rendering.Gl;
 
 /// <summary>
-/// The 3D pass over raylib: opaque batches, self-drawing renderers, the sky, then everything transparent,
-/// all from <see cref="Camera.Main"/>. Window host only: it needs a GL context.
+/// The 3D pass over raylib: the backdrops, the sky, the other opaque batches, self-drawing renderers,
+/// then everything transparent, all from <see cref="Camera.Main"/>. Window host only: it needs a GL context.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -42,12 +42,17 @@ internal sealed class SceneRenderer : IDisposable
         queue.Build(context.ViewProjection, context.CameraPosition, context.CameraForward);
 
         Begin3D();
-        DrawSky();
         instances.Upload(queue.InstanceBuffer);
 
         // The view mirrors x, which turns every outward face clockwise on screen: cull the other side.
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableBackfaceCulling();
+        DrawBatches(queue.Backdrop);
+        bool sky = DrawSky(behindBackdrops: queue.Backdrop.Count > 0);
+        // Software GL rasterises only what has been flushed: its worker threads paint the backdrops and
+        // the sky, most of the frame's pixels, while this one hands over the rest. Each flush also costs
+        // a pass over every tile, so the frame flushes here and at the present, nowhere else.
+        if (sky || queue.Backdrop.Count > 0) GlFlush.Now();
         DrawBatches(queue.Opaque);
         Rlgl.DisableBackfaceCulling();
         DrawCustom(queue.CustomOpaque);
@@ -67,22 +72,25 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// First, over the whole screen, with no depth test or write: under software GL testing every
-    /// pixel's depth after the opaque surfaces cost more than colouring the pixels outright.
+    /// Over the whole screen, with no depth write, before the surfaces in front of it. Behind the
+    /// backdrops, depth-tested, so it paints only the pixels they left; with none, untested. Under
+    /// software GL testing every pixel's depth after all the opaque surfaces cost more than colouring
+    /// the pixels outright, but the backdrops cover most of the view with a few large triangles. Leaves
+    /// culling on. False when there is no sky.
     /// </summary>
-    void DrawSky()
+    bool DrawSky(bool behindBackdrops)
     {
-        if (RenderSettings.Skybox is not { } skybox) return;
-        Rlgl.DisableDepthTest();
+        if (RenderSettings.Skybox is not { } skybox) return false;
+        if (!behindBackdrops) Rlgl.DisableDepthTest();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         sky.Draw(skybox, context);
         Rlgl.DrawRenderBatchActive();
-        // Software GL paints it on its worker threads while this one shades the opaque surfaces' vertices.
-        GlFlush.Now();
         Rlgl.EnableDepthMask();
         Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
         drawCalls++;
+        return true;
     }
 
     /// <summary>What BeginMode3D does, with our own (mirrored) view and GL projection loaded.</summary>
@@ -146,7 +154,7 @@ internal sealed class SceneRenderer : IDisposable
         RenderStats.Triangles = queue.Triangles + (RenderSettings.Skybox is null ? 0 : sky.Triangles);
         RenderStats.VisibleRenderers = queue.InstanceCount;
         RenderStats.CulledRenderers = queue.Culled;
-        RenderStats.Batches = queue.Opaque.Count + queue.Transparent.Count;
+        RenderStats.Batches = queue.Backdrop.Count + queue.Opaque.Count + queue.Transparent.Count;
     }
 
     public void Dispose()

@@ -6,8 +6,9 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// <summary>
 /// The sky: a vertical gradient (bottom → horizon → top) with a soft sun glow and faint cloud bands
 /// that turn with the material's "_Rotation" (degrees about the vertical axis). Shaded on a coarse
-/// screen grid on the CPU and drawn as plain coloured triangles over the whole view, before anything
-/// else, in place of clearing the colour. Under software GL a per-pixel sky shader cost a third of the
+/// screen grid on the CPU and drawn as plain coloured triangles at the far plane over the whole view,
+/// in place of clearing the colour: after the backdrops, where they left the far plane, and before
+/// everything else. Under software GL a per-pixel sky shader cost a third of the
 /// frame; a smooth sky loses nothing by being interpolated. The grid is fixed in clip space and kept on
 /// the GPU with its indices, so a frame only hands over the colours: software GL pays per vertex it is
 /// given, and the grid shares each vertex between six triangles.
@@ -23,7 +24,8 @@ internal sealed class SkyPass : IDisposable
         void main()
         {
             color = skyColor;
-            gl_Position = vec4(clipPosition, 0.0, 1.0);
+            // On the far plane, so behind the backdrops it fails the depth test wherever they drew.
+            gl_Position = vec4(clipPosition, 1.0, 1.0);
         }
         """;
 
