@@ -72,6 +72,9 @@ public sealed class WindowHost
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         AudioDevice.BeginOpen();
+        // The canvases are laid out at the size asked for; the window's real size comes after it opens.
+        Screen.SetSize(options.Width, options.Height);
+        UI.UiRenderer.PrepareFonts();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
         AudioDevice.Open();

@@ -23,14 +23,13 @@ internal static class FontCache
         int bucket = BucketFor(pixelSize);
         if (Loaded.TryGetValue((path, bucket), out var font)) return font;
 
-        font = Raylib.LoadFontEx(path, bucket, UiFonts.Codepoints, UiFonts.Codepoints.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        var atlas = FontPreparation.Take(path, bucket, 0) ?? GlyphAtlas.Rasterise(path, bucket, 0);
+        if (atlas is null || !atlas.TryUpload(out font))
         {
             Log.Warning($"[UI] font '{path}' would not load; drawing in the built-in font");
             Failed.Add(path);
             return Raylib.GetFontDefault();
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         Loaded[(path, bucket)] = font;
         return font;
     }
@@ -45,6 +44,7 @@ internal static class FontCache
 
     public static void Unload()
     {
+        FontPreparation.Discard();
         OutlineFontCache.Unload();
         foreach (var font in Loaded.Values) Raylib.UnloadFont(font);
         Loaded.Clear();

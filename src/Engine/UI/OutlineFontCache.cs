@@ -12,8 +12,6 @@ internal static class OutlineFontCache
 {
     /// <summary>Wider outlines than this (in texture pixels) are drawn the eight-copy way.</summary>
     const int MaxRadius = 12;
-    /// <summary>Room past the grown glyph, so bilinear filtering never reaches a neighbour.</summary>
-    const int Margin = 2;
 
     static readonly Dictionary<(string Path, int Size, int Radius), Font> Loaded = new();
     static readonly HashSet<string> Failed = new();
@@ -27,11 +25,10 @@ internal static class OutlineFontCache
         font = default;
         string? path = face.SourcePath;
         if (path is null || Failed.Contains(path) || pixelSize <= 0f) return false;
-        int bucket = FontCache.BucketFor(pixelSize);
-        int radius = (int)MathF.Round(outline * bucket / pixelSize);
-        if (radius < 1 || radius > MaxRadius) return false;
+        if (!TryKey(pixelSize, outline, out int bucket, out int radius)) return false;
         if (Loaded.TryGetValue((path, bucket, radius), out font)) return true;
-        if (!TryBuild(path, bucket, radius, out font))
+        var atlas = FontPreparation.Take(path, bucket, radius) ?? GlyphAtlas.Rasterise(path, bucket, radius);
+        if (atlas is null || !atlas.TryUpload(out font))
         {
             Failed.Add(path);
             return false;
@@ -40,51 +37,18 @@ internal static class OutlineFontCache
         return true;
     }
 
+    /// <summary>The size bucket and the outline's width in texture pixels; false where the width is too wide to grow.</summary>
+    public static bool TryKey(float pixelSize, float outline, out int bucket, out int radius)
+    {
+        bucket = FontCache.BucketFor(pixelSize);
+        radius = (int)MathF.Round(outline * bucket / pixelSize);
+        return radius >= 1 && radius <= MaxRadius;
+    }
+
     public static void Unload()
     {
         foreach (var font in Loaded.Values) Raylib.UnloadFont(font);
         Loaded.Clear();
         Failed.Clear();
-    }
-
-    static unsafe bool TryBuild(string path, int bucket, int radius, out Font font)
-    {
-        font = default;
-        byte[] file;
-        try { file = File.ReadAllBytes(path); }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
-        int[] codepoints = UiFonts.Codepoints;
-        GlyphInfo* glyphs;
-        fixed (byte* data = file)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(data, file.Length, bucket, points, codepoints.Length, FontType.Default);
-        if (glyphs == null) return false;
-        int padding = radius + Margin;
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, bucket, padding, 0);
-        // Kept white and alpha, two bytes a pixel: converting the atlas to four took longer than growing it.
-        if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
-        Grow((byte*)atlas.Data, atlas.Width, atlas.Height, radius);
-        var texture = Raylib.LoadTextureFromImage(atlas);
-        Raylib.UnloadImage(atlas);
-        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
-        font = new Font { BaseSize = bucket, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
-        return texture.Id != 0;
-    }
-
-    /// <summary>White everywhere, alpha the most of each pixel and its eight neighbours <paramref name="radius"/> away.</summary>
-    static unsafe void Grow(byte* whiteAlpha, int width, int height, int radius)
-    {
-        int n = width * height;
-        var alpha = new byte[n];
-        for (int i = 0; i < n; i++) alpha[i] = whiteAlpha[i * 2 + 1];
-        var grown = new byte[n];
-        GlyphGrowth.Grow(alpha, grown, width, height, radius);
-        for (int i = 0; i < n; i++)
-        {
-            whiteAlpha[i * 2] = 255;
-            whiteAlpha[i * 2 + 1] = grown[i];
-        }
     }
 }

@@ -60,13 +60,7 @@ internal static class UiDraw
         var regular = UiFonts.Regular;
         var bold = UiFonts.Bold;
         var regularFont = FontCache.Get(regular, pixelSize);
-        // A bold atlas is rasterised only for text that has bold in it: each costs milliseconds to make.
-        bool anyBold = false, anyRegular = false;
-        for (int i = 0; i < runs.Count; i++)
-        {
-            if (runs[i].Bold) anyBold = true;
-            else anyRegular = true;
-        }
+        Faces(runs, out bool anyRegular, out bool anyBold);
         var boldFont = anyBold ? FontCache.Get(bold, pixelSize) : regularFont;
         // Without a bold file the regular face is struck twice, a little apart.
         float strike = ReferenceEquals(regular, bold) ? MathF.Max(1f, pixelSize / 24f) : 0f;
@@ -82,7 +76,7 @@ internal static class UiDraw
             _ => r.Y + r.Height - blockHeight,
         };
         float lineStep = label.FontSize * MathF.Max(0f, label.LineSpacing) * k.Y;
-        float outline = label.OutlineWidth > 0f ? MathF.Max(1f, label.OutlineWidth * k.Y) : 0f;
+        float outline = OutlinePixels(label, k);
         var shadow = new Vector2(label.ShadowOffset.X * k.X, -label.ShadowOffset.Y * k.Y);
         var shadowColor = Fade(label.ShadowColor, alpha * tint.A);
         var outlineColor = Fade(label.OutlineColor, alpha * tint.A);
@@ -91,7 +85,6 @@ internal static class UiDraw
         Font regularOutline = default, boldOutline = default;
         if (outline > 0f)
         {
-            // A face's grown outline is made only for text that has that face in it.
             grownRegular = anyRegular && OutlineFontCache.TryGet(regular, pixelSize, outline, out regularOutline);
             grownBold = anyBold && OutlineFontCache.TryGet(bold, pixelSize, outline, out boldOutline);
         }
@@ -141,6 +134,46 @@ internal static class UiDraw
             }
         }
     }
+
+    /// <summary>
+    /// The atlases drawing <paramref name="label"/> at scale <paramref name="k"/> will ask the font caches
+    /// for, as (font file, size bucket, outline radius or 0 for plain glyphs), the way <see cref="Text"/> asks.
+    /// </summary>
+    public static void FontsFor(UiText label, in PixelRect rect, Vector2 k, ICollection<(string Path, int Size, int Radius)> wanted)
+    {
+        label.Layout(label.WordWrap ? rect.Width / k.X : float.PositiveInfinity);
+        float pixelSize = label.FontSize * k.Y;
+        if (label.glyphs.Count == 0 || pixelSize < 1f) return;
+        Faces(label.Runs, out bool anyRegular, out bool anyBold);
+        float outline = OutlinePixels(label, k);
+        int bucket = FontCache.BucketFor(pixelSize);
+        int radius = outline > 0f && OutlineFontCache.TryKey(pixelSize, outline, out _, out int r) ? r : 0;
+        Want(UiFonts.Regular, bucket, 0);
+        if (anyBold) Want(UiFonts.Bold, bucket, 0);
+        if (radius > 0 && anyRegular) Want(UiFonts.Regular, bucket, radius);
+        if (radius > 0 && anyBold) Want(UiFonts.Bold, bucket, radius);
+
+        void Want(FontMetrics face, int size, int r)
+        {
+            if (face.SourcePath is { } path && !wanted.Contains((path, size, r))) wanted.Add((path, size, r));
+        }
+    }
+
+    /// <summary>
+    /// Which faces the runs use. A bold atlas is rasterised only for text that has bold in it, and a
+    /// face's grown outline only for text that has that face in it: each costs milliseconds to make.
+    /// </summary>
+    static void Faces(IReadOnlyList<TextRun> runs, out bool anyRegular, out bool anyBold)
+    {
+        anyBold = anyRegular = false;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].Bold) anyBold = true;
+            else anyRegular = true;
+        }
+    }
+
+    static float OutlinePixels(UiText label, Vector2 k) => label.OutlineWidth > 0f ? MathF.Max(1f, label.OutlineWidth * k.Y) : 0f;
 
     static void Glyph(Font font, int codepoint, Vector2 at, float size, float strike, Color color)
     {

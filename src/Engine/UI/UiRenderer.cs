@@ -5,6 +5,12 @@ public static class UiRenderer
 {
     internal static void Render() => UiWalker.DrawAll();
 
+    /// <summary>
+    /// Starts rasterising the fonts the canvases will draw with, on a worker; the window calls it just
+    /// before it opens, so the first frame only uploads them.
+    /// </summary>
+    internal static void PrepareFonts() => FontPreparation.Begin();
+
     /// <summary>Frees the glyph and icon textures; the window calls it before it closes.</summary>
     internal static void ReleaseTextures()
     {

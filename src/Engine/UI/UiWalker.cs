@@ -36,6 +36,37 @@ internal static class UiWalker
         }
     }
 
+    /// <summary>
+    /// The font atlases every label in the canvases would ask for, hidden ones too (see
+    /// <see cref="UiDraw.FontsFor"/>): a scene is built with its panels hidden and shows them when it starts.
+    /// </summary>
+    public static void CollectFonts(ICollection<(string Path, int Size, int Radius)> wanted)
+    {
+        CanvasRegistry.Sort();
+        for (int i = 0; i < CanvasRegistry.Count; i++)
+        {
+            var canvas = CanvasRegistry.Get(i);
+            UiLayout.Root(canvas, out var rect, out var k);
+            FontWalk(canvas.SceneObject, rect, k, wanted);
+        }
+    }
+
+    static void FontWalk(SceneObject obj, in PixelRect rect, Vector2 k, ICollection<(string Path, int Size, int Radius)> wanted)
+    {
+        for (int i = 0; i < obj.ComponentCount; i++)
+        {
+            if (obj.GetComponentAt(i) is UiText { Enabled: true } label) UiDraw.FontsFor(label, rect, k, wanted);
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.IsDestroyed || child.GetComponent<Canvas>() is { Enabled: true }) continue;
+            UiLayout.Child(child, rect, k, out var r, out var ck);
+            FontWalk(child, r, ck, wanted);
+        }
+    }
+
     static void RaycastWalk(SceneObject obj, in PixelRect rect, Vector2 k, Vector2 point, ref UiGraphic? hit)
     {
         if (!GroupBlocks(obj)) return; // nothing below can catch a touch

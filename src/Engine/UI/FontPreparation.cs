@@ -1,0 +1,33 @@
+namespace BladeVolley.Engine.UI;
+
+/// <summary>
+/// The glyph atlases the canvases' labels will ask for, rasterised on workers while the window opens:
+/// opening it is about 70 ms of waiting on the display and GL, and rasterising the first screen's
+/// fonts took a further 25 ms after it. The first frame then only uploads them. What the labels ask
+/// for is read from the canvases as they stand before the window opens; an atlas nobody takes is freed
+/// with the font caches.
+/// </summary>
+internal static class FontPreparation
+{
+    static readonly Dictionary<(string Path, int Size, int Radius), Task<GlyphAtlas?>> pending = new();
+
+    /// <summary>Starts rasterising every atlas the canvases' labels ask for at the screen's current size, each on a worker of its own.</summary>
+    public static void Begin()
+    {
+        Discard();
+        var wanted = new List<(string Path, int Size, int Radius)>();
+        UiWalker.CollectFonts(wanted);
+        foreach (var key in wanted) pending[key] = Task.Run(() => GlyphAtlas.Rasterise(key.Path, key.Size, key.Radius));
+    }
+
+    /// <summary>The prepared atlas for the key, waiting for its worker if it is still at it; null when none was prepared.</summary>
+    public static GlyphAtlas? Take(string path, int size, int radius) =>
+        pending.Remove((path, size, radius), out var task) ? task.Result : null;
+
+    /// <summary>Frees what was prepared and not taken.</summary>
+    public static void Discard()
+    {
+        foreach (var task in pending.Values) task.Result?.Discard();
+        pending.Clear();
+    }
+}

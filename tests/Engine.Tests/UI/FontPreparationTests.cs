@@ -1,0 +1,62 @@
+using System.Numerics;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.UI;
+
+namespace BladeVolley.Engine.Tests.UI;
+
+public class FontPreparationTests : TestEngine
+{
+    /// <summary>Runs <paramref name="body"/> with the game's font files, which the built-in default lacks.</summary>
+    static void WithFontFiles(Action body)
+    {
+        string? before = UiFonts.Folder;
+        UiFonts.Folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
+        try { body(); }
+        finally { UiFonts.Folder = before; }
+    }
+
+    static UiText Label(UiScene ui, string name, string text, float size, float outline, Transform? parent = null)
+    {
+        var label = ui.Element(name, Vector2.Zero, new Vector2(800f, 200f), parent).AddComponent<UiText>();
+        label.Text = text;
+        label.FontSize = size;
+        label.OutlineWidth = outline;
+        return label;
+    }
+
+    [Fact]
+    public void The_atlases_asked_for_are_every_labels_faces_sizes_and_outlines_hidden_panels_included() => WithFontFiles(() =>
+    {
+        var ui = new UiScene(withEventSystem: false);
+        Label(ui, "Title", "HELLO", 96f, 4f);       // 48 px on this half-scale screen, a 2 px outline
+        Label(ui, "Again", "WORLD", 96f, 4f);       // the same atlases: asked for once
+        Label(ui, "Go", "<b>GO</b>", 48f, 0f);      // bold, no outline; the regular face is always fetched
+        Label(ui, "Empty", "", 200f, 4f);           // draws nothing
+        var panel = ui.Element("Panel", Vector2.Zero, new Vector2(1080f, 1920f));
+        Label(ui, "Later", "SHOWN ON START", 80f, 4f, panel.Transform);
+        panel.SetActive(false);
+
+        var wanted = new List<(string Path, int Size, int Radius)>();
+        UiWalker.CollectFonts(wanted);
+
+        string regular = UiFonts.Regular.SourcePath!, bold = UiFonts.Bold.SourcePath!;
+        Assert.Equal(
+            new[] { (regular, 48, 0), (regular, 48, 2), (regular, 24, 0), (bold, 24, 0), (regular, 40, 0), (regular, 40, 2) }.Order(),
+            wanted.Order());
+    });
+
+    [Fact]
+    public void A_font_file_that_is_missing_or_not_a_font_gives_no_atlas() => WithFontFiles(() =>
+    {
+        string junk = Path.Combine(Directory.CreateTempSubdirectory("bv-font-").FullName, "junk.ttf");
+        File.WriteAllBytes(junk, new byte[4096]);
+        Assert.Null(GlyphAtlas.Rasterise(junk + ".missing", 24, 0));
+        Assert.Null(GlyphAtlas.Rasterise(junk, 24, 2));
+
+        // A real face rasterises without a window; an atlas never uploaded is freed.
+        var atlas = GlyphAtlas.Rasterise(UiFonts.Regular.SourcePath!, 24, 2);
+        Assert.NotNull(atlas);
+        atlas.Discard();
+        atlas.Discard();
+    });
+}
