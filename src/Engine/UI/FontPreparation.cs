@@ -20,14 +20,22 @@ internal static class FontPreparation
         foreach (var key in wanted) pending[key] = Task.Run(() => GlyphAtlas.Rasterise(key.Path, key.Size, key.Radius));
     }
 
-    /// <summary>The prepared atlas for the key, waiting for its worker if it is still at it; null when none was prepared.</summary>
+    /// <summary>
+    /// The prepared atlas for the key, waiting for its worker if it is still at it; null when none was
+    /// prepared. What the worker threw is thrown here, as if the atlas had been made on the spot.
+    /// </summary>
     public static GlyphAtlas? Take(string path, int size, int radius) =>
-        pending.Remove((path, size, radius), out var task) ? task.Result : null;
+        pending.Remove((path, size, radius), out var task) ? task.GetAwaiter().GetResult() : null;
 
     /// <summary>Frees what was prepared and not taken.</summary>
     public static void Discard()
     {
-        foreach (var task in pending.Values) task.Result?.Discard();
+        foreach (var task in pending.Values)
+        {
+            // Waits without throwing: a worker that failed made nothing to free.
+            Task.WaitAny(task);
+            if (task.IsCompletedSuccessfully) task.Result?.Discard();
+        }
         pending.Clear();
     }
 }
