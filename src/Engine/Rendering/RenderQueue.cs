@@ -4,9 +4,9 @@ namespace BladeVolley.Engine.Rendering;
 
 /// <summary>
 /// Turns the registered renderers into the frame's draw list without touching the GPU: culls batched
-/// renderers against the view, groups them by mesh and material, orders the groups (backdrops and other
-/// opaque groups near to far, transparent far to near) and writes one instance buffer for all of them. Other renderers are listed
-/// for the pass to call. Steady frames allocate nothing.
+/// renderers against the view, groups them by mesh and material, orders the groups (backdrops and the
+/// other opaque groups near to far, transparent far to near) and writes one instance buffer for all of
+/// them. Other renderers are listed for the pass to call. Steady frames allocate nothing.
 /// </summary>
 internal sealed class RenderQueue
 {

@@ -147,7 +147,7 @@ internal static class UiDraw
         Faces(label.Runs, out bool anyRegular, out bool anyBold);
         float outline = OutlinePixels(label, k);
         int bucket = FontCache.BucketFor(pixelSize);
-        int radius = outline > 0f && OutlineFontCache.TryKey(pixelSize, outline, out _, out int r) ? r : 0;
+        int radius = outline > 0f && OutlineFontCache.TryKey(pixelSize, outline, out _, out int grown) ? grown : 0;
         Want(UiFonts.Regular, bucket, 0);
         if (anyBold) Want(UiFonts.Bold, bucket, 0);
         if (radius > 0 && anyRegular) Want(UiFonts.Regular, bucket, radius);
