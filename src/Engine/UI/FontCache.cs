@@ -23,8 +23,7 @@ internal static class FontCache
         int bucket = BucketFor(pixelSize);
         if (Loaded.TryGetValue((path, bucket), out var font)) return font;
 
-        var atlas = FontPreparation.Take(path, bucket, 0) ?? GlyphAtlas.Rasterise(path, bucket, 0);
-        if (atlas is null || !atlas.TryUpload(out font))
+        if (!FontPreparation.TryLoad(path, bucket, 0, out font))
         {
             Log.Warning($"[UI] font '{path}' would not load; drawing in the built-in font");
             Failed.Add(path);

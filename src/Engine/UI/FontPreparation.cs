@@ -1,3 +1,5 @@
+using Raylib_cs;
+
 namespace BladeVolley.Engine.UI;
 
 /// <summary>
@@ -21,11 +23,17 @@ internal static class FontPreparation
     }
 
     /// <summary>
-    /// The prepared atlas for the key, waiting for its worker if it is still at it; null when none was
-    /// prepared. What the worker threw is thrown here, as if the atlas had been made on the spot.
+    /// The font for the key, from its prepared atlas (waiting for its worker if it is still at it) or from
+    /// one rasterised now; false when the file holds no usable font or GL refused the texture. What the
+    /// worker threw is thrown here, as if the atlas had been made on the spot.
     /// </summary>
-    public static GlyphAtlas? Take(string path, int size, int radius) =>
-        pending.Remove((path, size, radius), out var task) ? task.GetAwaiter().GetResult() : null;
+    public static bool TryLoad(string path, int size, int radius, out Font font)
+    {
+        font = default;
+        var atlas = pending.Remove((path, size, radius), out var task) ? task.GetAwaiter().GetResult() : null;
+        atlas ??= GlyphAtlas.Rasterise(path, size, radius);
+        return atlas is not null && atlas.TryUpload(out font);
+    }
 
     /// <summary>Frees what was prepared and not taken.</summary>
     public static void Discard()

@@ -27,8 +27,7 @@ internal static class OutlineFontCache
         if (path is null || Failed.Contains(path) || pixelSize <= 0f) return false;
         if (!TryKey(pixelSize, outline, out int bucket, out int radius)) return false;
         if (Loaded.TryGetValue((path, bucket, radius), out font)) return true;
-        var atlas = FontPreparation.Take(path, bucket, radius) ?? GlyphAtlas.Rasterise(path, bucket, radius);
-        if (atlas is null || !atlas.TryUpload(out font))
+        if (!FontPreparation.TryLoad(path, bucket, radius, out font))
         {
             Failed.Add(path);
             return false;

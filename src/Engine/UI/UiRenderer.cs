@@ -6,7 +6,7 @@ public static class UiRenderer
     internal static void Render() => UiWalker.DrawAll();
 
     /// <summary>
-    /// Starts rasterising the fonts the canvases will draw with, on a worker; the window calls it just
+    /// Starts rasterising the fonts the canvases will draw with, on workers; the window calls it just
     /// before it opens, so the first frame only uploads them.
     /// </summary>
     internal static void PrepareFonts() => FontPreparation.Begin();
