@@ -40,4 +40,24 @@ public class AtomicFileTests
         if (fileExisted) Assert.Equal("old", AtomicFile.ReadAllText(path));
         Assert.Empty(data.OtherFiles("a.txt"));
     }
+
+    [Theory]
+    [InlineData("a.txt")]
+    [InlineData("a.txt.corrupt")]
+    [InlineData("a.txt.corrupt.12")]
+    public void The_temporary_an_interrupted_write_leaves_is_removed_and_no_other_files(string written)
+    {
+        using var data = new TempDataFolder();
+        string path = data.File("a.txt");
+        AtomicFile.WriteAllText(path, "kept");
+        string stale = InterruptedWrite.Of(data.File(written));
+        string others = InterruptedWrite.Of(data.File("b.txt"));
+        string unlike = InterruptedWrite.Of(data.File("a.txt.backup"));
+
+        Assert.Equal(1, AtomicFile.RemoveStaleTemporaries(path));
+
+        Assert.False(File.Exists(stale));
+        Assert.Equal(new[] { "a.txt", Path.GetFileName(others), Path.GetFileName(unlike) }.Order(), Directory.GetFiles(data.Path).Select(Path.GetFileName).Order());
+        Assert.Equal("kept", AtomicFile.ReadAllText(path));
+    }
 }

@@ -195,10 +195,11 @@ public class PreferencesTests
     public void Temporary_files_of_interrupted_saves_are_removed_at_load()
     {
         using var data = new TempDataFolder();
+        string target = data.File(Preferences.FileName);
+        foreach (string written in new[] { target, target + ".corrupt", target + ".corrupt.2" }) InterruptedWrite.Of(written);
         string guid = Guid.NewGuid().ToString("N");
-        string[] stale = { ".preferences.json." + guid + ".tmp", ".preferences.json.corrupt." + guid + ".tmp", ".preferences.json.corrupt.2." + guid + ".tmp" };
         string[] others = { ".GameSave.json." + guid + ".tmp", ".preferences.json.notes.tmp", ".preferences.json.backup." + guid + ".tmp", "preferences.json." + guid + ".tmp" };
-        foreach (string name in stale.Concat(others)) File.WriteAllText(data.File(name), "half");
+        foreach (string name in others) File.WriteAllText(data.File(name), "half");
 
         Assert.False(Preferences.HasKey("a"));
 

@@ -82,8 +82,7 @@ public class SaveFileLoadTests
     {
         using var save = new SaveFixture();
         File.WriteAllBytes(save.SavePath, [0xEF, 0xBB, 0xBF, .. "{\"keys\":[\"Current_Stage_Index\"],\"values\":[\"2\"]}"u8.ToArray()]);
-        string stale = Path.Combine(save.Folder, ".GameSave.json." + Guid.NewGuid().ToString("N") + ".tmp");
-        File.WriteAllText(stale, "{\"keys\":[");
+        string stale = InterruptedWrite.Of(save.SavePath);
 
         Assert.Equal(2, GameData.CurrentStageIndex.Value);
         Assert.Empty(save.Errors);
