@@ -33,7 +33,12 @@ public static class StorageStatus
     public static void WriteFailed(string path, Exception failure, Action retry)
     {
         ArgumentNullException.ThrowIfNull(retry);
-        if (!pending.Contains(retry)) pending.Add(retry);
+        if (!pending.Contains(retry))
+        {
+            // The failure was a try: the first retry waits as long as the later ones do.
+            if (pending.Count == 0) nextRetry = Time.RealTime + RetrySeconds;
+            pending.Add(retry);
+        }
         string reason = StorageFault.Describe(path, failure);
         if (reason == WriteProblem) return;
         WriteProblem = reason;

@@ -192,6 +192,42 @@ public class PreferencesTests
     }
 
     [Fact]
+    public void Failed_writes_are_retried_every_few_seconds_not_every_frame()
+    {
+        using var data = new TempDataFolder();
+        string blocker = data.File("blocker");
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, blocker);
+        void FailASave(int value)
+        {
+            if (Directory.Exists(blocker)) Directory.Delete(blocker, recursive: true);
+            File.WriteAllText(blocker, "in the way");
+            Preferences.SetInt("a", value);
+            Preferences.Save();
+            Assert.Equal(StorageFault.FileInTheWay, StorageStatus.WriteProblem);
+        }
+
+        // The failed save was a try of its own: even the first retry waits.
+        FailASave(1);
+        File.Delete(blocker);
+        data.Host.StepSeconds(StorageStatus.RetrySeconds - 0.5f);
+        Assert.NotNull(StorageStatus.WriteProblem);
+        data.Host.StepSeconds(1f);
+        Assert.Null(StorageStatus.WriteProblem);
+
+        // A retry that fails again waits as long before the next.
+        FailASave(2);
+        data.Host.StepSeconds(StorageStatus.RetrySeconds + 0.5f);
+        File.Delete(blocker);
+        data.Host.StepSeconds(StorageStatus.RetrySeconds - 1f);
+        Assert.NotNull(StorageStatus.WriteProblem);
+        data.Host.StepSeconds(1f);
+        Assert.Null(StorageStatus.WriteProblem);
+
+        Reload();
+        Assert.Equal(2, Preferences.GetInt("a"));
+    }
+
+    [Fact]
     public void Temporary_files_of_interrupted_saves_are_removed_at_load()
     {
         using var data = new TempDataFolder();
