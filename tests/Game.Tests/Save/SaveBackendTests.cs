@@ -30,6 +30,10 @@ public class SaveBackendTests
         GameData.KnifeSkinIndex.Delete();
         Assert.Equal(new[] { "Current_Stage_Index" }, SaveSystem.GetAllKeys());
         Assert.Equal("Current_Stage_Index", Preferences.GetString(SaveSystem.RegistryKey));
+        save.Restart();
+        SaveSystem.Mode = SaveMode.Preferences;
+        Assert.False(GameData.KnifeSkinIndex.Exists);
+        Assert.Equal(0, GameData.KnifeSkinIndex.Value);
     }
 
     [Fact]
