@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Game.Tests.Content;
 
@@ -12,6 +13,8 @@ public class StageFileReaderTests : TestEngine
         [Range(0f, 10f)] public float speed = 1f;
         public int hits = 1;
         public float speedAtAwake;
+        // No range of its own: only the reader's colour rule keeps its channels from going negative.
+        public Color tint = Color.White;
         protected override void Awake() => speedAtAwake = speed;
     }
 
@@ -20,6 +23,15 @@ public class StageFileReaderTests : TestEngine
         var lib = new TemplateLibrary();
         lib.Add("Walker", new Template("Walker", root => root.AddComponent<Walker>()), typeof(Walker));
         lib.Add("Block", new Template("Block", _ => { }));
+        lib.Add("Tall", new Template("Tall", root => root.Transform.LocalScale = new Vector3(2, 3, 4)));
+        // A rider that waits out of sight, as a stick figure's spare helmet and head do.
+        lib.Add("Carrier", new Template("Carrier", root =>
+        {
+            root.AddComponent<Walker>();
+            var rider = new SceneObject("rider", root.Transform);
+            rider.AddComponent<Walker>();
+            rider.SetActive(false);
+        }), typeof(Walker));
         return new StageFileReader(lib);
     }
 
@@ -61,6 +73,90 @@ public class StageFileReaderTests : TestEngine
         Assert.Equal("bad.json", e.File);
         Assert.StartsWith(path, e.JsonPath);
         Assert.Contains("bad.json", e.Message);
+    }
+
+    /// <summary>Three placements, the last one given <paramref name="third"/>'s members.</summary>
+    static string ThirdIs(string third) =>
+        $$"""{ "objects": [ { "template": "Block" }, { "template": "Walker", "settings": { "speed": 1 } }, {{third}} ] }""";
+
+    [Theory]
+    [InlineData("5", "$.objects[2]")]
+    [InlineData("{ \"position\": [0, 0, 0] }", "$.objects[2].template")]
+    [InlineData("{ \"template\": \"Dragon\" }", "$.objects[2].template")]
+    [InlineData("{ \"template\": \"Walker\", \"settings\": { \"speed\": 11 } }", "$.objects[2].settings.speed")]
+    [InlineData("{ \"template\": \"Walker\", \"settings\": 1 }", "$.objects[2].settings")]
+    [InlineData("{ \"template\": \"Walker\", \"position\": [1, 2] }", "$.objects[2].position")]
+    [InlineData("{ \"template\": \"Walker\", \"scale\": [1, 0, 1] }", "$.objects[2].scale")]
+    [InlineData("{ \"template\": \"Walker\", \"size\": 2 }", "$.objects[2].size")]
+    public void A_problem_in_a_later_placement_is_reported_at_that_placement(string third, string path)
+    {
+        var e = Assert.Throws<StageFileException>(() => Reader().Read("bad.json", ThirdIs(third)));
+        Assert.Equal(path, e.JsonPath);
+    }
+
+    [Fact]
+    public void A_placement_without_a_scale_keeps_its_templates_and_one_with_a_scale_replaces_it()
+    {
+        var def = Reader().Read("scales.json", """
+            { "objects": [ { "template": "Tall", "name": "as built" }, { "template": "Tall", "name": "resized", "scale": [1, 0.5, 1] } ] }
+            """);
+
+        var stage = SceneObject.Instantiate(def.ToTemplate());
+
+        Assert.Equal(new Vector3(2, 3, 4), stage.Transform.Find("as built")!.LocalScale);
+        Assert.Equal(new Vector3(1, 0.5f, 1), stage.Transform.Find("resized")!.LocalScale);
+    }
+
+    [Fact]
+    public void A_setting_reaches_the_components_of_children_that_are_not_active_yet()
+    {
+        var def = Reader().Read("carrier.json", """{ "objects": [ { "template": "Carrier", "settings": { "speed": 4 } } ] }""");
+        var stage = SceneObject.Instantiate(def.ToTemplate());
+        var rider = stage.Transform.Find("Carrier")!.Find("rider")!;
+
+        rider.SceneObject.SetActive(true); // the rider is let go, mid-stage
+
+        Assert.Equal(4f, rider.SceneObject.GetComponent<Walker>()!.speedAtAwake);
+        Assert.Equal(4f, stage.GetComponentInChildren<Walker>()!.speedAtAwake);
+    }
+
+    [Theory]
+    [InlineData(60, true)]
+    [InlineData(61, false)]
+    public void A_description_fits_on_one_line_under_the_stage_label(int length, bool accepted)
+    {
+        string json = $$"""{ "description": "{{new string('x', length)}}", "objects": [] }""";
+
+        if (accepted)
+        {
+            Assert.Equal(length, Reader().Read("told.json", json).Description.Length);
+            return;
+        }
+        var e = Assert.Throws<StageFileException>(() => Reader().Read("told.json", json));
+        Assert.Equal("$.description", e.JsonPath);
+        Assert.Contains("at most 60 characters, got 61", e.Message);
+    }
+
+    [Theory]
+    [InlineData("[-0.1, 0, 0]", false)]
+    [InlineData("[0, -0.1, 0]", false)]
+    [InlineData("[0, 0, -0.1]", false)]
+    [InlineData("[0, 0, 0, -0.1]", false)]
+    [InlineData("[-0, 0, 0, 0]", true)]
+    [InlineData("[2, 2, 2, 1]", true)]
+    [InlineData("\"#00000000\"", true)]
+    public void Each_channel_of_a_colour_is_refused_below_zero(string colour, bool accepted)
+    {
+        string json = $$"""{ "objects": [ { "template": "Walker", "settings": { "tint": {{colour}} } } ] }""";
+
+        if (accepted)
+        {
+            Reader().Read("tint.json", json);
+            return;
+        }
+        var e = Assert.Throws<StageFileException>(() => Reader().Read("tint.json", json));
+        Assert.Equal("$.objects[0].settings.tint", e.JsonPath);
+        Assert.Contains("colour channels may not be negative", e.Message);
     }
 
     [Fact]
