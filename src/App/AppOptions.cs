@@ -25,6 +25,9 @@ public sealed class AppOptions
           --scene NAME       start this scene of the build list instead of the first
                              (the consent scene; --autoplay and --passive start in play)
           --autoplay         the built-in player plays
+          --skill NAME       the built-in player plays at this skill: novice, casual,
+                             expert (the default) or tapper (taps only); implies --autoplay
+          --seed N           the seed of a novice's, casual's or tapper's variations (default 1)
           --passive          nobody touches the screen (and no ads show: nobody would close them)
           --from-start       the built-in player starts at the consent scene with a fresh
                              data folder and plays through the menus into the game until
@@ -71,6 +74,21 @@ public sealed class AppOptions
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
     public PlayerKind Player { get; private set; } = PlayerKind.Human;
+    /// <summary>How well the built-in player plays.</summary>
+    public PlayerSkill Skill { get; private set; } = PlayerSkill.Expert;
+    string? recordedPlayerNote;
+
+    /// <summary>
+    /// Who played, for the end of each stage line: "(expert)", or "(novice, seed 3)" where a seed varies the
+    /// play; empty for a person or nobody. A replay names the recorded run's player.
+    /// </summary>
+    public string PlayerNote => recordedPlayerNote ?? (Player != PlayerKind.Autoplay ? ""
+        : Skill == PlayerSkill.Expert ? $"({SkillProfile.NameOf(Skill)})"
+        : string.Create(CultureInfo.InvariantCulture, $"({SkillProfile.NameOf(Skill)}, seed {Seed})"));
+
+    /// <summary>The seed of the built-in player's variations.</summary>
+    public int Seed { get; private set; } = DefaultSeed;
+    public const int DefaultSeed = 1;
     /// <summary>The stages of a --stages run (numbers from 1), or null for the ordinary game.</summary>
     public StageSelection? Stages { get; private set; }
     /// <summary>The stage (number from 1) a designer's run starts in play at, or null.</summary>
@@ -99,7 +117,7 @@ public sealed class AppOptions
     public string? TracePath { get; private set; }
 
     /// <summary>Options a replay takes from its recording, so they cannot be given beside --replay.</summary>
-    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--stages", "--stage-timeout", "--from-start", "--clear", "--stage", "--watch"];
+    static readonly string[] RecordedOptions = ["--record", "--frames", "--size", "--scene", "--autoplay", "--passive", "--skill", "--seed", "--stages", "--stage-timeout", "--from-start", "--clear", "--stage", "--watch"];
 
     public static AppOptions Parse(IReadOnlyList<string> args)
     {
@@ -125,6 +143,8 @@ public sealed class AppOptions
                 case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); break;
                 case "--autoplay": o.Player = o.Player == PlayerKind.Passive ? throw BothPlayers() : PlayerKind.Autoplay; break;
                 case "--passive": o.Player = o.Player == PlayerKind.Autoplay ? throw BothPlayers() : PlayerKind.Passive; break;
+                case "--skill": o.Skill = ParseSkill(Value(args, ref i, arg)); break;
+                case "--seed": o.Seed = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--stages": o.Stages = ParseStages(Value(args, ref i, arg)); break;
                 case "--stage": o.Stage = ParseStage(Value(args, ref i, arg)); break;
                 case "--watch": o.Watch = true; break;
@@ -139,6 +159,12 @@ public sealed class AppOptions
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }
         }
+        if (seen.Contains("--skill"))
+        {
+            if (o.Player == PlayerKind.Passive) throw new AppOptionsException("--skill sets how the built-in player plays; it cannot be used with --passive");
+            o.Player = PlayerKind.Autoplay;
+        }
+        if (seen.Contains("--seed") && o.Player != PlayerKind.Autoplay) throw new AppOptionsException("--seed varies the built-in player; give --skill or --autoplay with it");
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.FirstFrame) throw new AppOptionsException("--first-frame times a window; it cannot be used with --headless");
         if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
@@ -197,6 +223,10 @@ public sealed class AppOptions
         return n;
     }
 
+    static PlayerSkill ParseSkill(string text) =>
+        SkillProfile.TryParse(text, out var skill) ? skill
+            : throw new AppOptionsException($"--skill expects novice, casual, expert or tapper, not '{text}'");
+
     static StageSelection ParseStages(string text)
     {
         if (text == "all") return StageSelection.All;
@@ -241,8 +271,9 @@ public sealed class AppOptions
     }
 
     /// <summary>A replay plays the scene, stages, stage time limit and surface size of its recording.</summary>
-    public void UseRecordedRun(string? scene, StageSelection? stages, float stageTimeout, int width, int height)
+    public void UseRecordedRun(string? scene, StageSelection? stages, float stageTimeout, string playerNote, int width, int height)
     {
+        recordedPlayerNote = playerNote;
         Scene = scene;
         Stages = stages;
         StageTimeout = stageTimeout;

@@ -48,14 +48,15 @@ public static class PlaySession
         switch (options.Player)
         {
             case PlayerKind.Autoplay:
-                var player = AutoPlayer.Create();
+                var player = AutoPlayer.Create(options.Skill, options.Seed);
                 if (options.FromStart) FrontEndPlayer.Create(player.Pointer);
                 break;
             // An idle pointer in place of the devices: nothing a person does reaches the game.
             case PlayerKind.Passive: PlayerInput.Source = new ScriptedInput(); break;
         }
-        if (stageNumbers is not null) return StageRunner.Begin(stageNumbers, options.StageTimeout, result => Console.WriteLine(result), options.Repeat);
-        var run = options.FromStart ? ClearRun.Begin(options.Clear, options.StageTimeout, result => Console.WriteLine(result)) : null;
+        string who = options.PlayerNote.Length > 0 ? " " + options.PlayerNote : "";
+        if (stageNumbers is not null) return StageRunner.Begin(stageNumbers, options.StageTimeout, result => Console.WriteLine(result + who), options.Repeat);
+        var run = options.FromStart ? ClearRun.Begin(options.Clear, options.StageTimeout, result => Console.WriteLine(result + who)) : null;
         SceneManager.LoadScene(scene);
         return run;
     }

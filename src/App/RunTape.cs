@@ -23,6 +23,8 @@ public sealed class RunTape
     const string StagesField = "stages";
     const string StageTimeoutField = "stage-timeout";
     const string PlayerField = "player";
+    /// <summary>Who played, as the stage lines name them, so a replay prints the same lines.</summary>
+    const string PlayerNoteField = "player-note";
     /// <summary>Fields named with these prefixes hold the save's entries, per backend, as the run found them.</summary>
     static readonly (SaveMode Mode, string Prefix)[] SaveBackends = [(SaveMode.Json, "save:json:"), (SaveMode.Preferences, "save:prefs:")];
 
@@ -100,7 +102,7 @@ public sealed class RunTape
         }
         string? scene = stages is null ? Field(SceneField) : null;
         var first = recording.FrameCount > 0 ? recording.GetFrame(0) : default;
-        options.UseRecordedRun(scene, stages, timeout,
+        options.UseRecordedRun(scene, stages, timeout, recording[PlayerNoteField] ?? "",
             first.ScreenWidth > 0 ? first.ScreenWidth : AppOptions.DefaultWidth,
             first.ScreenHeight > 0 ? first.ScreenHeight : AppOptions.DefaultHeight);
     }
@@ -119,6 +121,7 @@ public sealed class RunTape
         recording.Set(VersionField, BuildVersion);
         recording.Set(SeedField, RandomSource.LastSeed.ToString(CultureInfo.InvariantCulture));
         recording.Set(PlayerField, options.Player.ToString().ToLowerInvariant());
+        recording.Set(PlayerNoteField, options.PlayerNote);
         if (stageNumbers is not null)
         {
             recording.Set(StagesField, string.Join(",", stageNumbers));

@@ -19,6 +19,19 @@ public class PlayerOptionsTests
         Assert.Equal(timeout, o.StageTimeout);
     }
 
+    [Theory]
+    [InlineData("--autoplay", PlayerSkill.Expert, AppOptions.DefaultSeed)]
+    [InlineData("--skill novice --seed 7", PlayerSkill.Novice, 7)]
+    [InlineData("--skill tapper --autoplay", PlayerSkill.Tapper, AppOptions.DefaultSeed)]
+    [InlineData("--seed 0 --skill casual", PlayerSkill.Casual, 0)]
+    public void A_skill_makes_the_built_in_player_play(string line, PlayerSkill skill, int seed)
+    {
+        var o = AppOptions.Parse(line.Split(' '));
+        Assert.Equal(PlayerKind.Autoplay, o.Player);
+        Assert.Equal(skill, o.Skill);
+        Assert.Equal(seed, o.Seed);
+    }
+
     [Fact]
     public void A_headless_stage_run_has_no_frame_limit_unless_asked()
     {
@@ -51,6 +64,10 @@ public class PlayerOptionsTests
     [InlineData("--stages 1 --repeat 2.5", "'2.5'")]
     [InlineData("--stages 1 --repeat 99999999999", "'99999999999'")]
     [InlineData("--autoplay --autoplay", "given twice")]
+    [InlineData("--skill master", "novice, casual, expert or tapper, not 'master'")]
+    [InlineData("--skill novice --passive", "cannot be used with --passive")]
+    [InlineData("--seed 3", "give --skill or --autoplay")]
+    [InlineData("--skill casual --seed -1", "'-1'")]
     public void Bad_player_and_stage_flags_say_what_is_wrong(string line, string expected)
     {
         var e = Assert.Throws<AppOptionsException>(() => AppOptions.Parse(line.Split(' ')));

@@ -15,8 +15,21 @@ public class StageRunProgramTests
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^stage 2: won after \d+\.\d s$", lines[0]);
-        Assert.Matches(@"^stage 1: won after \d+\.\d s$", lines[1]);
+        Assert.Matches(@"^stage 2: won after \d+\.\d s \(expert\)$", lines[0]);
+        Assert.Matches(@"^stage 1: won after \d+\.\d s \(expert\)$", lines[1]);
+    }
+
+    [Fact]
+    public void A_skilled_run_names_its_player_and_plays_the_same_on_the_same_seed()
+    {
+        var first = Run("--headless", "--skill", "novice", "--seed", "4", "--no-ads", "--stages", "3,1");
+        var again = Run("--headless", "--skill", "novice", "--seed", "4", "--no-ads", "--stages", "3,1");
+
+        Assert.Equal(0, first.Code);
+        var lines = first.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Matches(@"^stage 3: (won|lost) after \d+\.\d s \(novice, seed 4\)$", lines[0]);
+        Assert.Matches(@"^stage 1: (won|lost) after \d+\.\d s \(novice, seed 4\)$", lines[1]);
+        Assert.Equal(first.Out, again.Out);
     }
 
     [Fact]
@@ -27,8 +40,8 @@ public class StageRunProgramTests
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(6, lines.Length);
-        Assert.Matches(@"^stage 2: won after \d+\.\d s$", lines[0]);
-        Assert.Matches(@"^stage 1: won after \d+\.\d s$", lines[1]);
+        Assert.Matches(@"^stage 2: won after \d+\.\d s \(expert\)$", lines[0]);
+        Assert.Matches(@"^stage 1: won after \d+\.\d s \(expert\)$", lines[1]);
         Assert.Equal(lines[..2], lines[2..4]);
         Assert.Equal(lines[..2], lines[4..]);
     }

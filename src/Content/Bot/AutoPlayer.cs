@@ -46,6 +46,11 @@ public sealed class AutoPlayer : Component
 
     enum Phase { Idle, Tapping, Dragging, Swiping }
 
+    SkillProfile profile = SkillProfile.For(PlayerSkill.Expert);
+    Random rng = new(0);
+    Mechanic known = AllMechanics;
+    const Mechanic AllMechanics = (Mechanic)~0;
+
     bool closingAd;
 
     /// <summary>
@@ -84,6 +89,22 @@ public sealed class AutoPlayer : Component
 
     public AutoPlayer() => onKnifeSpawned = CountKnifeLaid;
 
+    /// <summary>How well it plays; <see cref="PlayerSkill.Expert"/> unless <see cref="Use"/> said otherwise.</summary>
+    public PlayerSkill Skill => profile.Skill;
+    /// <summary>The seed its variations are drawn from, with the stage number, at every stage start.</summary>
+    public int Seed { get; private set; }
+
+    /// <summary>Plays at <paramref name="skill"/> from the next stage on, its variations drawn from <paramref name="seed"/>.</summary>
+    public void Use(PlayerSkill skill, int seed)
+    {
+        profile = SkillProfile.For(skill);
+        Seed = seed;
+        reactionTime = profile.ReactionTime;
+        tapCooldown = profile.TapCooldown;
+        volleyCooldown = profile.VolleyCooldown;
+        if (!profile.TapsOnly) dragSpeed = profile.DragSpeed;
+    }
+
     /// <summary>The pointer it plays with; the engine's input source while it is enabled.</summary>
     public ScriptedInput Pointer { get; } = new();
 
@@ -101,11 +122,13 @@ public sealed class AutoPlayer : Component
     public int KnivesLaid { get; private set; }
 
     /// <summary>Creates the player on an object that survives scene loads.</summary>
-    public static AutoPlayer Create()
+    public static AutoPlayer Create(PlayerSkill skill = PlayerSkill.Expert, int seed = 0)
     {
         var obj = new SceneObject("Auto Player");
         SceneObject.DontDestroyOnLoad(obj);
-        return obj.AddComponent<AutoPlayer>();
+        var player = obj.AddComponent<AutoPlayer>();
+        player.Use(skill, seed);
+        return player;
     }
 
     protected override void OnEnable()
@@ -156,7 +179,11 @@ public sealed class AutoPlayer : Component
             case Phase.Swiping: ContinueSwipe(controller); break;
             default:
                 if (rest > 0f) rest -= Time.UnscaledDeltaTime;
-                else if (!FollowHand()) ChooseThrow(manager, controller, cam);
+                else if (!FollowHand())
+                {
+                    if (profile.TapsOnly) TapNearest(manager, controller, cam);
+                    else ChooseThrow(manager, controller, cam);
+                }
                 break;
         }
     }
@@ -198,14 +225,14 @@ public sealed class AutoPlayer : Component
     void ChooseThrow(StageManager manager, DrawController controller, Camera cam)
     {
         // One knife at a barrel in a crowd does the work of a whole volley.
-        if (barrelShot.TryFind(manager, controller, cam, out var atBarrel))
+        if (Knows(Mechanic.Barrels) && barrelShot.TryFind(manager, controller, cam, out var atBarrel))
         {
             TapAt(atBarrel);
             return;
         }
-        finder.Find(manager, controller, cam, targets);
+        finder.Find(manager, controller, cam, targets, Knows(Mechanic.Stacks), Knows(Mechanic.Arrivals));
         if (TryProp(manager, controller, cam)) return;
-        gates.Apply(controller, cam, targets);
+        if (Knows(Mechanic.Gates)) gates.Apply(controller, cam, targets);
         if (targets.Count == 0) return;
         if (finder.Unreachable == 0 && targets.Count + finder.Covered == manager.EnemiesAlive)
         {
@@ -224,12 +251,12 @@ public sealed class AutoPlayer : Component
     /// </summary>
     bool TryProp(StageManager manager, DrawController controller, Camera cam)
     {
-        if (props.TryBridge(manager, controller, cam, out var screen))
+        if (Knows(Mechanic.Bridges) && props.TryBridge(manager, controller, cam, out var screen))
         {
             TapAt(screen);
             return true;
         }
-        if (targets.Count > 0 || finder.Unreachable == 0) return false;
+        if (!Knows(Mechanic.Props) || targets.Count > 0 || finder.Unreachable == 0) return false;
         var live = manager.LiveEnemies;
         for (int i = 0; i < live.Count; i++)
         {
@@ -301,7 +328,7 @@ public sealed class AutoPlayer : Component
         var target = targets[0];
         var velocity = motion.Velocity(target.Enemy);
         // A saucer is led to where its weave takes it while the knife flies; a walker a little.
-        if (SaucerLead.TryLead(target.Enemy, velocity, SaucerFlightTime(controller, cam, target), out var weave))
+        if (Knows(Mechanic.Saucers) && SaucerLead.TryLead(target.Enemy, velocity, SaucerFlightTime(controller, cam, target), out var weave))
         {
             if (finder.TryAim(controller, cam, target.Enemy, weave, out var onIt)) target.Screen = onIt;
             else if (Ahead(controller, cam, target.Enemy, weave) is { } ahead) target.Screen = ahead;
@@ -328,7 +355,7 @@ public sealed class AutoPlayer : Component
 
     void TapAt(Vector2 screen)
     {
-        Pointer.Press(screen);
+        Pointer.Press(screen + AimError());
         holdFrames = Math.Max(1, tapHoldFrames);
         phase = Phase.Tapping;
         Taps++;
@@ -339,7 +366,47 @@ public sealed class AutoPlayer : Component
         if (--holdFrames > 0) return;
         Pointer.Release();
         phase = Phase.Idle;
-        rest = tapCooldown;
+        rest = Pause(tapCooldown);
+    }
+
+    /// <summary>A tapper's throw: the figure nearest the player, wherever it is and whatever it is.</summary>
+    void TapNearest(StageManager manager, DrawController controller, Camera cam)
+    {
+        Enemy? nearest = null;
+        float best = float.PositiveInfinity;
+        var eye = cam.Transform.Position;
+        var live = manager.LiveEnemies;
+        for (int i = 0; i < live.Count; i++)
+        {
+            if (live[i].Alive() is not { IsDying: false } e || !e.SceneObject.ActiveInHierarchy) continue;
+            float d = Vector3.DistanceSquared(e.Transform.Position, eye);
+            if (d >= best) continue;
+            best = d;
+            nearest = e;
+        }
+        if (nearest is null) return;
+        if (!finder.TryAim(controller, cam, nearest, Vector3.Zero, out var screen))
+        {
+            var s = cam.WorldToScreenPoint(nearest.Transform.Position + new Vector3(0f, 1.1f * nearest.Transform.LossyScale.Y, 0f));
+            if (s.Z <= cam.NearClip) return;
+            screen = new Vector2(s.X, s.Y);
+        }
+        TapAt(screen);
+    }
+
+    bool Knows(Mechanic mechanic) => (known & mechanic) == mechanic;
+
+    /// <summary>A pause of about <paramref name="seconds"/>: exact for the expert, varied by the seed for the others.</summary>
+    float Pause(float seconds) =>
+        profile.Skill == PlayerSkill.Expert ? seconds : seconds * (1f + SkillProfile.Jitter * (2f * (float)rng.NextDouble() - 1f));
+
+    /// <summary>How far a tap lands from where it was meant, in pixels; none for the expert.</summary>
+    Vector2 AimError()
+    {
+        if (profile.AimError <= 0f) return Vector2.Zero;
+        float angle = (float)(rng.NextDouble() * Math.Tau);
+        float r = profile.AimError * MathF.Sqrt((float)rng.NextDouble());
+        return new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * r;
     }
 
     // ---- a drag ----
@@ -458,7 +525,7 @@ public sealed class AutoPlayer : Component
         Pointer.Release();
         phase = Phase.Idle;
         plan.Clear();
-        rest = volleyCooldown;
+        rest = Pause(volleyCooldown);
     }
 
     /// <summary>After each knife the controller lays: credits it to the planned enemy its aim homes at, and asks for the next leg.</summary>
@@ -491,7 +558,8 @@ public sealed class AutoPlayer : Component
         watched = manager;
         controller = null;
         fadeAlpha = 0f;
-        rest = reactionTime;
+        if (manager is not null) Learn(manager.CurrentStageIndex + 1);
+        rest = Pause(reactionTime);
         Drop();
         motion.Clear();
         if (manager is null) return;
@@ -502,7 +570,21 @@ public sealed class AutoPlayer : Component
     void HandleStageStarted(int stageNumber)
     {
         Drop();
-        rest = reactionTime;
+        Learn(stageNumber);
+        rest = Pause(reactionTime);
+    }
+
+    /// <summary>What this player knows on stage <paramref name="stageNumber"/>, and its variations there, which depend on the seed and the stage alone.</summary>
+    void Learn(int stageNumber)
+    {
+        rng = new Random(unchecked(Seed * 7919 + stageNumber));
+        known = profile.Skill switch
+        {
+            PlayerSkill.Expert => AllMechanics,
+            PlayerSkill.Tapper => Mechanic.None,
+            _ when profile.KnowsEveryRule => StageLessons.Shipped.TaughtBy(stageNumber - 1),
+            _ => StageLessons.Shipped.FirstShownOn(stageNumber - 1),
+        };
     }
 
     void HandleFade(float alpha) => fadeAlpha = alpha;

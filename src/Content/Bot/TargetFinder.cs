@@ -36,8 +36,12 @@ internal sealed class TargetFinder
     /// <summary>Knives are flying at enemies as the last <see cref="Find"/> looked.</summary>
     public bool KnivesInFlight => flyingAt.Count > 0;
 
-    /// <summary>Fills <paramref name="into"/> with every reachable enemy that still wants knives.</summary>
-    public void Find(StageManager manager, DrawController controller, Camera cam, List<BotTarget> into)
+    /// <summary>
+    /// Fills <paramref name="into"/> with every reachable enemy that still wants knives; a player who does not
+    /// know the stack rule or to wait for arriving figures (<paramref name="stacksFromBelow"/>,
+    /// <paramref name="waitForArrivals"/> false) goes for those too.
+    /// </summary>
+    public void Find(StageManager manager, DrawController controller, Camera cam, List<BotTarget> into, bool stacksFromBelow = true, bool waitForArrivals = true)
     {
         into.Clear();
         Covered = Unreachable = Waiting = 0;
@@ -46,8 +50,8 @@ internal sealed class TargetFinder
         for (int i = 0; i < live.Count; i++)
         {
             var e = live[i].Alive();
-            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy || ArrivingEnemies.IsArriving(e)) continue;
-            if (StackRule.WaitsUpTheColumn(e))
+            if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy || (waitForArrivals && ArrivingEnemies.IsArriving(e))) continue;
+            if (stacksFromBelow && StackRule.WaitsUpTheColumn(e))
             {
                 Waiting++;
                 continue;

@@ -14,14 +14,14 @@ sealed class StagePlay
     public bool EnemiesWalk { get; private init; }
     public AutoPlayer? Bot { get; private init; }
 
-    public static StagePlay Run(int stageNumber, PlayerKind player, float timeout = 120f)
+    public static StagePlay Run(int stageNumber, PlayerKind player, float timeout = 120f, PlayerSkill skill = PlayerSkill.Expert, int seed = 0)
     {
         GameServices.Reset();
         // Ads stay on where the built-in player is there to close them, as in the app.
         Game.Ads.AdsManager.AdsOn = player == PlayerKind.Autoplay;
         var host = new HeadlessHost();
         GameScene.Register();
-        var bot = player == PlayerKind.Autoplay ? AutoPlayer.Create() : null;
+        var bot = player == PlayerKind.Autoplay ? AutoPlayer.Create(skill, seed) : null;
         var runner = StageRunner.Begin([stageNumber], timeout);
         bool walk = false, seen = false;
         // Frames enough for the limit at the slowest time scale; the runner's own real-time cap ends it sooner.
