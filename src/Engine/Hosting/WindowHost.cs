@@ -69,6 +69,7 @@ public sealed class WindowHost
     public void Run(int? maxFrames = null, string? finalScreenshot = null)
     {
         var flags = (options.Msaa ? ConfigFlags.Msaa4xHint : 0) | (options.Resizable ? ConfigFlags.ResizableWindow : 0) | (options.VSync ? ConfigFlags.VSyncHint : 0);
+        RaylibLog.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         AudioDevice.BeginOpen();

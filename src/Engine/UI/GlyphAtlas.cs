@@ -13,6 +13,7 @@ internal sealed unsafe class GlyphAtlas
     const int PlainPadding = 4;
     /// <summary>Room past the grown glyph, so bilinear filtering never reaches a neighbour.</summary>
     const int OutlineMargin = 2;
+    const int SkylinePacking = 1;
 
     readonly int size, padding;
     GlyphInfo* glyphs;
@@ -43,7 +44,9 @@ internal sealed unsafe class GlyphAtlas
         if (glyphs == null) return null;
         int padding = outlineRadius > 0 ? outlineRadius + OutlineMargin : PlainPadding;
         Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, 0);
+        // Packed by each glyph's own box: rows of the nominal height would cut the tops of tall
+        // glyphs (capitals with accents, Ĵ and the like) and spill them into the row above.
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, SkylinePacking);
         if (outlineRadius > 0)
         {
             // Kept white and alpha, two bytes a pixel: converting the atlas to four took longer than growing it.
@@ -73,6 +76,14 @@ internal sealed unsafe class GlyphAtlas
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return true;
     }
+
+    /// <summary>Where each glyph lies in the atlas image, in the order of <see cref="UiFonts.Codepoints"/>; for checks before upload.</summary>
+    internal ReadOnlySpan<Rectangle> Boxes => recs == null ? default : new(recs, UiFonts.Codepoints.Length);
+
+    /// <summary>The rasterised size of glyph <paramref name="index"/>, which its box must hold whole.</summary>
+    internal (int Width, int Height) GlyphSize(int index) => (glyphs[index].Image.Width, glyphs[index].Image.Height);
+
+    internal (int Width, int Height) ImageSize => (atlas.Width, atlas.Height);
 
     /// <summary>Frees an atlas that was never uploaded.</summary>
     public void Discard()

@@ -59,4 +59,33 @@ public class FontPreparationTests : TestEngine
         atlas.Discard();
         atlas.Discard();
     });
+
+    [Theory]
+    [InlineData(false, 18, 0)] // at 18 px the tallest glyphs are 19 px high
+    [InlineData(true, 18, 2)]
+    [InlineData(false, 40, 0)]
+    [InlineData(true, 64, 3)]
+    public void Every_glyph_is_held_whole_in_its_own_box_tall_accented_capitals_too(bool useBold, int size, int radius) => WithFontFiles(() =>
+    {
+        var atlas = GlyphAtlas.Rasterise((useBold ? UiFonts.Bold : UiFonts.Regular).SourcePath!, size, radius);
+        Assert.NotNull(atlas);
+        try
+        {
+            var boxes = atlas.Boxes.ToArray();
+            var (width, height) = atlas.ImageSize;
+            for (int i = 0; i < boxes.Length; i++)
+            {
+                var b = boxes[i];
+                Assert.Equal(atlas.GlyphSize(i), ((int)b.Width, (int)b.Height));
+                Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.Width <= width && b.Y + b.Height <= height, $"glyph {UiFonts.Codepoints[i]:x} lies outside the atlas");
+                for (int j = 0; j < i; j++)
+                {
+                    var o = boxes[j];
+                    bool apart = b.X >= o.X + o.Width || o.X >= b.X + b.Width || b.Y >= o.Y + o.Height || o.Y >= b.Y + b.Height;
+                    Assert.True(apart || b.Width == 0 || o.Width == 0, $"glyphs {UiFonts.Codepoints[i]:x} and {UiFonts.Codepoints[j]:x} overlap");
+                }
+            }
+        }
+        finally { atlas.Discard(); }
+    });
 }
