@@ -52,6 +52,9 @@ public sealed class AppOptions
                              (N: milliseconds since the process started)
           --no-ads           load and show no ads this run (runs with --record or --replay
                              have none either: ads keep the network's time, not the frames')
+          --verbose          also print the log's status lines (ads, consent, stage
+                             progress) on stderr; they always go to the log file
+          --version          print the game's version and build, then exit
           --help             show this text
         """;
 
@@ -64,6 +67,11 @@ public sealed class AppOptions
     /// <summary>Target frame rate; null keeps the engine's default.</summary>
     public int? TargetFps { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
+    /// <summary>Info lines of the log reach stderr too, not only the log file.</summary>
+    public bool Verbose { get; private set; }
+    /// <summary>The window size was given on the command line; otherwise the window takes the one it was closed at.</summary>
+    public bool SizeGiven { get; private set; }
     public bool Msaa { get; private set; }
     /// <summary>Sound and music start off for this run; the saved switches are not changed.</summary>
     public bool Mute { get; private set; }
@@ -131,6 +139,8 @@ public sealed class AppOptions
             switch (arg)
             {
                 case "--help": o.Help = true; break;
+                case "--version": o.Version = true; break;
+                case "--verbose": o.Verbose = true; break;
                 case "--headless": o.Headless = true; break;
                 case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
@@ -140,7 +150,7 @@ public sealed class AppOptions
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;
                 case "--scene": o.Scene = Value(args, ref i, arg); break;
-                case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); break;
+                case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); o.SizeGiven = true; break;
                 case "--autoplay": o.Player = o.Player == PlayerKind.Passive ? throw BothPlayers() : PlayerKind.Autoplay; break;
                 case "--passive": o.Player = o.Player == PlayerKind.Autoplay ? throw BothPlayers() : PlayerKind.Passive; break;
                 case "--skill": o.Skill = ParseSkill(Value(args, ref i, arg)); break;

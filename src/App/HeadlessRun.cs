@@ -10,7 +10,7 @@ public static class HeadlessRun
 {
     public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers, RunTape? tape = null, StopSignals? signals = null)
     {
-        using var log = AppLog.Open();
+        using var log = AppLog.Open(options.Verbose);
         GameServices.Reset();
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;

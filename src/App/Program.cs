@@ -21,7 +21,7 @@ public static class Program
         {
             options = AppOptions.Parse(args);
             // A replay's stages come from its file, so the file is read before the stages are checked.
-            tape = options.Help ? null : RunTape.Open(options);
+            tape = options.Help || options.Version ? null : RunTape.Open(options);
             if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);
             if (options.Stage is int stage) CheckStage(stage);
         }
@@ -40,6 +40,11 @@ public static class Program
         if (options.Help)
         {
             Console.WriteLine(AppOptions.Usage);
+            return 0;
+        }
+        if (options.Version)
+        {
+            Console.WriteLine(BuildVersion.Text);
             return 0;
         }
         UiFonts.Folder = Path.Combine(AppContext.BaseDirectory, "Fonts");

@@ -10,7 +10,7 @@ public static class WindowRun
 {
     public static int Run(AppOptions options, IReadOnlyList<int>? stageNumbers = null, RunTape? tape = null, StopSignals? signals = null)
     {
-        using var log = AppLog.Open();
+        using var log = AppLog.Open(options.Verbose);
         GameServices.Reset();
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });

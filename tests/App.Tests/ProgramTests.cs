@@ -31,6 +31,27 @@ public class ProgramTests
     }
 
     [Fact]
+    public void Version_prints_the_game_and_its_build_and_succeeds()
+    {
+        var (code, output, _) = Run("--version");
+        Assert.Equal(0, code);
+        Assert.Matches(@"^Blade Volley \d+\.\d+\.\d+\S*\r?\n$", output);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_prints_the_logs_status_lines_on_stderr_only_when_verbose(bool verbose)
+    {
+        string[] args = ["--headless", "--autoplay", "--stages", "1"];
+        var (code, output, err) = Run(verbose ? [.. args, "--verbose"] : args);
+        Assert.Equal(0, code);
+        Assert.StartsWith("stage 1: won after ", output);
+        if (verbose) Assert.Contains("[StageManager]", err);
+        else Assert.Equal("", err);
+    }
+
+    [Fact]
     public void A_bad_argument_prints_the_error_and_the_usage_and_exits_2()
     {
         var (code, _, err) = Run("--size", "big");

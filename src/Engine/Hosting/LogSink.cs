@@ -8,18 +8,21 @@ namespace BladeVolley.Engine.Hosting;
 /// keeps everything logged before it). Never throws into the code that logged: a file that cannot be
 /// opened or written (a full disk) is reported once on stderr and dropped, and a failing stderr is ignored.
 /// Colour tags in a line (meant for rich-text consoles) are dropped: a terminal or a file shows the words.
+/// Info lines (services' status, progress) reach stderr only when the sink is verbose; warnings and errors always do.
 /// </summary>
 public sealed partial class LogSink : IDisposable
 {
     readonly object gate = new();
     readonly TextWriter error;
     readonly string? filePath;
+    readonly bool verbose;
     StreamWriter? file;
 
-    public LogSink(string? filePath, TextWriter? error = null)
+    public LogSink(string? filePath, TextWriter? error = null, bool verbose = true)
     {
         this.error = error ?? Console.Error;
         this.filePath = filePath;
+        this.verbose = verbose;
         if (filePath is not null)
         {
             try
@@ -48,7 +51,7 @@ public sealed partial class LogSink : IDisposable
         };
         lock (gate)
         {
-            TryWriteError(line);
+            if (verbose || level != LogLevel.Info) TryWriteError(line);
             if (file is null) return;
             try
             {

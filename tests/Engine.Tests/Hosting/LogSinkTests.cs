@@ -5,22 +5,24 @@ namespace BladeVolley.Engine.Tests.Hosting;
 
 public class LogSinkTests
 {
-    [Fact]
-    public void Lines_go_to_stderr_and_are_appended_to_the_file()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Lines_are_appended_to_the_file_and_info_reaches_stderr_only_when_verbose(bool verbose)
     {
         string path = Path.Combine(Path.GetTempPath(), $"blade-volley-log-{Guid.NewGuid():N}.log");
         File.WriteAllText(path, "earlier run\n");
         var stderr = new StringWriter();
         try
         {
-            using (new LogSink(path, stderr))
+            using (new LogSink(path, stderr, verbose))
             {
                 Log.Info("[SaveSystem] loaded");
                 Log.Warning("slow frame");
             }
             Log.Info("after the sink closed");
 
-            Assert.Equal($"[SaveSystem] loaded{Environment.NewLine}Warning: slow frame{Environment.NewLine}", stderr.ToString());
+            Assert.Equal($"{(verbose ? "[SaveSystem] loaded" + Environment.NewLine : "")}Warning: slow frame{Environment.NewLine}", stderr.ToString());
             var lines = File.ReadAllLines(path);
             Assert.Equal(3, lines.Length);
             Assert.Equal("earlier run", lines[0]);
