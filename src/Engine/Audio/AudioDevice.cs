@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using BladeVolley.Engine.Core;
 using Raylib_cs;
 
@@ -8,7 +10,7 @@ namespace BladeVolley.Engine.Audio;
 /// opened (a server, a test, a muted machine), the silent stand-in plays: sources keep their playing
 /// state and timing exactly as with a device, only nothing is heard.
 /// </summary>
-public static class AudioDevice
+public static unsafe class AudioDevice
 {
     static readonly SilentAudioBackend Silent = new();
 
@@ -59,6 +61,8 @@ public static class AudioDevice
         }
         // Headroom: identical clips started in one frame add up sample for sample.
         Raylib.SetMasterVolume(MixLevel);
+        // What the headroom cannot hold (a volley of hits on top of an explosion) the limiter bends down.
+        Raylib.AttachAudioMixedProcessor(&LimitMix);
         Backend.ReleaseAll();
         Backend = new RaylibAudioBackend();
         Backend.SetPaused(paused);
@@ -86,8 +90,16 @@ public static class AudioDevice
         if (!Backend.IsAudible) return;
         Backend.Shutdown();
         Backend = Silent;
+        Raylib.DetachAudioMixedProcessor(&LimitMix);
         Raylib.CloseAudioDevice();
     }
+
+    // raylib mixes in stereo floats at the device's rate, which it does not tell; 48 kHz sets only how fast the gain recovers.
+    static readonly MasterLimiter Limiter = new(48000);
+
+    /// <summary>On the mixing thread, after every voice is summed and before the device converts to its format.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void LimitMix(void* buffer, uint frames) => Limiter.Process(new Span<float>(buffer, (int)frames * 2), 2);
 
     /// <summary>Once a frame, from the frame loop: refills the streamed (looping) voices.</summary>
     public static void Update() => Backend.Update();
