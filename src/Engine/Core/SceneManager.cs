@@ -97,6 +97,7 @@ public static class SceneManager
         var old = ActiveScene;
         for (int i = old.RootCount - 1; i >= 0; i--) ObjectWorld.Destroy(old.GetRoot(i));
         old.IsLoaded = false;
+        StaticState.SceneUnloaded(old);
         SceneUnloaded?.Invoke(old);
         var scene = new Scene(buildList[buildIndex].Name, buildIndex);
         ActiveScene = scene;

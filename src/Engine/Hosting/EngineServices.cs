@@ -22,7 +22,8 @@ public static class EngineServices
 {
     /// <summary>
     /// A clean engine: no objects, scenes (the build list included) or tweens, clocks at zero, the
-    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics, a fresh consent platform, analytics and attribution not started (their files flushed).
+    /// default screen, preferences unloaded (unsaved changes dropped), no quit or scene listeners, silent haptics, a fresh consent platform, analytics and attribution not started (their files flushed); then the statics their owners filed
+    /// with <see cref="StaticState"/> are let go of and reset.
     /// </summary>
     public static void Reset()
     {
@@ -52,5 +53,6 @@ public static class EngineServices
         AdNetworkPrivacy.Reset();
         AnalyticsService.Reset();
         AttributionService.Reset();
+        StaticState.Reset();
     }
 }
