@@ -5,6 +5,7 @@ using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 

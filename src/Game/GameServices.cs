@@ -24,6 +24,7 @@ public static class GameServices
         FrontendScenes.Reset();
         Ads.AdsManager.ResetStatics();
         SceneManager.SceneUnloaded += ReleaseSceneObjects;
+        EventWiring.Connect();
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ using BladeVolley.Game;
 using BladeVolley.Game.Ads;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;

@@ -2,6 +2,7 @@ using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 using BladeVolley.Game.Tutorial;

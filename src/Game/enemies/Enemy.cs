@@ -5,9 +5,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
-using BladeVolley.Game.Audio;
-using BladeVolley.Game.Feel;
-using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Enemies;
@@ -121,6 +119,9 @@ public sealed class Enemy : Component
 
     public bool IsSplitter => splitter is not null;
 
+    /// <summary>How many more enemies this one becomes when it splits (0 for one that does not).</summary>
+    public int ExtraOnSplit => splitter is not null ? splitter.splitCount : 0;
+
     protected override void Awake()
     {
         animator ??= GetComponentInChildren<Animator>();
@@ -133,11 +134,10 @@ public sealed class Enemy : Component
             particleRoutine = hitParticle.SceneObject.GetComponent<DeactivateTimer>() ?? hitParticle.SceneObject.AddComponent<DeactivateTimer>();
         }
         splitter = GetComponent<EnemySplitter>();
-        var stage = StageManager.Instance;
-        if (stage is not null)
+        if (StageInPlay.Current is not null)
         {
-            stage.RegisterEnemy(this, splitter is not null ? splitter.splitCount : 0);
             registered = true;
+            EnemyEvents.RaiseSpawned(this);
         }
     }
 
@@ -200,14 +200,12 @@ public sealed class Enemy : Component
         }
         if (dead) yield break;
 
-        StageManager.Instance?.OnEnemyPunchStarted();
+        EnemyEvents.RaisePunchStarted(this);
         if (animator is not null && !string.IsNullOrEmpty(punchTrigger)) animator.SetTrigger(punchTrigger);
         yield return new WaitSeconds(punchImpactTime);
         if (dead) yield break;
 
-        SoundController.PlaySound(Sound.EnemyPunch);
-        CameraFeel.Instance?.HitReaction();
-        StageManager.Instance?.OnPlayerHit();
+        EnemyEvents.RaisePunchLanded(this);
     }
 
     // ---- hits ----
@@ -294,15 +292,15 @@ public sealed class Enemy : Component
         StopAllSequences();
         particleRoutine?.Cancel();
 
-        CameraFeel.Instance?.Shake();
+        EnemyEvents.RaiseDying(this);
         OnDeath?.Invoke();
         if (bodyCol is not null && !keepColliderOnDeath) bodyCol.Enabled = false;
         if (headshot && canDetachHead) DetachHead();
         ReleaseKnives();
-        if (registered && StageManager.Instance is { } stage)
+        if (registered && StageInPlay.Current is not null)
         {
-            stage.EnemyKilled(this);
             registered = false;
+            EnemyEvents.RaiseKilled(this);
         }
 
         // A switched-off enemy cannot run the death sequence, so it finishes the death at once.
@@ -409,10 +407,10 @@ public sealed class Enemy : Component
         particleRoutine?.Cancel();
         if (bodyCol is not null) bodyCol.Enabled = false;
         ReleaseKnives();
-        if (registered && StageManager.Instance is { } stage)
+        if (registered && StageInPlay.Current is not null)
         {
-            stage.EnemySplit(this);
             registered = false;
+            EnemyEvents.RaiseSplit(this);
         }
         SceneObject.SetActive(false);
     }

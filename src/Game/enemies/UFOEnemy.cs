@@ -1,8 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
-using BladeVolley.Game.Feel;
-using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Enemies;
 
@@ -120,8 +118,7 @@ public sealed class UFOEnemy : Component
         }
         if (failed) return; // hovers where it arrived
         failed = true;
-        CameraFeel.Instance?.HitReaction();
-        StageManager.Instance?.OnPlayerHit();
+        EnemyEvents.RaiseSaucerCrashed(this);
     }
 
     /// <summary>Runs inside the enemy's kill, before it would switch the collider off.</summary>

@@ -4,7 +4,7 @@ using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Feel;
@@ -17,9 +17,8 @@ namespace BladeVolley.Game.Feel;
 /// and through the time controller's target. Every limit is real time, so its own slow motion does not
 /// stretch it.
 /// </summary>
-public sealed class KillCam : Component
+public sealed class KillCam : Component, IFinalShot
 {
-    static KillCam? instance;
 
     // Refs
     /// <summary>The kill cam's own virtual camera; without it the kill cam never plays.</summary>
@@ -59,13 +58,13 @@ public sealed class KillCam : Component
 
     public KillCam() => onKnifeResolved = HandleKnifeResolved;
 
-    public static KillCam? Instance => instance.Alive();
+    public static KillCam? Instance => FinalShot.Current as KillCam;
 
     public bool IsRunning => running;
 
     protected override void Awake()
     {
-        instance = this;
+        FinalShot.Set(this);
         if (killVCam.Alive() is not { } cam) return;
         cam.Priority = inactivePriority;
         cam.Follow = cam.LookAt = null;

@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Frontend;

@@ -3,6 +3,7 @@ using BladeVolley.Engine.Tweening;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 

@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Game.StageFlow;
+namespace BladeVolley.Game.Play;
 
 /// <summary>
 /// Owns the global time scale during play: callers set a target and the controller eases the engine's
@@ -8,7 +8,11 @@ namespace BladeVolley.Game.StageFlow;
 /// </summary>
 public sealed class TimeController : Component
 {
-    static TimeController? instance;
+    static readonly SceneSlot<TimeController> slot = new();
+    /// <summary>The physics step before any slow motion, carried from one controller to the next.</summary>
+    static float unslowedStep;
+
+    static TimeController() => StaticState.OnReset(() => unslowedStep = 0f);
 
     // Time Scales
     [Range(0.01f, 1f)] public float slowScale = 0.05f;
@@ -21,7 +25,7 @@ public sealed class TimeController : Component
     float targetScale = 1f;
     bool suspended;
 
-    public static TimeController? Instance => instance.Alive();
+    public static TimeController? Instance => slot.Value;
 
     public float TargetScale => targetScale;
     public bool IsSuspended => suspended;
@@ -30,8 +34,9 @@ public sealed class TimeController : Component
     {
         // A scene loaded in slow motion builds its controller before the old one restores the step on its
         // way out, so the step found now is still the slowed one: take the unslowed step over from it.
-        fixedDeltaTimeOriginal = instance is { } previous ? previous.fixedDeltaTimeOriginal : Time.FixedDeltaTime;
-        instance = this;
+        fixedDeltaTimeOriginal = unslowedStep > 0f ? unslowedStep : Time.FixedDeltaTime;
+        unslowedStep = fixedDeltaTimeOriginal;
+        slot.Set(this);
     }
 
     protected override void Update()

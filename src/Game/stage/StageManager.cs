@@ -2,10 +2,9 @@ using System.Collections;
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
-using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Feel;
 using BladeVolley.Game.Hazards;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Throwing;
 
@@ -16,10 +15,8 @@ namespace BladeVolley.Game.StageFlow;
 /// register, decides win and loss, runs the real-time transition to the next (or the same) stage and
 /// raises the events the HUD and props follow.
 /// </summary>
-public sealed class StageManager : Component
+public sealed class StageManager : Component, IStageInPlay
 {
-    static StageManager? instance;
-
     // Stages
     public List<Template> stagePrefabs = new();
     public Transform? stageRoot;
@@ -72,7 +69,7 @@ public sealed class StageManager : Component
     readonly Action<Exception> noteBuildFailure;
     Exception? buildFailure;
 
-    public static StageManager? Instance => instance.Alive();
+    public static StageManager? Instance => StageInPlay.Current as StageManager;
 
     public event Action<int>? OnStageStarted;
     public event Action? OnStageCleared;
@@ -100,7 +97,7 @@ public sealed class StageManager : Component
 
     protected override void Awake()
     {
-        instance = this;
+        StageInPlay.Set(this);
         SaveSystem.Mode = SaveMode.Preferences;
     }
 
@@ -139,8 +136,7 @@ public sealed class StageManager : Component
         liveEnemies.Clear();
         lastKilled = null;
 
-        CameraFeel.Instance?.ResetDeathFall();
-        DamageFlash.Instance?.Reset();
+        StageEvents.RaiseLoading();
 
         currentStage = BuildStage(index);
         if (currentStage is null)
@@ -241,7 +237,7 @@ public sealed class StageManager : Component
         if (index != currentStageIndex || CurrentStage is null) return;
 
         StopAllSequences();
-        if (KillCam.Instance is { IsRunning: true } killCam) killCam.End();
+        StageEvents.RaiseRestarting();
         TimeController.Instance?.SetScale(1f);
         OnFade?.Invoke(0f);
         StartSequence(Restart(index, previous));
@@ -258,7 +254,7 @@ public sealed class StageManager : Component
 
     public void UnloadStage()
     {
-        CameraFeel.Instance?.ClearFocus();
+        StageEvents.RaiseUnloading();
         KnifePool.Instance?.ReturnAll();
         Enemy.ClearDetachedHeads();
         Destroy(currentStage);
@@ -303,10 +299,8 @@ public sealed class StageManager : Component
 
     public void TryFocusFinalEnemy()
     {
-        var feel = CameraFeel.Instance;
-        if (feel is null || enemiesAlive != 1 || liveEnemies.Count == 0 || !liveEnemies[0].IsAlive()) return;
-        if (logFocus) Log.Info("<color=orange>[StageManager] Last enemy - focusing</color>", this);
-        feel.SetFocus(liveEnemies[0].Transform);
+        if (enemiesAlive != 1 || liveEnemies.Count == 0 || !liveEnemies[0].IsAlive()) return;
+        StageEvents.RaiseLastEnemyLeft(this, liveEnemies[0]);
     }
 
     // ---- attack and failure ----
@@ -347,8 +341,7 @@ public sealed class StageManager : Component
 
     IEnumerator FailAfterDelay()
     {
-        DamageFlash.Instance?.Flash();
-        CameraFeel.Instance?.DeathFall();
+        StageEvents.RaisePlayerDown();
         TimeController.Instance?.SetScale(failSlowScale);
         yield return new WaitRealSeconds(failPanelDelay);
         Lose();
@@ -375,7 +368,7 @@ public sealed class StageManager : Component
 
         finalSequenceArmed = true;
         if (script.GuaranteeFinalHit && !knife.IsHoming) knife.SetHoming(enemy.Transform, script.HomingStrength);
-        if (!stageOver && KillCam.Instance is { } killCam) killCam.Play(knife, enemy, script.KillCamTimeScale);
+        if (!stageOver) StageEvents.RaiseFinalShotChosen(knife, enemy, script.KillCamTimeScale);
     }
 
     /// <summary>The first knife that homes at the enemy or one of its body parts.</summary>
@@ -434,8 +427,7 @@ public sealed class StageManager : Component
         stageOver = true;
         stageRunning = false;
         if (GameData.HighestStageCleared.Value < currentStageIndex) GameData.HighestStageCleared.Value = currentStageIndex;
-        // The kill cam sounds the last blow at its impact; a scene without one still marks the last kill.
-        if (KillCam.Instance is null) SoundController.PlaySound(Sound.LastStickmanSlowmoDeath);
+        StageEvents.RaiseWon();
         int next = currentStageIndex + 1 < stagePrefabs.Count ? currentStageIndex + 1 : 0;
         StartSequence(WinAfterDelay(next));
     }
@@ -448,11 +440,10 @@ public sealed class StageManager : Component
         attackActive = false;
         stageOver = true;
         stageRunning = false;
-        var killCam = KillCam.Instance;
-        if (killCam is not null && killCam.IsRunning) killCam.End();
+        StageEvents.RaiseFailing();
         TraceStageEnd("fail");
         OnStageFailed?.Invoke();
-        HapticManager.Death();
+        StageEvents.RaiseFailed();
         StartSequence(TransitionTo(currentStageIndex, cleared: false));
     }
 
@@ -476,20 +467,20 @@ public sealed class StageManager : Component
         }
         TraceStageEnd("clear");
         OnStageCleared?.Invoke();
-        HapticManager.UIConfirm();
+        StageEvents.RaiseCleared();
         yield return TransitionTo(next, cleared: true);
     }
 
     /// <summary>The kill cam has finished its ride and hold, and the enemy whose death won the stage has fallen.</summary>
     bool FinalKillPlayedOut()
     {
-        if (KillCam.Instance is { IsRunning: true }) return false;
+        if (FinalShot.IsPlaying) return false;
         return lastKilled.Alive() is not { } e || !e.IsDying || !e.SceneObject.ActiveInHierarchy;
     }
 
     IEnumerator TransitionTo(int nextIndex, bool cleared)
     {
-        while (KillCam.Instance is { IsRunning: true }) yield return null;
+        while (FinalShot.IsPlaying) yield return null;
         yield return new WaitRealSeconds(bannerHold);
         yield return Fade(0f, 1f);
         TimeController.Instance?.SetScale(1f);

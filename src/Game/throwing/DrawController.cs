@@ -6,6 +6,7 @@ using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Throwing;

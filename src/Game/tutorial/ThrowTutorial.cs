@@ -3,6 +3,7 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tutorial;

@@ -5,6 +5,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Tests.Enemies;
 using BladeVolley.Game.Throwing;

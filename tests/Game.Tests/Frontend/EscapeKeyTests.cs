@@ -1,6 +1,7 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Game.Frontend;
+using BladeVolley.Game.Play;
 
 namespace BladeVolley.Game.Tests.Frontend;
 

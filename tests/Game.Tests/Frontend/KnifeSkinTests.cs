@@ -5,6 +5,7 @@ using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Frontend;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 

@@ -3,6 +3,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Frontend;
+using BladeVolley.Game.Play;
 
 namespace BladeVolley.Game.Tests.Frontend;
 

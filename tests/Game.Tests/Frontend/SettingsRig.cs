@@ -2,6 +2,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Frontend;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Frontend;

@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.StageFlow;

@@ -4,6 +4,7 @@ using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Tests.Tutorial;

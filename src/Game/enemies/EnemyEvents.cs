@@ -1,0 +1,41 @@
+using BladeVolley.Engine.Core;
+
+namespace BladeVolley.Game.Enemies;
+
+/// <summary>
+/// What happens to enemies, for whoever keeps count or reacts (the stage flow, the camera, the sound).
+/// Raised in the order the enemy lives it; listeners subscribe once per run, and the reset empties them.
+/// </summary>
+public static class EnemyEvents
+{
+    static EnemyEvents() => StaticState.OnReset(Clear);
+
+    /// <summary>An enemy woke while a stage was in play, and asks to be counted.</summary>
+    public static event Action<Enemy>? Spawned;
+    /// <summary>An enemy's death begins, before its <see cref="Enemy.OnDeath"/> and before its collider goes.</summary>
+    public static event Action<Enemy>? Dying;
+    /// <summary>A counted enemy was killed; raised once, after its knives were let go of.</summary>
+    public static event Action<Enemy>? Killed;
+    /// <summary>A counted enemy left play by splitting into smaller ones.</summary>
+    public static event Action<Enemy>? Split;
+    /// <summary>An enemy reached its attack spot and starts its punch.</summary>
+    public static event Action<Enemy>? PunchStarted;
+    /// <summary>A punch landed on the player.</summary>
+    public static event Action<Enemy>? PunchLanded;
+    /// <summary>A saucer flew into the player.</summary>
+    public static event Action<UFOEnemy>? SaucerCrashed;
+
+    internal static void RaiseSpawned(Enemy e) => Spawned?.Invoke(e);
+    internal static void RaiseDying(Enemy e) => Dying?.Invoke(e);
+    internal static void RaiseKilled(Enemy e) => Killed?.Invoke(e);
+    internal static void RaiseSplit(Enemy e) => Split?.Invoke(e);
+    internal static void RaisePunchStarted(Enemy e) => PunchStarted?.Invoke(e);
+    internal static void RaisePunchLanded(Enemy e) => PunchLanded?.Invoke(e);
+    internal static void RaiseSaucerCrashed(UFOEnemy u) => SaucerCrashed?.Invoke(u);
+
+    static void Clear()
+    {
+        Spawned = Dying = Killed = Split = PunchStarted = PunchLanded = null;
+        SaucerCrashed = null;
+    }
+}
