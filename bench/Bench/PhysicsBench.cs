@@ -42,7 +42,7 @@ public static class PhysicsBench
     }
 
     /// <summary>Sends the knife back to its start once it has crossed the stage.</summary>
-    sealed class Loop : Component
+    sealed class Loop : Component, ITriggerEnterHandler
     {
         public Vector3 Home;
         public Rigidbody Body = null!;
@@ -53,7 +53,7 @@ public static class PhysicsBench
             if (Body.Position.Z > 10f) Body.Position = Home;
         }
 
-        protected internal override void OnTriggerEnter(Collider other) => Hits++;
+        public void OnTriggerEnter(Collider other) => Hits++;
     }
 
     public static BenchResult Run()

@@ -1,16 +1,12 @@
-using BladeVolley.Engine.Storage;
-
 namespace BladeVolley.Engine.Core;
 
-/// <summary>The running application: its data folder and the moment it quits.</summary>
+/// <summary>The running application: whether it is held still, and the moment it quits.</summary>
 public static class Application
 {
     static bool quitting;
 
     /// <summary>Raised once, on the main thread, when the application exits (the last chance to save).</summary>
     public static event Action? Quitting;
-
-    public static string PersistentDataPath => PersistentData.Path;
 
     /// <summary>Someone asked the application to end; the window closes after the current frame.</summary>
     public static bool QuitRequested { get; private set; }

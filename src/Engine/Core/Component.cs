@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Engine.Core;
 
@@ -11,10 +10,10 @@ namespace BladeVolley.Engine.Core;
 /// <item><see cref="OnEnable"/>/<see cref="OnDisable"/> whenever the component's enabled flag or its object's activation in the hierarchy changes it;</item>
 /// <item><see cref="Start"/> once, before the first <see cref="FixedUpdate"/> or <see cref="Update"/> while enabled;</item>
 /// <item><see cref="FixedUpdate"/> per physics step, <see cref="Update"/> and <see cref="LateUpdate"/> per frame, <see cref="OnGui"/> while drawing;</item>
-/// <item><see cref="OnTriggerEnter"/>/<see cref="OnCollisionEnter"/> after the physics step that made the contact;</item>
 /// <item><see cref="OnDestroy"/> at the end of the frame in which it (or its object) was destroyed.</item>
 /// </list>
-/// An exception thrown by one callback is logged and the frame goes on.
+/// Contacts reach the components that implement the physics layer's enter handlers, after the step
+/// that made them. An exception thrown by one callback is logged and the frame goes on.
 /// </summary>
 public abstract class Component : IEngineObject
 {
@@ -64,8 +63,6 @@ public abstract class Component : IEngineObject
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
     protected internal virtual void OnGui() { }
-    protected internal virtual void OnTriggerEnter(Collider other) { }
-    protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     // ---- timed sequences ----
 

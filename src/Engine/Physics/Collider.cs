@@ -11,7 +11,7 @@ namespace BladeVolley.Engine.Physics;
 /// by that body. Any other collider is static: it follows its transform each step, and never pushes a
 /// body. If such a collider sits below a rigidbody (an animated limb under an enemy's root), that body
 /// is its <see cref="AttachedRigidbody"/>: the two never touch, and its events also reach the body's
-/// object. Triggers make no contacts; they raise <see cref="Component.OnTriggerEnter"/> once per pair
+/// object. Triggers make no contacts; they raise <see cref="ITriggerEnterHandler.OnTriggerEnter"/> once per pair
 /// until the pair separates. The object's lossy scale scales the shape.
 /// </summary>
 public abstract class Collider : Component

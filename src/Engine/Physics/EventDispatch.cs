@@ -52,8 +52,8 @@ internal static class EventDispatch
         for (int i = 0; i < obj.ComponentCount && !obj.IsDestroyed; i++)
         {
             var c = obj.GetComponentAt(i);
-            if (c.IsDestroyed || !c.awoken) continue;
-            try { c.OnTriggerEnter(other); }
+            if (c is not ITriggerEnterHandler handler || c.IsDestroyed || !c.awoken) continue;
+            try { handler.OnTriggerEnter(other); }
             catch (Exception e) { CallbackDispatch.Report(c, CallbackKind.OnTriggerEnter, e); }
         }
     }
@@ -63,8 +63,8 @@ internal static class EventDispatch
         for (int i = 0; i < obj.ComponentCount && !obj.IsDestroyed; i++)
         {
             var c = obj.GetComponentAt(i);
-            if (c.IsDestroyed || !c.awoken) continue;
-            try { c.OnCollisionEnter(collision); }
+            if (c is not ICollisionEnterHandler handler || c.IsDestroyed || !c.awoken) continue;
+            try { handler.OnCollisionEnter(collision); }
             catch (Exception e) { CallbackDispatch.Report(c, CallbackKind.OnCollisionEnter, e); }
         }
     }

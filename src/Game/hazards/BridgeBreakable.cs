@@ -9,7 +9,7 @@ namespace BladeVolley.Game.Hazards;
 /// A bridge that shatters into physical chunks the first time a knife touches it. The knife itself is
 /// left alone and flies on.
 /// </summary>
-public sealed class BridgeBreakable : Component
+public sealed class BridgeBreakable : Component, ITriggerEnterHandler
 {
     // Bridge Parts
     /// <summary>The intact bridge, hidden when it breaks.</summary>
@@ -39,7 +39,7 @@ public sealed class BridgeBreakable : Component
         SetChunksActive(false);
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (broken || other.SceneObject.GetComponent<Knife>() is null) return;
         Break(other.ClosestPoint(Transform.Position));

@@ -10,7 +10,7 @@ namespace BladeVolley.Game.Hazards;
 /// A box volume that fires once, for the first living enemy (a collider tagged "Enemy", or its limb)
 /// that enters while the stage is in play. Entries while the stage is over leave it armed.
 /// </summary>
-public abstract class EnemyZone : Component
+public abstract class EnemyZone : Component, ITriggerEnterHandler
 {
     // Gizmo
     [Range(0f, 1f)] public Color gizmoColor;
@@ -30,7 +30,7 @@ public abstract class EnemyZone : Component
         if (box is not null) box.IsTrigger = true;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (triggered || !other.CompareTag("Enemy")) return;
         var enemy = other.GetComponentInParent<Enemy>();

@@ -16,7 +16,7 @@ namespace BladeVolley.Game.Hazards;
 /// as a spinning burnt corpse, and fails the stage when the barrel got to the player's line. Stands in a
 /// stage or rides on a carrier as its child until it explodes.
 /// </summary>
-public sealed class ExplosiveBarrel : Component
+public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     const float TriggerOffDelay = 0.15f;
 
@@ -136,7 +136,7 @@ public sealed class ExplosiveBarrel : Component
         return c is not null ? c.Bounds.Center : Transform.Position;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var knife = other.SceneObject.GetComponent<Knife>();
         if (knife is not null && knife.IsFlying)
@@ -155,7 +155,7 @@ public sealed class ExplosiveBarrel : Component
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (!exploded && explodeOnGround && collision.Collider.CompareTag("Ground")) Explode();
     }

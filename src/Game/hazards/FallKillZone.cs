@@ -6,7 +6,7 @@ using BladeVolley.Game.Enemies;
 namespace BladeVolley.Game.Hazards;
 
 /// <summary>Kills every enemy whose own body falls into it (a pit under a gap, the void).</summary>
-public sealed class FallKillZone : Component
+public sealed class FallKillZone : Component, ITriggerEnterHandler
 {
     // Gizmo Settings
     [Range(0f, 1f)] public Color gizmoColor = new(1f, 0f, 0f, 0.25f);
@@ -23,7 +23,7 @@ public sealed class FallKillZone : Component
         if (_collider is not null) _collider.IsTrigger = true;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         // Only the collider on the enemy's own object counts: a limb dipping in is not a fall.
         other.SceneObject.GetComponent<Enemy>()?.Kill();

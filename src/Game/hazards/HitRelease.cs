@@ -5,7 +5,7 @@ using BladeVolley.Game.Throwing;
 namespace BladeVolley.Game.Hazards;
 
 /// <summary>A load carried as loose bodies: the first flying knife that hits it throws them off.</summary>
-public sealed class HitRelease : Component
+public sealed class HitRelease : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     // Bodies to release on hit
     public Rigidbody?[] bodies = [];
@@ -26,9 +26,9 @@ public sealed class HitRelease : Component
 
     public bool Released => released;
 
-    protected override void OnTriggerEnter(Collider other) => TryRelease(other);
+    public void OnTriggerEnter(Collider other) => TryRelease(other);
 
-    protected override void OnCollisionEnter(Collision collision) => TryRelease(collision.Collider);
+    public void OnCollisionEnter(Collision collision) => TryRelease(collision.Collider);
 
     /// <summary>Throws the bodies off when <paramref name="other"/> is a knife still in flight.</summary>
     public void TryRelease(Collider other)

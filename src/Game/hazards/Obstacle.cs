@@ -9,7 +9,7 @@ namespace BladeVolley.Game.Hazards;
 /// A block that stops knives. A destructible one swallows the first knife that touches it, in any state,
 /// and is knocked flying; a fixed one does nothing itself and knives bounce off it by its tag.
 /// </summary>
-public sealed class Obstacle : Component
+public sealed class Obstacle : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     // Type
     [Tooltip("On: knocked away by the hit. Off: knife just bounces off, obstacle stays put.")]
@@ -42,9 +42,9 @@ public sealed class Obstacle : Component
         rb.UseGravity = false;
     }
 
-    protected override void OnTriggerEnter(Collider other) => Handle(other, other.Transform.Position);
+    public void OnTriggerEnter(Collider other) => Handle(other, other.Transform.Position);
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         var point = collision.ContactCount > 0 ? collision.GetContact(0).Point : collision.Transform.Position;
         Handle(collision.Collider, point);

@@ -53,7 +53,7 @@ public static class SaveSystem
         }
     }
 
-    public static string JsonPath => Path.Combine(Application.PersistentDataPath, fileName);
+    public static string JsonPath => Path.Combine(PersistentData.Path, fileName);
 
     /// <summary>Runs once at start, before the first scene: fresh state, and a save when the app quits.</summary>
     public static void Init()

@@ -16,7 +16,7 @@ namespace BladeVolley.Game.Throwing;
 /// climbs or homes, then sticks, dissolves, bounces or falls, and goes back to the pool.
 /// The blade is always kept level: it faces its horizontal heading and never pitches.
 /// </summary>
-public sealed class Knife : Component
+public sealed class Knife : Component, ITriggerEnterHandler
 {
     const float SurfaceProbeBack = 3f;
     const float SurfaceProbeLength = 6f;
@@ -293,7 +293,7 @@ public sealed class Knife : Component
 
     // ---- contacts ----
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (!launched || resolved) return;
 

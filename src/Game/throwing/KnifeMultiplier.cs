@@ -12,7 +12,7 @@ namespace BladeVolley.Game.Throwing;
 /// gate made, and knives a gate already multiplied, pass every gate untouched. The gate may slide to and
 /// fro between two points, in game time, so slow motion slows it too.
 /// </summary>
-public sealed class KnifeMultiplier : Component
+public sealed class KnifeMultiplier : Component, ITriggerEnterHandler
 {
     // Movement Points
     /// <summary>One end of the path; the gate starts here.</summary>
@@ -89,7 +89,7 @@ public sealed class KnifeMultiplier : Component
         moveTween = null;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (multiplier < 2) return;
         var knife = other.SceneObject.GetComponent<Knife>();

@@ -8,14 +8,14 @@ namespace BladeVolley.Engine.Tests.Physics;
 /// <summary>Who hears of a contact, how often, and what a failing listener costs the rest.</summary>
 public class DispatchTests : TestEngine
 {
-    sealed class Thrower : Component
+    sealed class Thrower : Component, ITriggerEnterHandler
     {
-        protected internal override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("listener broke");
+        public void OnTriggerEnter(Collider other) => throw new InvalidOperationException("listener broke");
     }
 
-    sealed class Disabler : Component
+    sealed class Disabler : Component, ITriggerEnterHandler
     {
-        protected internal override void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.Enabled = false;
+        public void OnTriggerEnter(Collider other) => GetComponent<Collider>()!.Enabled = false;
     }
 
     [Fact]

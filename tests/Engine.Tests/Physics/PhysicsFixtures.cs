@@ -5,7 +5,7 @@ using BladeVolley.Engine.Physics;
 namespace BladeVolley.Engine.Tests.Physics;
 
 /// <summary>Records the physics callbacks its object receives.</summary>
-public sealed class ContactRecorder : Component
+public sealed class ContactRecorder : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     public readonly List<Collider> Triggers = new();
     public readonly List<Collider> Collisions = new();
@@ -14,13 +14,13 @@ public sealed class ContactRecorder : Component
     public readonly List<Vector3> RelativeVelocities = new();
     public Action<Collider>? OnTrigger;
 
-    protected internal override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         Triggers.Add(other);
         OnTrigger?.Invoke(other);
     }
 
-    protected internal override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         Collisions.Add(collision.Collider);
         RelativeVelocities.Add(collision.RelativeVelocity);

@@ -1,4 +1,3 @@
-using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Storage;
 
 namespace BladeVolley.Engine.Tests.Storage;
@@ -12,7 +11,7 @@ public class PersistentDataTests
         string nested = Path.Combine(data.Path, "portable", "data");
         Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, nested);
 
-        Assert.Equal(nested, Application.PersistentDataPath);
+        Assert.Equal(nested, PersistentData.Path);
         Assert.True(Directory.Exists(nested));
         Assert.Equal(Path.Combine(nested, "x.json"), PersistentData.GetFilePath("x.json"));
     }
