@@ -1,4 +1,4 @@
-using BladeVolley.Content.Stages;
+using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Content.Scenes;

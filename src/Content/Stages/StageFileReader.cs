@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.StageFlow;

@@ -1,5 +1,4 @@
 using BladeVolley.Content.Look;
-using BladeVolley.Content.Stages;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Hazards;
 using BladeVolley.Game.Throwing;

@@ -1,6 +1,6 @@
 using BladeVolley.Engine.Core;
 
-namespace BladeVolley.Content.Stages;
+namespace BladeVolley.Content.Templates;
 
 /// <summary>
 /// The templates a stage file may place, by name, with the component types whose public settings the

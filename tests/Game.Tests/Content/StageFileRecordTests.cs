@@ -1,4 +1,5 @@
 using BladeVolley.Content.Stages;
+using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Game.Tests.Content;
