@@ -220,47 +220,29 @@ public static class SaveSystem
         int stale = AtomicFile.RemoveStaleTemporaries(path);
         if (stale > 0) Log.Info(Prefix + "Removed " + stale + " temporary files left by interrupted saves");
         if (!AtomicFile.MayExist(path)) return table;
+        var notes = new List<string>();
+        var faults = new List<string>();
         try
         {
-            ReadPairs(AtomicFile.ReadAllText(path), table);
+            SaveFileFormat.Read(File.ReadAllBytes(path), table, notes, faults);
         }
         catch (Exception e)
         {
             Log.Error(Prefix + "Failed to load " + path + ": " + e.Message);
             KeepBrokenFile(path);
+            return table;
+        }
+        finally
+        {
+            foreach (string note in notes) Log.Warning(Prefix + path + ": " + note);
+        }
+        if (faults.Count > 0)
+        {
+            foreach (string fault in faults) Log.Error(Prefix + "Read " + path + " in part: " + fault);
+            KeepPartlyReadFile(path);
         }
         return table;
     }
-
-    /// <summary>
-    /// Fills <paramref name="table"/> from the file's text. "keys" and "values" must both be arrays of
-    /// texts of the same length: without them the file is not a save (a new player would overwrite it),
-    /// and with a value missing or extra every later value could belong to another key.
-    /// </summary>
-    static void ReadPairs(string text, Dictionary<string, string> table)
-    {
-        using var document = JsonDocument.Parse(text);
-        var root = document.RootElement;
-        if (root.ValueKind != JsonValueKind.Object) throw new InvalidDataException("the file is not a JSON object");
-        var keys = Array(root, "keys");
-        var values = Array(root, "values");
-        int keyCount = keys.GetArrayLength(), valueCount = values.GetArrayLength();
-        // Extra values mean the pairs are out of step from somewhere on: none of them can be trusted.
-        if (valueCount > keyCount) throw new InvalidDataException("more values (" + valueCount + ") than keys (" + keyCount + ")");
-        for (int i = 0; i < keyCount; i++)
-        {
-            if (i >= valueCount) throw new InvalidDataException("fewer values (" + valueCount + ") than keys (" + keyCount + ")");
-            string key = Text(keys[i]) ?? throw new InvalidDataException("key " + i + " is not a text");
-            table[key] = Text(values[i]) ?? throw new InvalidDataException("the value of \"" + key + "\" is not a text");
-        }
-    }
-
-    static JsonElement Array(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var array) && array.ValueKind == JsonValueKind.Array
-            ? array
-            : throw new InvalidDataException("\"" + name + "\" is missing or not an array");
-
-    static string? Text(JsonElement element) => element.ValueKind == JsonValueKind.String ? element.GetString() : null;
 
     static void KeepBrokenFile(string path)
     {
@@ -269,6 +251,20 @@ public static class SaveSystem
             string copy = CorruptCopies.KeepAside(path);
             Log.Warning(Prefix + "Kept a copy of the unreadable save as " + copy);
             StorageStatus.ProgressReset(copy);
+        }
+        catch (Exception e)
+        {
+            Log.Error(Prefix + "Could not keep a copy of " + path + ": " + e.Message);
+            unkeptBrokenFile = path;
+        }
+    }
+
+    /// <summary>Every key was read, so the player has lost nothing to be told of; the left-out bytes stay in the copy.</summary>
+    static void KeepPartlyReadFile(string path)
+    {
+        try
+        {
+            Log.Warning(Prefix + "Kept a copy of the save as it was read as " + CorruptCopies.KeepAside(path));
         }
         catch (Exception e)
         {
