@@ -42,15 +42,19 @@ internal static class PreferenceFileFormat
     /// Reads every entry that fits the format; an entry that does not is left out and described in
     /// <paramref name="problems"/>, and so is a break in the JSON (the entries before it are kept). A
     /// UTF-8 byte-order mark is skipped. Throws only when nothing of the file can be read as the store's
-    /// object: the store then treats the whole file as unreadable.
+    /// object: the store then treats the whole file as unreadable. What is read as it always was but
+    /// was not written so (a key twice, a member an entry does not have, comments) goes to
+    /// <paramref name="notes"/>, once each.
     /// </summary>
-    public static Dictionary<string, PreferenceEntry> Read(ReadOnlySpan<byte> json, List<string> problems)
+    public static Dictionary<string, PreferenceEntry> Read(ReadOnlySpan<byte> json, List<string> problems, List<string> notes)
     {
         if (json.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+        if (HasComments(json)) notes.Add("the file holds comments; they are skipped");
         var reader = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
         if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) throw new FormatException("the root is not a JSON object");
 
         var entries = new Dictionary<string, PreferenceEntry>();
+        var keys = new HashSet<string>(StringComparer.Ordinal);
         try
         {
             for (int index = 0; reader.Read() && reader.TokenType == JsonTokenType.PropertyName; index++)
@@ -58,8 +62,14 @@ internal static class PreferenceFileFormat
                 string? key = TryGetString(ref reader);
                 reader.Read();
                 using var value = JsonDocument.ParseValue(ref reader);
-                if (key is null) problems.Add("entry " + index + " has a key that is not valid UTF-8");
-                else if (TryReadEntry(value.RootElement, out var entry, out string? problem)) entries[key] = entry;
+                if (key is null)
+                {
+                    problems.Add("entry " + index + " has a key that is not valid UTF-8");
+                    continue;
+                }
+                if (!keys.Add(key)) Note(notes, "key \"" + key + "\" appears twice; the last one is read");
+                NoteOddMembers(key, value.RootElement, notes);
+                if (TryReadEntry(value.RootElement, out var entry, out string? problem)) entries[key] = entry;
                 else problems.Add("entry \"" + key + "\" " + problem);
             }
             // Past the closing brace only whitespace (and comments) may follow.
@@ -71,6 +81,53 @@ internal static class PreferenceFileFormat
             problems.Add("the file breaks off after " + entries.Count + " readable entries (" + e.Message + ")");
         }
         return entries;
+    }
+
+    static bool HasComments(ReadOnlySpan<byte> json)
+    {
+        var scan = new Utf8JsonReader(json, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Allow, AllowTrailingCommas = true });
+        try
+        {
+            while (scan.Read())
+                if (scan.TokenType == JsonTokenType.Comment) return true;
+        }
+        catch (JsonException)
+        {
+            // The main pass reports the break.
+        }
+        return false;
+    }
+
+    static void NoteOddMembers(string key, JsonElement entry, List<string> notes)
+    {
+        if (entry.ValueKind != JsonValueKind.Object) return;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var member in entry.EnumerateObject())
+        {
+            // A name that is not valid UTF-8 can be neither "type" nor "value": the entry's own check reports it.
+            if (!TryGetName(member, out string? name)) continue;
+            if (!seen.Add(name)) Note(notes, "entry \"" + key + "\" has \"" + name + "\" twice; the last one is read");
+            else if (name is not ("type" or "value")) Note(notes, "entry \"" + key + "\" has an unknown member \"" + name + "\"; it is ignored");
+        }
+    }
+
+    static bool TryGetName(JsonProperty member, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = null;
+            return false;
+        }
+    }
+
+    static void Note(List<string> notes, string note)
+    {
+        if (!notes.Contains(note)) notes.Add(note);
     }
 
     // The reader checks a text's UTF-8 only when it is taken out.

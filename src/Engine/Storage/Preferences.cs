@@ -135,9 +135,11 @@ public static class Preferences
         if (stale > 0) Log.Info(Prefix + "Removed " + stale + " temporary files left by interrupted saves");
         if (!AtomicFile.MayExist(path)) return new Dictionary<string, PreferenceEntry>();
         var problems = new List<string>();
+        var notes = new List<string>();
         try
         {
-            var read = PreferenceFileFormat.Read(File.ReadAllBytes(path), problems);
+            var read = PreferenceFileFormat.Read(File.ReadAllBytes(path), problems, notes);
+            foreach (string note in notes) Log.Warning(Prefix + path + ": " + note);
             if (problems.Count > 0)
             {
                 foreach (string problem in problems) Log.Error(Prefix + "Left out of " + path + ": " + problem);

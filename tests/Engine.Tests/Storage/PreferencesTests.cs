@@ -122,6 +122,38 @@ public class PreferencesTests
         Assert.Null(StorageStatus.Notice); // nothing was reset
     }
 
+    [Theory]
+    [InlineData("{ " + Good + ", \"keep\": { \"type\": \"int\", \"value\": 8 } }", "key \"keep\" appears twice", 8)]
+    [InlineData("{ \"keep\": { \"type\": \"int\", \"value\": 7, \"by\": \"hand\" } }", "entry \"keep\" has an unknown member \"by\"", 7)]
+    [InlineData("{ \"keep\": { \"type\": \"int\", \"value\": 6, \"value\": 7 } }", "entry \"keep\" has \"value\" twice", 7)]
+    [InlineData("// by hand\n{ " + Good + " /* the usual */ }", "the file holds comments", 7)]
+    public void What_the_format_never_writes_is_read_as_before_and_logged_once_with_its_key(string file, string note, int kept)
+    {
+        using var data = new TempDataFolder();
+        string path = data.File(Preferences.FileName);
+        File.WriteAllText(path, file);
+
+        Assert.Equal(kept, Preferences.GetInt("keep"));
+        Assert.Equal(kept, Preferences.GetInt("keep"));
+
+        var line = Assert.Single(data.Lines);
+        Assert.Equal(LogLevel.Warning, line.Level);
+        Assert.StartsWith("[Preferences] " + path + ": " + note, line.Message);
+        Assert.False(File.Exists(path + ".corrupt")); // nothing was left out
+    }
+
+    [Fact]
+    public void A_member_name_that_is_not_utf8_inside_an_entry_leaves_that_entry_out()
+    {
+        using var data = new TempDataFolder();
+        string path = data.File(Preferences.FileName);
+        File.WriteAllBytes(path, [.. "{ "u8, .. System.Text.Encoding.UTF8.GetBytes(Good), .. ", \"a\": { \"type\": \"int\", \"val"u8, 0xFF, .. "e\": 1 } }"u8]);
+
+        Assert.Equal(7, Preferences.GetInt("keep"));
+        Assert.False(Preferences.HasKey("a"));
+        Assert.Contains(data.Lines, l => l.Level == LogLevel.Error && l.Message.Contains("entry \"a\"", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_byte_order_mark_is_read_past()
     {
