@@ -87,11 +87,16 @@ public sealed class StageFileReader(TemplateLibrary library)
 
         var placements = new List<StagePlacement>();
         int i = 0;
+        bool enemy = false;
         foreach (var o in objects.EnumerateArray())
         {
-            placements.Add(ReadPlacement(file, $"$.objects[{i}]", o));
+            placements.Add(ReadPlacement(file, $"$.objects[{i}]", o, out string template));
+            enemy |= library.BringsEnemies(template);
             i++;
         }
+        // Without an enemy nothing can win the stage, and nothing can lose it either: it would play until the player quits.
+        if (!enemy && library.HasEnemies)
+            throw new StageFileException(file, "$.objects", $"places no enemy (the stage '{name}' could never be won); place one of: {string.Join(", ", library.EnemyNames)}");
         return new StageDefinition(file, name, description, data, placements);
     }
 
@@ -110,7 +115,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         return data;
     }
 
-    StagePlacement ReadPlacement(string file, string path, JsonElement o)
+    StagePlacement ReadPlacement(string file, string path, JsonElement o, out string templateName)
     {
         if (o.ValueKind != JsonValueKind.Object) throw new StageFileException(file, path, "must be an object");
         var members = new PlacementMembers();
@@ -129,7 +134,7 @@ public sealed class StageFileReader(TemplateLibrary library)
             hasScale |= key == "scale";
         }
         if (!hasTemplate) throw new StageFileException(file, path + ".template", "missing");
-        string templateName = members.template;
+        templateName = members.template;
         if (!library.TryGet(templateName, out var template, out var configurable))
             throw new StageFileException(file, path + ".template", $"unknown template '{templateName}' (known: {string.Join(", ", library.Names)})");
 
@@ -254,9 +259,21 @@ public sealed class StageFileReader(TemplateLibrary library)
     {
         string name;
         try { name = p.Name; }
-        catch (InvalidOperationException) { throw new StageFileException(file, path, "a member name is not valid text (a lone surrogate escape)"); }
+        catch (InvalidOperationException) { throw new StageFileException(file, path + "." + EscapedName(p), "the member name is not valid text (a lone surrogate escape)"); }
         if (seen is not null && !seen.Add(name)) throw new StageFileException(file, path + "." + name, "given twice");
         return name;
+    }
+
+    /// <summary>The member's name as the file spells it, escapes and all: the one spelling that can be shown.</summary>
+    static string EscapedName(JsonProperty p)
+    {
+        string raw = p.ToString();
+        for (int i = 1; i < raw.Length; i++)
+        {
+            if (raw[i] == '\\') i++;
+            else if (raw[i] == '"') return raw[1..i];
+        }
+        return raw;
     }
 
     static string Label(FieldInfo field) =>

@@ -33,18 +33,18 @@ public static class ContentLibrary
         lib.Add("FallKillZone", ZoneTemplates.FallKillZone, typeof(FallKillZone));
         lib.Add("AttackPoint", ZoneTemplates.AttackPoint, typeof(AttackPoint));
 
-        lib.Add("Enemy", StickFigureTemplate.Create(), typeof(Enemy));
-        lib.Add("Saucer", SaucerTemplate.Saucer, typeof(Enemy), typeof(UFOEnemy));
-        lib.Add("BarrelCarrier", BarrelTemplates.Carrier, typeof(Enemy), typeof(ExplosiveBarrel));
+        lib.AddEnemy("Enemy", StickFigureTemplate.Create(), typeof(Enemy));
+        lib.AddEnemy("Saucer", SaucerTemplate.Saucer, typeof(Enemy), typeof(UFOEnemy));
+        lib.AddEnemy("BarrelCarrier", BarrelTemplates.Carrier, typeof(Enemy), typeof(ExplosiveBarrel));
 
         lib.Add("Barrel", BarrelTemplates.Barrel, typeof(ExplosiveBarrel));
-        lib.Add("Stack", StackTemplate.Create(), typeof(StackCount), typeof(StackedEnemy), typeof(StackMember), typeof(Enemy));
-        lib.Add("ShieldedEnemy", ShieldedEnemyTemplate.Create(), typeof(Enemy), typeof(ShieldDetach));
-        lib.Add("Walker", PortalTemplates.Walker, typeof(Enemy));
-        lib.Add("BigEnemy", SplitterTemplates.BigEnemy, typeof(Enemy), typeof(EnemySplitter));
-        lib.Add("Runt", SplitterTemplates.Runt, typeof(Enemy));
-        lib.Add("Portal", PortalTemplates.Portal, typeof(Portal));
-        lib.Add("Carrier", BreakableTemplates.Carrier(), typeof(Enemy), typeof(HitRelease));
+        lib.AddEnemy("Stack", StackTemplate.Create(), typeof(StackCount), typeof(StackedEnemy), typeof(StackMember), typeof(Enemy));
+        lib.AddEnemy("ShieldedEnemy", ShieldedEnemyTemplate.Create(), typeof(Enemy), typeof(ShieldDetach));
+        lib.AddEnemy("Walker", PortalTemplates.Walker, typeof(Enemy));
+        lib.AddEnemy("BigEnemy", SplitterTemplates.BigEnemy, typeof(Enemy), typeof(EnemySplitter));
+        lib.AddEnemy("Runt", SplitterTemplates.Runt, typeof(Enemy));
+        lib.AddEnemy("Portal", PortalTemplates.Portal, typeof(Portal));
+        lib.AddEnemy("Carrier", BreakableTemplates.Carrier(), typeof(Enemy), typeof(HitRelease));
 
         lib.Add("Gate", GateTemplate.Gate, typeof(KnifeMultiplier), typeof(GateTrack));
 

@@ -10,12 +10,25 @@ namespace BladeVolley.Content.Templates;
 public sealed class TemplateLibrary
 {
     readonly Dictionary<string, (Template Template, Type[] Configurable)> entries = new(StringComparer.Ordinal);
+    readonly HashSet<string> enemies = new(StringComparer.Ordinal);
 
     public void Add(string name, Template template, params Type[] configurable)
     {
         if (!entries.TryAdd(name, (template, configurable)))
             throw new InvalidOperationException($"template '{name}' is already in the library");
     }
+
+    /// <summary>Adds a template that puts an enemy in the stage (or lets enemies in): a stage needs one to be won.</summary>
+    public void AddEnemy(string name, Template template, params Type[] configurable)
+    {
+        Add(name, template, configurable);
+        enemies.Add(name);
+    }
+
+    public bool BringsEnemies(string name) => enemies.Contains(name);
+
+    /// <summary>Whether any template is known to bring enemies; a library without one (a test's) asks no stage for them.</summary>
+    public bool HasEnemies => enemies.Count > 0;
 
     public bool TryGet(string name, out Template template, out Type[] configurable)
     {
@@ -31,4 +44,6 @@ public sealed class TemplateLibrary
     }
 
     public IEnumerable<string> Names => entries.Keys;
+
+    public IEnumerable<string> EnemyNames => enemies;
 }

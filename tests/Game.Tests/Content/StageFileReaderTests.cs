@@ -173,17 +173,18 @@ public class StageFileReaderTests : TestEngine
     }
 
     /// <summary>One object of the shipped content, placed with the given members and settings.</summary>
+    /// <summary>A stage of the one placement under test, with an enemy after it so the stage can be won.</summary>
     static string One(string template, string members = "", string settings = "") =>
-        $$"""{ "objects": [ { "template": "{{template}}"{{(members == "" ? "" : ", " + members)}}{{(settings == "" ? "" : ", \"settings\": { " + settings + " }")}} } ] }""";
+        $$"""{ "objects": [ { "template": "{{template}}"{{(members == "" ? "" : ", " + members)}}{{(settings == "" ? "" : ", \"settings\": { " + settings + " }")}} }, { "template": "Enemy" } ] }""";
 
     static string Data(string data) => $$"""{ "data": { {{data}} }, "objects": [] }""";
 
     public static TheoryData<string, string> BadValues => new()
     {
         // Text that is no text, and numbers that name no style, used to escape the reader.
-        { """{ "\ud800": 1, "objects": [] }""", "$" },
+        { """{ "\ud800": 1, "objects": [] }""", "$.\\ud800" },
         { """{ "name": "\udc00", "objects": [] }""", "$.name" },
-        { One("Enemy", settings: "\"\\ud800\": 1"), "$.objects[0].settings" },
+        { One("Enemy", settings: "\"\\ud800\": 1"), "$.objects[0].settings.\\ud800" },
         { One("Ground", settings: "\"style\": \"2147483648\""), "$.objects[0].settings.style" },
         { One("Ground", settings: "\"style\": \"7\""), "$.objects[0].settings.style" },
         { One("Ground", settings: "\"style\": \" Frost\""), "$.objects[0].settings.style" },
@@ -216,6 +217,28 @@ public class StageFileReaderTests : TestEngine
         { Data("\"stageName\": null"), "$.data.stageName" },
         { Data("\"killCamTimeScale\": 0"), "$.data.killCamTimeScale" },
     };
+
+    [Theory]
+    [InlineData("""{ "name": "Quiet", "objects": [] }""")]
+    [InlineData("""{ "name": "Quiet", "objects": [ { "template": "Ground" }, { "template": "Barrel" }, { "template": "FailZone" } ] }""")]
+    public void A_stage_without_an_enemy_is_refused_with_its_name(string json)
+    {
+        var e = Assert.Throws<StageFileException>(() => new StageFileReader(ContentLibrary.Create()).Read("quiet.json", json));
+        Assert.Equal("quiet.json", e.File);
+        Assert.Equal("$.objects", e.JsonPath);
+        Assert.Contains("places no enemy", e.Problem);
+        Assert.Contains("'Quiet'", e.Problem);
+    }
+
+    [Theory]
+    [InlineData("Portal")] // lets its enemies in
+    [InlineData("Stack")]
+    [InlineData("Saucer")]
+    public void A_stage_whose_only_enemies_come_with_a_mechanic_reads(string template)
+    {
+        var def = new StageFileReader(ContentLibrary.Create()).Read("one.json", $$"""{ "objects": [ { "template": "{{template}}" } ] }""");
+        Assert.Single(def.Placements);
+    }
 
     [Theory]
     [MemberData(nameof(BadValues))]
