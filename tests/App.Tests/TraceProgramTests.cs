@@ -68,6 +68,28 @@ public sealed class TraceProgramTests : IDisposable
     }
 
     [Fact]
+    public void A_first_run_plays_the_menus_music_then_the_games_from_the_first_tutorial_on()
+    {
+        string path = Path.Combine(folder, "t.jsonl");
+        var (code, _, err) = ProgramTests.Run("--headless", "--from-start", "--clear", "1", "--trace", path);
+        Assert.True(code == 0, err);
+
+        var events = File.ReadAllLines(path).Select(l =>
+        {
+            using var d = JsonDocument.Parse(l);
+            var e = d.RootElement;
+            return e.GetProperty("event").GetString() switch
+            {
+                "music" => "music " + e.GetProperty("name").GetString(),
+                "scene" => "scene " + e.GetProperty("name").GetString(),
+                "tutorial" when e.GetProperty("phase").GetString() == "start" => "tutorial " + e.GetProperty("step").GetString(),
+                _ => null,
+            };
+        }).OfType<string>().ToArray();
+        Assert.Equal(["scene Consent", "scene Splash", "scene Menu", "music Menu", "scene Game", "tutorial throw_basics", "music Gameplay", "tutorial drag_basics"], events);
+    }
+
+    [Fact]
     public void A_trace_path_that_cannot_be_written_is_a_bad_option()
     {
         string blocker = Path.Combine(folder, "blocker");

@@ -84,11 +84,9 @@ public static class GameScene
         GameLook.ApplyEnvironment();
 
         // First, so every part below can play sounds from its first frame; it outlives the scene.
-        Part("Sound Controller", root =>
-        {
-            GameAudio.Build(root);
-            root.AddComponent<MusicCue>().track = Music.Gameplay;
-        });
+        Part("Sound Controller", root => GameAudio.Build(root));
+        // Apart from the controller: the run keeps the first scene's controller and removes this one, cue and all.
+        Part("Music", root => root.AddComponent<MusicCue>().track = Music.Gameplay);
 
         Camera camera = null!;
         Part("Main Camera", root =>

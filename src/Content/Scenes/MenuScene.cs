@@ -35,11 +35,9 @@ public static class MenuScene
     public static MainMenuView Build()
     {
         GameLook.ApplyEnvironment();
-        Part("Sound Controller", root =>
-        {
-            GameAudio.Build(root);
-            root.AddComponent<MusicCue>().track = Music.Menu;
-        });
+        Part("Sound Controller", root => GameAudio.Build(root));
+        // Apart from the controller: the run keeps the first scene's controller and removes this one, cue and all.
+        Part("Music", root => root.AddComponent<MusicCue>().track = Music.Menu);
         Part("Main Camera", root =>
         {
             root.Tag = Camera.MainCameraTag;

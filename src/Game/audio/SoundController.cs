@@ -40,6 +40,8 @@ public sealed class SoundController : Component
     int nextVoice;
     AudioSource? musicSource;
     Music currentMusic = Music.None;
+    // The track the scene in play asked for, kept while music is off so the switch can bring it back.
+    Music sceneMusic = Music.None;
     Tween? musicTween;
     MusicEntry? pendingTrack;
     Func<float> readMusicVolume = null!;
@@ -64,9 +66,12 @@ public sealed class SoundController : Component
 
     public static void PlaySound(Sound id, float volumeScale, float pitchScale) => Instance?.PlaySoundInternal(id, volumeScale, pitchScale);
 
-    public static void PlayMusic(Music id) => Instance?.PlayMusicInternal(id);
+    public static void PlayMusic(Music id) => Instance?.RequestMusic(id);
 
-    public static void StopMusic() => Instance?.PlayMusicInternal(Music.None);
+    public static void StopMusic() => Instance?.RequestMusic(Music.None);
+
+    /// <summary>The track the scene in play asked for last, whether or not music is on.</summary>
+    public Music SceneMusic => sceneMusic;
 
     protected override void Awake()
     {
@@ -109,12 +114,19 @@ public sealed class SoundController : Component
         if (!on) StopAllVoices();
     }
 
-    /// <summary>Switching music back on does not start a track: the next request does.</summary>
+    /// <summary>Switching music back on brings back the track the scene in play asked for.</summary>
     public void SetMusicEnabled(bool on)
     {
+        bool was = musicEnabled;
         musicEnabled = on;
         GameData.MusicEnabled.Value = on;
-        if (!on) StopMusic();
+        if (!on) PlayMusicInternal(Music.None);
+        else if (!was)
+        {
+            // The track may still be current from a request made while music was off.
+            currentMusic = Music.None;
+            PlayMusicInternal(sceneMusic);
+        }
     }
 
     /// <summary>Reaches sounds started later and the next fade-in of music, not what already plays.</summary>
@@ -161,6 +173,12 @@ public sealed class SoundController : Component
         var reused = voices[nextVoice];
         nextVoice = (nextVoice + 1) % n;
         return reused;
+    }
+
+    void RequestMusic(Music id)
+    {
+        sceneMusic = id;
+        PlayMusicInternal(id);
     }
 
     void PlayMusicInternal(Music id)

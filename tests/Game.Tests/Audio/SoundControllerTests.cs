@@ -165,27 +165,33 @@ public class SoundControllerTests : TestEngine
     }
 
     [Fact]
-    public void A_request_while_music_is_off_fades_out_stops_and_still_becomes_current()
+    public void A_request_while_music_is_off_fades_out_stops_and_switching_on_brings_back_the_scenes_track()
     {
         var c = Controller();
         SoundController.PlayMusic(Music.Gameplay);
         host.StepSeconds(1.1f);
         c.SetMusicEnabled(false);
         Assert.Equal(Music.None, c.CurrentMusic);
-        SoundController.PlayMusic(Music.Menu);
+        Assert.Equal(Music.Gameplay, c.SceneMusic);
+        SoundController.PlayMusic(Music.Menu); // the next scene asks while music is off
         Assert.Equal(Music.Menu, c.CurrentMusic);
         host.StepSeconds(1.05f);
         Assert.False(c.MusicSource!.IsPlaying);
         Assert.Equal(0f, c.MusicSource.Volume);
 
         c.SetMusicEnabled(true);
-        SoundController.PlayMusic(Music.Menu); // already current: nothing
+        host.StepSeconds(1.1f);
+        Assert.True(c.MusicSource.IsPlaying);
+        Assert.Equal("menu", c.MusicSource.Clip!.Name);
+        Assert.Equal(0.5f, c.MusicSource.Volume, 3);
+
+        c.SetMusicEnabled(true); // already on: the track plays on, no fade
+        Assert.Equal(0, Engine.Tweening.Tweens.ActiveCount);
+        SoundController.StopMusic();
+        c.SetMusicEnabled(false);
+        c.SetMusicEnabled(true); // the scene asked for silence: it stays silent
         host.StepSeconds(1.1f);
         Assert.False(c.MusicSource.IsPlaying);
-        SoundController.PlayMusic(Music.Gameplay);
-        host.StepSeconds(1.1f);
-        Assert.Equal("game", c.MusicSource.Clip!.Name);
-        Assert.Equal(0.6f, c.MusicSource.Volume, 3);
     }
 
     [Fact]
