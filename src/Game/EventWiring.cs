@@ -15,9 +15,16 @@ static class EventWiring
 {
     public static void Connect()
     {
+        var streak = new KillStreak();
         EnemyEvents.Spawned += e => StageManager.Instance?.RegisterEnemy(e, e.ExtraOnSplit);
         EnemyEvents.Dying += _ => CameraFeel.Instance?.Shake();
         EnemyEvents.Killed += e => StageManager.Instance?.EnemyKilled(e);
+        EnemyEvents.Killed += _ =>
+        {
+            if (streak.Add(Time.GameTime)) SoundController.PlaySound(Sound.MultiKill);
+        };
+        EnemyEvents.HeadKnockedOff += _ => SoundController.PlaySound(Sound.HeadOff);
+        EnemyEvents.ShieldKnockedOff += _ => SoundController.PlaySound(Sound.ShieldOff);
         EnemyEvents.Split += e => StageManager.Instance?.EnemySplit(e);
         EnemyEvents.PunchStarted += _ => StageManager.Instance?.OnEnemyPunchStarted();
         EnemyEvents.PunchLanded += _ => SoundController.PlaySound(Sound.EnemyPunch);
@@ -26,6 +33,7 @@ static class EventWiring
         EnemyEvents.SaucerCrashed += _ => CameraFeel.Instance?.HitReaction();
         EnemyEvents.SaucerCrashed += _ => StageManager.Instance?.OnPlayerHit();
 
+        StageEvents.Loading += streak.Reset;
         StageEvents.Loading += () => CameraFeel.Instance?.ResetDeathFall();
         StageEvents.Loading += () => DamageFlash.Instance?.Reset();
         StageEvents.LastEnemyLeft += FocusOnLastEnemy;

@@ -67,6 +67,18 @@ public sealed class TraceProgramTests : IDisposable
         Assert.Equal(expected, sounds);
     }
 
+    [Theory]
+    [InlineData("6", "HeadOff")]   // heads up: high kills knock heads off
+    [InlineData("19", "ShieldOff")] // the shield wall
+    [InlineData("13", "MultiKill")] // the x3 gate's volley drops a row at once
+    public void What_a_stage_teaches_has_its_own_sound(string stage, string sound)
+    {
+        string path = Path.Combine(folder, "t.jsonl");
+        var (code, _, err) = ProgramTests.Run("--headless", "--autoplay", "--stages", stage, "--trace", path);
+        Assert.True(code == 0, err);
+        Assert.Contains(File.ReadLines(path), l => l.Contains("\"event\":\"sound\"", StringComparison.Ordinal) && l.Contains($"\"name\":\"{sound}\"", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_first_run_plays_the_menus_music_then_the_games_from_the_first_tutorial_on()
     {

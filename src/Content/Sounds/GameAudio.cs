@@ -22,6 +22,10 @@ public static class GameAudio
         (Sound.Death, 0.7f, 1f),
         (Sound.EnemyPunch, 0.85f, 1f),
         (Sound.ButtonClick, 0.5f, 1f),
+        (Sound.HeadOff, 0.5f, 1f),
+        (Sound.MultiKill, 0.45f, 1f),
+        (Sound.ShieldOff, 0.55f, 1f),
+        (Sound.BossHit, 0.6f, 1f),
     ];
 
     static readonly (Music Id, float Volume)[] MusicTable =

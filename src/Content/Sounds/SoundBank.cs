@@ -31,6 +31,10 @@ public static class SoundBank
             [Sound.Death] = SoundRecipes.Death(),
             [Sound.EnemyPunch] = SoundRecipes.EnemyPunch(),
             [Sound.ButtonClick] = SoundRecipes.ButtonClick(),
+            [Sound.HeadOff] = SoundRecipes.HeadOff(),
+            [Sound.MultiKill] = SoundRecipes.MultiKill(),
+            [Sound.ShieldOff] = SoundRecipes.ShieldOff(),
+            [Sound.BossHit] = SoundRecipes.BossHit(),
         };
         var music = new Dictionary<Music, AudioClip>
         {

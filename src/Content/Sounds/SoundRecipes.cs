@@ -124,6 +124,56 @@ public static class SoundRecipes
         return (shimmer + s.F1.High * 0.25f) * env;
     });
 
+    /// <summary>A head knocked clean off: a hollow pop with a quick upward whistle as it spins away.</summary>
+    public static AudioClip HeadOff() => Render("HeadOff", 0.42f, 0.8f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, s) =>
+    {
+        s.Phase += (420f - 260f * MathF.Min(t / 0.04f, 1f)) / Rate;
+        float pop = Oscillator.Sine(s.Phase) * Envelope.AttackDecay(t, 0.001f, 0.07f);
+        s.Phase2 += (900f + 1900f * MathF.Min(t / 0.3f, 1f)) / Rate;
+        float whistle = Oscillator.Sine(s.Phase2) * Envelope.Swell(t, 0.16f, 0.42f) * 0.3f;
+        s.F1.Process(s.Noise.Next(), 2400f, 1f, Rate);
+        float crack = s.F1.Band * Envelope.AttackDecay(t, 0.0005f, 0.02f) * 1.5f;
+        return Oscillator.Saturate((pop * 1.4f + whistle + crack) * 1.2f);
+    });
+
+    /// <summary>Several down at once: a bright rising arpeggio of three bell notes.</summary>
+    public static AudioClip MultiKill() => Render("MultiKill", 0.75f, 0.7f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, s) =>
+    {
+        float sum = 0f;
+        float[] notes = Fanfare;
+        for (int i = 0; i < notes.Length; i++)
+        {
+            float start = i * 0.07f;
+            if (t < start) continue;
+            float nt = t - start;
+            float env = Envelope.AttackDecay(nt, 0.003f, i == notes.Length - 1 ? 0.55f : 0.25f);
+            sum += (0.65f * Oscillator.Sine(nt * notes[i]) + 0.25f * Oscillator.Sine(nt * notes[i] * 2.01) + 0.1f * Oscillator.Sine(nt * notes[i] * 3.98)) * env;
+        }
+        return sum;
+    });
+
+    /// <summary>A shield knocked off: a heavy, dull clank of a plate with a short wobbling ring.</summary>
+    public static AudioClip ShieldOff() => Render("ShieldOff", 0.6f, 0.8f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, s) =>
+    {
+        float wobble = 1f + 0.02f * Oscillator.Sine(t * 9f);
+        double ph = t * wobble;
+        float ring = (0.5f * Oscillator.Sine(ph * 610) + 0.35f * Oscillator.Sine(ph * 1187) + 0.2f * Oscillator.Sine(ph * 1763)) * Envelope.AttackDecay(t, 0.001f, 0.35f);
+        s.F1.Process(s.Noise.Next(), 900f, 0.8f, Rate);
+        float clank = s.F1.Band * Envelope.AttackDecay(t, 0.0008f, 0.045f) * 3f;
+        return Oscillator.Saturate((ring + clank) * 1.3f);
+    });
+
+    /// <summary>A knife into the boss: a deep armoured thud with a grinding crunch on top.</summary>
+    public static AudioClip BossHit() => Render("BossHit", 0.55f, 0.85f, [MethodImpl(MethodImplOptions.AggressiveOptimization)] (t, s) =>
+    {
+        s.Phase += (75f - 35f * MathF.Min(t / 0.2f, 1f)) / Rate;
+        float thud = Oscillator.Sine(s.Phase) * Envelope.AttackDecay(t, 0.002f, 0.35f);
+        s.F1.Process(s.Noise.Next(), 1800f - 1200f * MathF.Min(t / 0.12f, 1f), 1.4f, Rate);
+        float crunch = s.F1.Band * Envelope.AttackDecay(t, 0.001f, 0.12f) * 3f;
+        float clang = Oscillator.Sine(t * 1320.0) * Envelope.AttackDecay(t, 0.001f, 0.15f) * 0.2f;
+        return Oscillator.Saturate((thud * 1.5f + crunch + clang) * 1.5f);
+    });
+
     /// <summary>A seed from the name (FNV-1a), the same in every process.</summary>
     internal static uint Seed(string name)
     {
@@ -133,6 +183,7 @@ public static class SoundRecipes
     }
 
     static readonly float[] Sting = [329.63f, 261.63f, 220f];
+    static readonly float[] Fanfare = [783.99f, 987.77f, 1318.51f];
 
     /// <summary>Per-sound state a recipe carries from sample to sample.</summary>
     sealed class State

@@ -12,4 +12,12 @@ public enum Sound
     Death = 6,
     EnemyPunch = 7,
     ButtonClick = 8,
+    /// <summary>A killing hit knocked the head clean off.</summary>
+    HeadOff = 9,
+    /// <summary>Several enemies went down within a moment of each other.</summary>
+    MultiKill = 10,
+    /// <summary>The first knife knocked a shield off.</summary>
+    ShieldOff = 11,
+    /// <summary>A knife struck a boss.</summary>
+    BossHit = 12,
 }

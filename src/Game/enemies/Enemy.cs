@@ -295,7 +295,7 @@ public sealed class Enemy : Component
         EnemyEvents.RaiseDying(this);
         OnDeath?.Invoke();
         if (bodyCol is not null && !keepColliderOnDeath) bodyCol.Enabled = false;
-        if (headshot && canDetachHead) DetachHead();
+        if (headshot && canDetachHead && DetachHead()) EnemyEvents.RaiseHeadKnockedOff(this);
         ReleaseKnives();
         if (registered && StageInPlay.Current is not null)
         {
@@ -348,9 +348,10 @@ public sealed class Enemy : Component
         if (!keepColliderOnDeath) SceneObject.SetActive(false);
     }
 
-    void DetachHead()
+    /// <summary>Launches the separate head; false when the enemy has none.</summary>
+    bool DetachHead()
     {
-        if (detachHead is null) return;
+        if (detachHead is null) return false;
         realHead?.SetActive(false);
 
         var head = detachHead.SceneObject;
@@ -370,6 +371,7 @@ public sealed class Enemy : Component
 
         detachedHeads.Add(head);
         Destroy(head, detachLifetime);
+        return true;
     }
 
     /// <summary>

@@ -22,6 +22,10 @@ public static class EnemyEvents
     public static event Action<Enemy>? PunchStarted;
     /// <summary>A punch landed on the player.</summary>
     public static event Action<Enemy>? PunchLanded;
+    /// <summary>A killing hit knocked the enemy's head off.</summary>
+    public static event Action<Enemy>? HeadKnockedOff;
+    /// <summary>The first knife knocked a shield off its bearer.</summary>
+    public static event Action<ShieldDetach>? ShieldKnockedOff;
     /// <summary>A saucer flew into the player.</summary>
     public static event Action<UFOEnemy>? SaucerCrashed;
 
@@ -31,11 +35,15 @@ public static class EnemyEvents
     internal static void RaiseSplit(Enemy e) => Split?.Invoke(e);
     internal static void RaisePunchStarted(Enemy e) => PunchStarted?.Invoke(e);
     internal static void RaisePunchLanded(Enemy e) => PunchLanded?.Invoke(e);
+    internal static void RaiseHeadKnockedOff(Enemy e) => HeadKnockedOff?.Invoke(e);
+    internal static void RaiseShieldKnockedOff(ShieldDetach s) => ShieldKnockedOff?.Invoke(s);
     internal static void RaiseSaucerCrashed(UFOEnemy u) => SaucerCrashed?.Invoke(u);
 
     static void Clear()
     {
         Spawned = Dying = Killed = Split = PunchStarted = PunchLanded = null;
         SaucerCrashed = null;
+        HeadKnockedOff = null;
+        ShieldKnockedOff = null;
     }
 }

@@ -73,6 +73,7 @@ public sealed class ShieldDetach : Component
         body.AddTorque(RandomSource.InsideUnitSphere * torque, ForceMode.VelocityChange);
 
         if (lifetime > 0f) Destroy(obj, lifetime);
+        EnemyEvents.RaiseShieldKnockedOff(this);
     }
 
     /// <summary>Away from the hit (the shield's forward when struck dead centre), tipped up by <paramref name="upBias"/>.</summary>

@@ -70,6 +70,12 @@ public class GameSoundsTests
     [InlineData(Sound.KnifeInAir, 600f, 3500f)]
     [InlineData(Sound.ButtonClick, 800f, 4000f)]
     [InlineData(Sound.Death, 150f, 900f)]
+    // A head's pop and whistle sit well above a body hit's thud, a shield's clank below a blade's clink,
+    // a boss's armoured thud between a body hit and a punch, and the multi-kill's bells above them all.
+    [InlineData(Sound.HeadOff, 1000f, 3000f)]
+    [InlineData(Sound.MultiKill, 1200f, 4000f)]
+    [InlineData(Sound.ShieldOff, 500f, 1600f)]
+    [InlineData(Sound.BossHit, 150f, 600f)]
     public void Each_sound_has_its_energy_where_its_kind_of_sound_has_it(Sound id, float lowHz, float highHz)
     {
         Assert.InRange(Centroid(SoundBank.Sounds[id]), lowHz, highHz);
