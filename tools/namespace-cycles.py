@@ -1,7 +1,9 @@
 #!/usr/bin/env python3
 """Prints every cycle among the namespaces of src/, read from each file's namespace and using lines.
 
-A using of a namespace is an edge from the file's namespace to it. Cycles are the strongly
+A using of a namespace is an edge from the file's namespace to it. A child namespace reaches its
+parent's types with no using line, so those edges are not seen here; tests/Architecture.Tests reads
+the compiled types and sees them. Cycles are the strongly
 connected components with more than one namespace. Exit 1 when there is one.
 """
 import os, re, sys
