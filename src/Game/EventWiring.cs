@@ -2,7 +2,9 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Hazards;
 using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game;
 
@@ -16,6 +18,30 @@ static class EventWiring
     public static void Connect()
     {
         var streak = new KillStreak();
+        ThrowEvents.Tapped += _ => SoundController.PlaySound(Sound.KnifeInAir);
+        ThrowEvents.Tapped += _ => HapticManager.Attack();
+        // The final shot is chosen from a new list of the one knife.
+        ThrowEvents.Tapped += knife => StageManager.Instance?.OnVolleyLaunched(new List<Knife>(1) { knife });
+        ThrowEvents.Tapped += _ => CameraFeel.Instance?.TapRecoil();
+        ThrowEvents.DragStarted += HapticManager.UI;
+        ThrowEvents.DragStarted += () => CameraFeel.Instance?.ZoomOut();
+        ThrowEvents.DragMoved += (x, y) => CameraFeel.Instance?.SetSway(x, y);
+        ThrowEvents.KnifeLaid += _ => SoundController.PlaySound(Sound.DragMultipleKnives);
+        ThrowEvents.VolleyReleased += volley =>
+        {
+            if (volley.Count > 0) SoundController.PlaySound(Sound.KnifeInAir);
+        };
+        ThrowEvents.VolleyReleased += BuzzPerKnife;
+        ThrowEvents.VolleyReleased += volley => StageManager.Instance?.OnVolleyLaunched(volley);
+        ThrowEvents.VolleyReleased += volley =>
+        {
+            if (SettleCamera() is { } feel) feel.VolleyRecoil(volley.Count);
+        };
+        ThrowEvents.DragCancelled += () => SettleCamera();
+        ThrowEvents.KnifeHitEnemy += _ => SoundController.PlaySound(Sound.KnifeHitStickman);
+        ThrowEvents.KnifeHitEnemy += _ => HapticManager.HeavyHit();
+        ThrowEvents.KnifeBounced += (_, obstacle) => obstacle.GetComponent<SimpleDestructible>()?.Hit();
+
         EnemyEvents.Spawned += e => StageManager.Instance?.RegisterEnemy(e, e.ExtraOnSplit);
         EnemyEvents.Dying += _ => CameraFeel.Instance?.Shake();
         EnemyEvents.Killed += e => StageManager.Instance?.EnemyKilled(e);
@@ -32,6 +58,13 @@ static class EventWiring
         EnemyEvents.PunchLanded += _ => StageManager.Instance?.OnPlayerHit();
         EnemyEvents.SaucerCrashed += _ => CameraFeel.Instance?.HitReaction();
         EnemyEvents.SaucerCrashed += _ => StageManager.Instance?.OnPlayerHit();
+
+        HazardEvents.AttackZoneEntered += point => StageManager.Instance?.StartEnemyAttack(point);
+        HazardEvents.FinalZoneEntered += () => StageManager.Instance?.OnPlayerHit();
+        HazardEvents.BarrelExploded += _ => SoundController.PlaySound(Sound.BarrelExplode);
+        HazardEvents.BarrelExploded += _ => HapticManager.HeavyHit();
+        HazardEvents.BarrelReachedPlayer += _ => CameraFeel.Instance?.HitReaction();
+        HazardEvents.BarrelReachedPlayer += _ => StageManager.Instance?.OnPlayerHit();
 
         StageEvents.Loading += streak.Reset;
         StageEvents.Loading += () => CameraFeel.Instance?.ResetDeathFall();
@@ -50,6 +83,22 @@ static class EventWiring
         StageEvents.Failing += EndKillCam;
         StageEvents.Failed += HapticManager.Death;
         StageEvents.Cleared += HapticManager.UIConfirm;
+    }
+
+    /// <summary>One buzz for every knife of the volley that is still there.</summary>
+    static void BuzzPerKnife(List<Knife> volley)
+    {
+        for (int i = 0; i < volley.Count; i++)
+            if (volley[i].IsAlive()) HapticManager.Attack();
+    }
+
+    /// <summary>A drag is over: the sway settles and the camera comes back in.</summary>
+    static CameraFeel? SettleCamera()
+    {
+        if (CameraFeel.Instance is not { } feel) return null;
+        feel.ClearSway();
+        feel.ZoomIn();
+        return feel;
     }
 
     static void FocusOnLastEnemy(StageManager manager, Enemy last)

@@ -17,7 +17,7 @@ namespace BladeVolley.Game.Enemies;
 /// <see cref="OnHit"/>, <see cref="keepColliderOnDeath"/>, <see cref="externalMovement"/>,
 /// <see cref="BeginSplit"/> and <see cref="SplitDisable"/>.
 /// </summary>
-public sealed class Enemy : Component
+public sealed class Enemy : Component, IKnifeTarget
 {
     const float HitReactionStartLimit = 1f;
 

@@ -1,6 +1,5 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
-using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Hazards;
 
@@ -14,6 +13,6 @@ public abstract class AttackZone : EnemyZone
 
     public void SetAttackPoint(Transform? point) => attackPoint = point;
 
-    // Without a point the zone still spends its one shot; the stage manager ignores the call.
-    protected override void Fire(StageManager? manager) => manager?.StartEnemyAttack(attackPoint);
+    // Without a point the zone still spends its one shot; the stage manager ignores it.
+    protected override void Fire() => HazardEvents.RaiseAttackZoneEntered(attackPoint);
 }

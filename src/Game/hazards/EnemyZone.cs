@@ -2,7 +2,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Play;
 
 namespace BladeVolley.Game.Hazards;
 
@@ -35,11 +35,10 @@ public abstract class EnemyZone : Component, ITriggerEnterHandler
         if (triggered || !other.CompareTag("Enemy")) return;
         var enemy = other.GetComponentInParent<Enemy>();
         if (enemy is null || enemy.IsDying) return;
-        var manager = StageManager.Instance;
-        if (manager is not null && manager.IsStageOver()) return;
+        if (StageInPlay.IsOver) return;
         triggered = true;
-        Fire(manager);
+        Fire();
     }
 
-    protected abstract void Fire(StageManager? manager);
+    protected abstract void Fire();
 }

@@ -2,10 +2,8 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
-using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Feel;
-using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Hazards;
@@ -66,7 +64,7 @@ public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisio
     readonly List<Collider> overlaps = new(32);
     readonly List<Enemy> killed = new(16);
     Action disableTrigger = null!, disableEruptParticle = null!, disableSelf = null!;
-    StageManager? subscribed;
+    IStageInPlay? subscribed;
 
     public bool Exploded => exploded;
     public bool ReachedPlayer => reachedPlayer;
@@ -101,7 +99,7 @@ public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisio
 
     protected override void OnEnable()
     {
-        var manager = StageManager.Instance;
+        var manager = StageInPlay.Current;
         if (manager is null) return;
         manager.OnStageCleared += disableSelf;
         manager.OnStageFailed += disableSelf;
@@ -176,8 +174,7 @@ public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisio
             if (eruptParticleLifetime > 0f) Invoke(disableEruptParticle, eruptParticleLifetime);
         }
 
-        SoundController.PlaySound(Sound.BarrelExplode);
-        HapticManager.HeavyHit();
+        HazardEvents.RaiseBarrelExploded(this);
         KillEnemiesAround(center);
         Launch();
 
@@ -185,11 +182,7 @@ public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisio
         if (layer >= 0) SceneObject.Layer = layer;
         if (corpseLifetime > 0f) Invoke(disableSelf, corpseLifetime);
 
-        if (failsPlayerOnExplode && reachedPlayer && StageManager.Instance is { } manager)
-        {
-            CameraFeel.Instance?.HitReaction();
-            manager.OnPlayerHit();
-        }
+        if (failsPlayerOnExplode && reachedPlayer && StageInPlay.Current is not null) HazardEvents.RaiseBarrelReachedPlayer(this);
 
         FlyFree();
     }
@@ -231,7 +224,7 @@ public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisio
     /// </summary>
     void FlyFree()
     {
-        var stage = StageManager.Instance?.CurrentStage;
+        var stage = StageInPlay.Current?.CurrentStage;
         var parent = stage is not null && Transform.IsChildOf(stage.Transform) ? stage.Transform : null;
         if (Transform.Parent != parent) Transform.SetParent(parent, keepWorldPose: true);
     }

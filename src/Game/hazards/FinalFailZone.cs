@@ -1,9 +1,7 @@
-using BladeVolley.Game.StageFlow;
-
 namespace BladeVolley.Game.Hazards;
 
 /// <summary>An enemy that reaches this volume fails the stage outright, without a punch.</summary>
 public sealed class FinalFailZone() : EnemyZone(new(1f, 0f, 0.3f, 0.3f))
 {
-    protected override void Fire(StageManager? manager) => manager?.OnPlayerHit();
+    protected override void Fire() => HazardEvents.RaiseFinalZoneEntered();
 }

@@ -4,10 +4,7 @@ using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
-using BladeVolley.Game.Audio;
-using BladeVolley.Game.Feel;
 using BladeVolley.Game.Play;
-using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Throwing;
 
@@ -108,7 +105,7 @@ public sealed class DrawController : Component
 
     protected override void Update()
     {
-        var stage = StageManager.Instance;
+        var stage = StageInPlay.Current;
         if (stage is not null && stage.IsStageOver())
         {
             if (state != State.Idle) frozenByStage = true;
@@ -124,7 +121,7 @@ public sealed class DrawController : Component
             CancelDrag();
         }
 
-        if ((stage is not null && stage.InputBlocked) || KillCam.Instance is { IsRunning: true } || IsPointerOverUI())
+        if ((stage is not null && stage.InputBlocked) || FinalShot.IsPlaying || IsPointerOverUI())
         {
             CancelDrag();
             return;
@@ -196,11 +193,7 @@ public sealed class DrawController : Component
         if (state == State.Dragging)
         {
             TimeController.Instance?.ExitSlowMo();
-            if (CameraFeel.Instance is { } feel)
-            {
-                feel.ClearSway();
-                feel.ZoomIn();
-            }
+            ThrowEvents.RaiseDragCancelled();
         }
         state = State.Idle;
     }
@@ -211,10 +204,7 @@ public sealed class DrawController : Component
     {
         var knife = SpawnAt(pressStartPos);
         knife.Launch();
-        SoundController.PlaySound(Sound.KnifeInAir);
-        HapticManager.Attack();
-        StageManager.Instance?.OnVolleyLaunched(new List<Knife>(1) { knife });
-        CameraFeel.Instance?.TapRecoil();
+        ThrowEvents.RaiseTapped(knife);
     }
 
     // ---- a drag ----
@@ -223,25 +213,21 @@ public sealed class DrawController : Component
     {
         state = State.Dragging;
         TimeController.Instance?.EnterSlowMo();
-        HapticManager.UI();
+        ThrowEvents.RaiseDragStarted();
         trail.Alive()?.Clear();
 
         lastScreenPos = swayOrigin = pressStartPos;
         hasLastSpawn = false;
         crossed = null;
         SpawnAt(pressStartPos);
-        CameraFeel.Instance?.ZoomOut();
     }
 
     void ContinueDrag()
     {
         var pointer = PlayerInput.PointerPosition;
-        if (CameraFeel.Instance is { } feel)
-        {
-            float nx = Math.Clamp((pointer.X - swayOrigin.X) / (0.5f * Screen.Width), -1f, 1f);
-            float ny = Math.Clamp((pointer.Y - swayOrigin.Y) / (0.5f * Screen.Height), -1f, 1f);
-            feel.SetSway(nx, ny);
-        }
+        float nx = Math.Clamp((pointer.X - swayOrigin.X) / (0.5f * Screen.Width), -1f, 1f);
+        float ny = Math.Clamp((pointer.Y - swayOrigin.Y) / (0.5f * Screen.Height), -1f, 1f);
+        ThrowEvents.RaiseDragMoved(nx, ny);
 
         var delta = pointer - lastScreenPos;
         float dist = delta.Length();
@@ -307,25 +293,12 @@ public sealed class DrawController : Component
 
     void EndDrag()
     {
-        int count = pending.Count;
-        if (count > 0) SoundController.PlaySound(Sound.KnifeInAir);
-        for (int i = 0; i < pending.Count; i++)
-        {
-            if (pending[i].Alive() is not { } knife) continue;
-            knife.Launch();
-            HapticManager.Attack();
-        }
-        StageManager.Instance?.OnVolleyLaunched(pending);
+        for (int i = 0; i < pending.Count; i++) pending[i].Alive()?.Launch();
+        ThrowEvents.RaiseVolleyReleased(pending);
 
         pending.Clear();
         trail.Alive()?.Clear();
         TimeController.Instance?.ExitSlowMo();
-        if (CameraFeel.Instance is { } feel)
-        {
-            feel.ClearSway();
-            feel.ZoomIn();
-            feel.VolleyRecoil(count);
-        }
     }
 
     /// <summary>
@@ -369,7 +342,7 @@ public sealed class DrawController : Component
             pending.Add(knife);
             TrimToLimit();
             trail.Alive()?.AddPoint(p);
-            SoundController.PlaySound(Sound.DragMultipleKnives);
+            ThrowEvents.RaiseKnifeLaid(knife);
         }
 
         OnKnifeSpawned?.Invoke();

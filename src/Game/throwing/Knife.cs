@@ -3,11 +3,6 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
-using BladeVolley.Game.Audio;
-using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Feel;
-using BladeVolley.Game.Frontend;
-using BladeVolley.Game.Hazards;
 
 namespace BladeVolley.Game.Throwing;
 
@@ -70,7 +65,7 @@ public sealed class Knife : Component, ITriggerEnterHandler
     bool launched;
     bool resolved;
     Transform? homingTarget;
-    Enemy? homingEnemy;
+    IKnifeTarget? homingEnemy;
     Collider? homingCollider;
     float homingStrength;
     Vector3 homingOffset;
@@ -108,10 +103,10 @@ public sealed class Knife : Component, ITriggerEnterHandler
 
     // ---- being handed out ----
 
-    /// <summary>Back to a fresh, unlaunched, kinematic knife with the current skin.</summary>
-    public void ResetKnife()
+    /// <summary>Back to a fresh, unlaunched, kinematic knife showing <paramref name="skin"/>, the pool's choice.</summary>
+    public void ResetKnife(int skin)
     {
-        ApplySkin();
+        ApplySkin(skin);
 
         multiplied = launched = resolved = dissolving = fading = false;
         climbHeight = 0f;
@@ -180,7 +175,7 @@ public sealed class Knife : Component, ITriggerEnterHandler
     {
         if (target.Alive() is not { } t) return;
         homingTarget = t;
-        homingEnemy = t.SceneObject.GetComponentInParent<Enemy>();
+        homingEnemy = t.SceneObject.GetComponentInParent<IKnifeTarget>();
         homingCollider = t.SceneObject.GetComponent<Collider>();
         homingStrength = strength;
         homingOffset = t.InverseTransformPoint(worldAimPoint);
@@ -299,11 +294,10 @@ public sealed class Knife : Component, ITriggerEnterHandler
 
         if (other.CompareTag("Enemy"))
         {
-            var enemy = other.SceneObject.GetComponentInParent<Enemy>();
+            var enemy = other.SceneObject.GetComponentInParent<IKnifeTarget>();
             if (enemy is not null && enemy.IsDying) return;
             var p = Transform.Position;
-            SoundController.PlaySound(Sound.KnifeHitStickman);
-            HapticManager.HeavyHit();
+            ThrowEvents.RaiseKnifeHitEnemy(this);
             if (stickToEnemies) StickTo(other, enemy);
             else DissolveOnImpact();
             enemy?.RegisterHit(this, p);
@@ -315,7 +309,7 @@ public sealed class Knife : Component, ITriggerEnterHandler
         else if (other.CompareTag("Ground")) FallToGround();
     }
 
-    void StickTo(Collider targetCol, Enemy? owner)
+    void StickTo(Collider targetCol, IKnifeTarget? owner)
     {
         StopFlight();
         StopAllSequences();
@@ -335,7 +329,7 @@ public sealed class Knife : Component, ITriggerEnterHandler
         }
 
         var anchor = owner is not null
-            ? owner.GetComponent<KnifeAnchor>()
+            ? owner.SceneObject.GetComponent<KnifeAnchor>()
             : targetCol.SceneObject.GetComponentInParent<KnifeAnchor>();
         var parent = anchor is not null ? anchor.GetAnchor(Transform.Position) : targetCol.Transform;
         AttachKeepingLook(parent);
@@ -391,7 +385,7 @@ public sealed class Knife : Component, ITriggerEnterHandler
 
     void BounceOff(Collider hitCol)
     {
-        hitCol.GetComponent<SimpleDestructible>()?.Hit();
+        ThrowEvents.RaiseKnifeBounced(this, hitCol);
         SetLayer(deadKnifeLayer);
 
         Vector3 n;
@@ -512,10 +506,9 @@ public sealed class Knife : Component, ITriggerEnterHandler
 
     // ---- looks ----
 
-    void ApplySkin()
+    void ApplySkin(int index)
     {
         if (skins is null || skins.Length == 0) return;
-        int index = KnifeSkin.CurrentIndex;
         if (index < 0 || index >= skins.Length) index = 0;
         for (int i = 0; i < skins.Length; i++)
             skins[i].Alive()?.SceneObject.SetActive(i == index);

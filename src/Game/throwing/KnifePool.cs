@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Throwing;
 
@@ -36,7 +37,7 @@ public sealed class KnifePool : Component
     public Knife Get(Vector3 pos, Vector3 targetPoint)
     {
         var knife = TakeOut(pos);
-        knife.ResetKnife();
+        knife.ResetKnife(GameData.KnifeSkinIndex.Value);
         knife.AimAt(targetPoint);
         return knife;
     }
@@ -45,7 +46,7 @@ public sealed class KnifePool : Component
     public Knife SpawnAlongside(Knife source, Vector3 pos)
     {
         var knife = TakeOut(pos);
-        knife.ResetKnife();
+        knife.ResetKnife(GameData.KnifeSkinIndex.Value);
         knife.AimAt(pos + source.FlightDir);
         knife.Launch();
         return knife;
