@@ -130,6 +130,7 @@ public static class GameScene
             m.stageRoot = stageRoot;
             m.attackPoint = attackPoint.Transform;
             root.AddComponent<LevelAnalytics>();
+            root.AddComponent<StallBreaker>().manager = m;
         }).GetComponent<StageManager>()!;
 
         DrawTrail trail = null!;

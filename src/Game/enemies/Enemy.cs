@@ -54,7 +54,7 @@ public sealed class Enemy : Component, IKnifeTarget
     [Range(0f, 10f)] public float arriveDistance = 0.6f;
     /// <summary>From the punch trigger to the moment it lands, seconds of game time.</summary>
     [Range(0f, 10f)] public float punchImpactTime = 0.4f;
-    /// <summary>Longest walk toward the attack spot, seconds of game time.</summary>
+    /// <summary>Seconds of game time walking toward the attack spot after which the enemy hurries at twice its speed.</summary>
     [Range(0f, 60f)] public float attackTimeout = 4f;
 
     // Hit Particle
@@ -122,6 +122,15 @@ public sealed class Enemy : Component, IKnifeTarget
     /// <summary>How many more enemies this one becomes when it splits (0 for one that does not).</summary>
     public int ExtraOnSplit => splitter is not null ? splitter.splitCount : 0;
 
+    /// <summary>Sent at the player: walking to its spot or punching.</summary>
+    public bool IsAttacking => attacking;
+
+    /// <summary>Units per second an enemy sent at the player walks at least, so a sentry (speed 0) comes too.</summary>
+    public const float MinAttackSpeed = 1.2f;
+    /// <summary>Game seconds an attacking enemy may stand pressed against a prop before it passes through.</summary>
+    const float StuckSeconds = 0.75f;
+    float stuckFor;
+
     protected override void Awake()
     {
         animator ??= GetComponentInChildren<Animator>();
@@ -185,7 +194,9 @@ public sealed class Enemy : Component, IKnifeTarget
     {
         float elapsed = 0f;
         var spot = new Vector3(attackSpot.X, Transform.Position.Y, attackSpot.Z);
-        while (elapsed < attackTimeout)
+        // It punches only in reach. Past the timeout it no longer punches from where it stands (a mid-field
+        // punch that could not have landed); it hurries on instead.
+        while (true)
         {
             if (dead) yield break;
             var position = Transform.Position;
@@ -193,10 +204,15 @@ public sealed class Enemy : Component, IKnifeTarget
             float distance = offset.Length();
             if (distance <= arriveDistance) break;
             var direction = offset / distance;
+            float speed = MathF.Max(moveSpeed, MinAttackSpeed) * (elapsed < attackTimeout ? 1f : 2f);
             Transform.Rotation = Rotations.LookRotation(direction, Vector3.UnitY);
-            Transform.Position = position + direction * (moveSpeed * Time.DeltaTime);
+            Transform.Position = position + direction * MathF.Min(distance, speed * Time.DeltaTime);
             elapsed += Time.DeltaTime;
             yield return null;
+            // Held back by a prop it walks against: it squeezes past rather than stand there for ever.
+            float moved = Vector3.Distance(Transform.Position with { Y = 0f }, position with { Y = 0f });
+            stuckFor = moved < 0.25f * speed * Time.DeltaTime ? stuckFor + Time.DeltaTime : 0f;
+            if (stuckFor > StuckSeconds && GetComponent<Rigidbody>() is { IsKinematic: false } body) body.IsKinematic = true;
         }
         if (dead) yield break;
 

@@ -44,20 +44,37 @@ public class EnemyAttackTests : TestEngine
     }
 
     [Fact]
-    public void An_unreachable_spot_still_ends_in_a_punch_after_the_timeout()
+    public void Past_its_timeout_it_hurries_on_and_punches_only_once_in_reach()
     {
         var scene = new EnemyScene();
-        var enemy = scene.Spawn(e => e.attackTimeout = 1f);
+        var enemy = scene.Spawn(e => (e.attackTimeout, e.moveSpeed) = (1f, 1.5f));
         scene.Host.Step();
+        var spot = enemy.Transform.Position + new Vector3(0f, 0f, -6f);
 
-        enemy.StartAttack(null, new Vector3(0f, 0f, -20f));
+        enemy.StartAttack(null, spot);
         enemy.StartAttack(null, new Vector3(0f, 0f, 50f)); // already attacking: ignored
-        scene.StepSeconds(0.9f);
-        Assert.False(scene.Manager.InputBlocked);
-        scene.StepSeconds(0.2f);
-
-        Assert.True(scene.Manager.InputBlocked);
+        scene.StepSeconds(1.5f);
+        Assert.False(scene.Manager.InputBlocked, "no punch from mid-field when the timeout runs out");
         Assert.True(Vector3.Dot(enemy.Transform.Forward, -Vector3.UnitZ) > 0.99f, "it turned toward the first spot");
+
+        Assert.True(scene.Host.StepUntil(() => scene.Manager.InputBlocked, 240), "the punch starts");
+        Assert.InRange(Vector3.Distance(enemy.Transform.Position with { Y = 0f }, spot with { Y = 0f }), 0f, enemy.arriveDistance + 0.05f);
+        // 1.5 units in the first second, then 3 a second: 6 units less the reach in about 2.3 s, not 3.6.
+        Assert.InRange(Time.GameTime, 2.1f, 2.6f);
+    }
+
+    [Fact]
+    public void A_sentry_sent_at_the_player_walks_there_to_punch()
+    {
+        var scene = new EnemyScene();
+        var enemy = scene.Spawn(e => e.moveSpeed = 0f);
+        scene.Host.Step();
+        var spot = enemy.Transform.Position + new Vector3(0f, 0f, -3f);
+
+        enemy.StartAttack(null, spot);
+
+        Assert.True(scene.Host.StepUntil(() => scene.Manager.InputBlocked, 240), "the sentry reached its spot");
+        Assert.InRange(Vector3.Distance(enemy.Transform.Position with { Y = 0f }, spot with { Y = 0f }), 0f, enemy.arriveDistance + 0.05f);
     }
 
     [Fact]

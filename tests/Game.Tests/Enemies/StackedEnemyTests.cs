@@ -161,7 +161,7 @@ public class StackedEnemyTests : TestEngine
     }
 
     [Fact]
-    public void Sent_to_attack_an_idle_member_stays_in_the_column_and_punches_when_its_walk_times_out()
+    public void Sent_to_attack_an_idle_member_stays_in_the_column_and_never_punches_from_mid_field()
     {
         var scene = new EnemyScene();
         var (_, m) = Column(scene);
@@ -180,7 +180,7 @@ public class StackedEnemyTests : TestEngine
         Assert.NotEqual("Punch", m[2].enemy!.animator!.GetCurrentStateName(0));
 
         scene.StepSeconds(0.4f);
-        Assert.Equal("Punch", m[2].enemy!.animator!.GetCurrentStateName(0));
+        Assert.NotEqual("Punch", m[2].enemy!.animator!.GetCurrentStateName(0));
         Assert.Equal(1.8f, Y(m[2]));
     }
 
