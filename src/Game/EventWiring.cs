@@ -51,6 +51,8 @@ static class EventWiring
         };
         EnemyEvents.HeadKnockedOff += _ => SoundController.PlaySound(Sound.HeadOff);
         EnemyEvents.ShieldKnockedOff += _ => SoundController.PlaySound(Sound.ShieldOff);
+        EnemyEvents.BossHit += _ => SoundController.PlaySound(Sound.BossHit);
+        EnemyEvents.BossPhaseChanged += _ => CameraFeel.Instance?.Shake();
         EnemyEvents.Split += e => StageManager.Instance?.EnemySplit(e);
         EnemyEvents.PunchStarted += _ => StageManager.Instance?.OnEnemyPunchStarted();
         EnemyEvents.PunchLanded += _ => SoundController.PlaySound(Sound.EnemyPunch);

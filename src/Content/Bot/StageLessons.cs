@@ -27,8 +27,9 @@ public sealed class StageLessons
     static StageLessons? shipped;
 
     readonly Mechanic[] perStage;
+    readonly bool[] bosses;
 
-    StageLessons(Mechanic[] perStage) => this.perStage = perStage;
+    StageLessons(Mechanic[] perStage, bool[] bosses) => (this.perStage, this.bosses) = (perStage, bosses);
 
     /// <summary>The shipped stages' lessons, read once.</summary>
     public static StageLessons Shipped => shipped ??= Read(null);
@@ -40,16 +41,26 @@ public sealed class StageLessons
         var marks = new List<(Template, Mechanic)>();
         foreach (var (name, mechanic) in Signs)
             if (library.TryGet(name, out var template, out _)) marks.Add((template, mechanic));
+        library.TryGet(BossTemplate.DefaultName, out var boss, out _);
         var stages = StageCatalog.Read(folder, library);
         var perStage = new Mechanic[stages.Count];
+        var bosses = new bool[stages.Count];
         for (int i = 0; i < stages.Count; i++)
+        {
             foreach (var placement in stages[i].Placements)
+            {
+                bosses[i] |= ReferenceEquals(placement.Template, boss);
                 foreach (var (template, mechanic) in marks)
                     if (ReferenceEquals(placement.Template, template)) perStage[i] |= mechanic;
-        return new StageLessons(perStage);
+            }
+        }
+        return new StageLessons(perStage, bosses);
     }
 
     public int StageCount => perStage.Length;
+
+    /// <summary>The stage at <paramref name="index"/> (from 0) has a boss.</summary>
+    public bool IsBossStage(int index) => index >= 0 && index < bosses.Length && bosses[index];
 
     /// <summary>The mechanics on the stage at <paramref name="index"/> (from 0); none past the list.</summary>
     public Mechanic On(int index) => index >= 0 && index < perStage.Length ? perStage[index] : Mechanic.None;

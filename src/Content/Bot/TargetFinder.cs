@@ -51,7 +51,8 @@ internal sealed class TargetFinder
         {
             var e = live[i].Alive();
             if (e is null || e.IsDying || !e.SceneObject.ActiveInHierarchy || (waitForArrivals && ArrivingEnemies.IsArriving(e))) continue;
-            if (stacksFromBelow && StackRule.WaitsUpTheColumn(e))
+            // A boss its minions guard takes no knife until they are down: the bar shows it.
+            if ((stacksFromBelow && StackRule.WaitsUpTheColumn(e)) || e.GetComponent<Boss>() is { Guarded: true })
             {
                 Waiting++;
                 continue;

@@ -44,6 +44,7 @@ public static class ContentLibrary
         lib.AddEnemy("BigEnemy", SplitterTemplates.BigEnemy, typeof(Enemy), typeof(EnemySplitter));
         lib.AddEnemy("Runt", SplitterTemplates.Runt, typeof(Enemy));
         lib.AddEnemy("Portal", PortalTemplates.Portal, typeof(Portal));
+        lib.AddEnemy("Boss", BossTemplate.Create(), typeof(Enemy), typeof(Boss));
         lib.AddEnemy("Carrier", BreakableTemplates.Carrier(), typeof(Enemy), typeof(HitRelease));
 
         lib.Add("Gate", GateTemplate.Gate, typeof(KnifeMultiplier), typeof(GateTrack));

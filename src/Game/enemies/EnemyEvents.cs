@@ -28,6 +28,12 @@ public static class EnemyEvents
     public static event Action<ShieldDetach>? ShieldKnockedOff;
     /// <summary>A saucer flew into the player.</summary>
     public static event Action<UFOEnemy>? SaucerCrashed;
+    /// <summary>A knife struck a boss (one that counted, or one its minions turned away).</summary>
+    public static event Action<Boss>? BossHit;
+    /// <summary>A boss's health fell into its next pattern.</summary>
+    public static event Action<Boss>? BossPhaseChanged;
+    /// <summary>A boss was killed: the progression pays for it, the feel can cheer.</summary>
+    public static event Action<Boss>? BossDefeated;
 
     internal static void RaiseSpawned(Enemy e) => Spawned?.Invoke(e);
     internal static void RaiseDying(Enemy e) => Dying?.Invoke(e);
@@ -38,11 +44,15 @@ public static class EnemyEvents
     internal static void RaiseHeadKnockedOff(Enemy e) => HeadKnockedOff?.Invoke(e);
     internal static void RaiseShieldKnockedOff(ShieldDetach s) => ShieldKnockedOff?.Invoke(s);
     internal static void RaiseSaucerCrashed(UFOEnemy u) => SaucerCrashed?.Invoke(u);
+    internal static void RaiseBossHit(Boss b) => BossHit?.Invoke(b);
+    internal static void RaiseBossPhaseChanged(Boss b) => BossPhaseChanged?.Invoke(b);
+    internal static void RaiseBossDefeated(Boss b) => BossDefeated?.Invoke(b);
 
     static void Clear()
     {
         Spawned = Dying = Killed = Split = PunchStarted = PunchLanded = null;
         SaucerCrashed = null;
+        BossHit = BossPhaseChanged = BossDefeated = null;
         HeadKnockedOff = null;
         ShieldKnockedOff = null;
     }
