@@ -19,11 +19,13 @@ public sealed class AdsManager : Component
     const float AfterInterstitialWait = 8f;
     const float ResumeQuiet = 5f;
 
-    static AdsManager? live;
+    static readonly SceneSlot<AdsManager> slot = new();
+
+    static AdsManager() => StaticState.OnReset(ResetStatics);
 
     /// <summary>The live manager, or null.</summary>
 #pragma warning disable IDE1006, CA1707
-    public static AdsManager? ins => live.Alive();
+    public static AdsManager? ins => slot.Value;
 #pragma warning restore IDE1006, CA1707
 
     /// <summary>False turns every ad off for the run: the manager loads and shows nothing.</summary>
@@ -71,7 +73,7 @@ public sealed class AdsManager : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        live = this;
+        slot.Set(this);
     }
 
     protected override void OnEnable()
@@ -92,7 +94,7 @@ public sealed class AdsManager : Component
         // Banners of a scene that is gone would stay on screen with nobody to hide them.
         foreach (var banner in made) banner.Destroy();
         made.Clear();
-        if (live == this) live = null;
+        slot.Release(this);
     }
 
     protected override void Start()
@@ -573,10 +575,9 @@ public sealed class AdsManager : Component
     }
 
     /// <summary>A clean run: ads on, no paid-impression listeners.</summary>
-    public static void ResetStatics()
+    static void ResetStatics()
     {
         AdsOn = true;
         OnPaidImpression = null;
-        live = null;
     }
 }

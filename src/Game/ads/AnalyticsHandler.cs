@@ -12,11 +12,11 @@ public sealed class AnalyticsHandler : Component
     public const string PARAM_SUCCESS = "success";
     const string Prefix = "[AnalyticsHandler] ";
 
-    static AnalyticsHandler? slot;
+    static readonly SceneSlot<AnalyticsHandler> slot = new();
     bool removed;
 
     /// <summary>The one live handler, or null.</summary>
-    public static AnalyticsHandler? ins => slot.Alive();
+    public static AnalyticsHandler? ins => slot.Value;
 
     protected override void Awake()
     {
@@ -26,7 +26,7 @@ public sealed class AnalyticsHandler : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        slot = this;
+        slot.Set(this);
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 

@@ -14,20 +14,20 @@ public sealed class AttributionTracker : Component
     public const string MediationPlatform = "blade-volley-ads";
     const string Prefix = "[AttributionTracker] ";
 
-    static AttributionTracker? slot;
+    static readonly SceneSlot<AttributionTracker> slot = new();
 
     public string appKey_android = "";
     /// <summary>Authored for the other mobile build; never read.</summary>
     public string appKey_ios = "";
 
-    public static AttributionTracker? instance => slot.Alive();
+    public static AttributionTracker? instance => slot.Value;
 
     public string AppKey { get; private set; } = "";
 
     protected override void Start()
     {
         SceneObject.DontDestroyOnLoad(SceneObject);
-        if (instance is null) slot = this;
+        if (instance is null) slot.Set(this);
         AppKey = appKey_android;
         InitSDK();
     }

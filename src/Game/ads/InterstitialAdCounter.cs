@@ -10,16 +10,16 @@ namespace BladeVolley.Game.Ads;
 /// </summary>
 public sealed class InterstitialAdCounter : Component
 {
-    static InterstitialAdCounter? last;
+    static readonly SceneSlot<InterstitialAdCounter> slot = new();
 
     public int levelsPerAd = 3;
 
-    public static InterstitialAdCounter? Instance => last.Alive();
+    public static InterstitialAdCounter? Instance => slot.Value;
 
     /// <summary>Cleared stages since the last request.</summary>
     public int counter { get; private set; }
 
-    protected override void Awake() => last = this;
+    protected override void Awake() => slot.Set(this);
 
     protected override void OnEnable() => StageManager.Instance?.OnStageCleared += OnLevelComplete;
 
@@ -35,7 +35,7 @@ public sealed class InterstitialAdCounter : Component
 
     protected override void OnDestroy()
     {
-        if (last == this) last = null;
+        slot.Release(this);
     }
 
     public void OnLevelComplete()

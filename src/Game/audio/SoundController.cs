@@ -13,7 +13,9 @@ namespace BladeVolley.Game.Audio;
 /// </summary>
 public sealed class SoundController : Component
 {
-    static SoundController? instance;
+    static readonly SceneSlot<SoundController> slot = new();
+
+    static SoundController() => StaticState.OnReset(() => MuteRun = false);
     static readonly string[] SoundNames = Enum.GetNames<Sound>();
     static readonly string[] MusicNames = Enum.GetNames<Music>();
 
@@ -49,7 +51,7 @@ public sealed class SoundController : Component
     Action startPendingTrack = null!;
     Action stopMusicSource = null!;
 
-    public static SoundController? Instance => instance.Alive();
+    public static SoundController? Instance => slot.Value;
 
     /// <summary>
     /// Set for a run that starts silent (the app's --mute): sound and music begin switched off, and the
@@ -80,7 +82,7 @@ public sealed class SoundController : Component
             Destroy(SceneObject);
             return;
         }
-        instance = this;
+        slot.Set(this);
         SceneObject.DontDestroyOnLoad(SceneObject);
 
         soundEnabled = GameData.SoundEnabled.Value && !MuteRun;

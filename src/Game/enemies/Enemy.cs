@@ -23,6 +23,13 @@ public sealed class Enemy : Component, IKnifeTarget
 
     static readonly List<SceneObject> detachedHeads = new();
 
+    // A process that reloads scenes for hours (a soak, a stage run) would otherwise keep every launched head.
+    static Enemy()
+    {
+        StaticState.OnReset(ClearDetachedHeads);
+        StaticState.OnSceneUnloaded(_ => ClearDetachedHeads());
+    }
+
     // Movement
     /// <summary>Units per second, for the free walk and the walk to the attack spot.</summary>
     [Range(0f, 20f)] public float moveSpeed;

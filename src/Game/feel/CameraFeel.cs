@@ -14,7 +14,7 @@ namespace BladeVolley.Game.Feel;
 /// </summary>
 public sealed class CameraFeel : Component
 {
-    static CameraFeel? instance;
+    static readonly SceneSlot<CameraFeel> slot = new();
 
     // Shake
     /// <summary>Strength of the kill shake, world units.</summary>
@@ -92,7 +92,7 @@ public sealed class CameraFeel : Component
     bool suspended;
     Action landFall = null!;
 
-    public static CameraFeel? Instance => instance.Alive();
+    public static CameraFeel? Instance => slot.Value;
 
     /// <summary>The death fall owns the transform; composing is off until the next stage load.</summary>
     public bool IsFallen => suspended;
@@ -106,7 +106,7 @@ public sealed class CameraFeel : Component
 
     protected override void Awake()
     {
-        instance = this;
+        slot.Set(this);
         basePos = Transform.LocalPosition;
         baseRot = Transform.LocalRotation;
         shakeStrength = shakeAmount;

@@ -11,10 +11,10 @@ namespace BladeVolley.Game.Feel;
 /// </summary>
 public sealed class DamageFlash : Component
 {
-    static DamageFlash? instance;
+    static readonly SceneSlot<DamageFlash> slot = new();
 
     /// <summary>The last damage flash created.</summary>
-    public static DamageFlash? Instance => instance.Alive();
+    public static DamageFlash? Instance => slot.Value;
 
     // Refs
     public UiImage? flashImage;
@@ -27,7 +27,7 @@ public sealed class DamageFlash : Component
 
     protected override void Awake()
     {
-        instance = this;
+        slot.Set(this);
         if (flashImage.Alive() is not null) SetAlpha(0f);
     }
 

@@ -12,7 +12,7 @@ namespace BladeVolley.Game.Feel;
 /// </summary>
 public sealed class HapticManager : Component
 {
-    static HapticManager? instance;
+    static readonly SceneSlot<HapticManager> slot = new();
 
     /// <summary>Trace names by preset number, made once so a request never formats an enum.</summary>
     static readonly string[] PresetNames = Enum.GetNames<HapticPreset>();
@@ -47,12 +47,12 @@ public sealed class HapticManager : Component
 
     protected override void Awake()
     {
-        if (instance.Alive() is not null)
+        if (slot.Value is not null)
         {
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        slot.Set(this);
         SceneObject.DontDestroyOnLoad(SceneObject);
     }
 }

@@ -11,6 +11,9 @@ public static class FrontendScenes
 {
     static SceneLoad? pending;
 
+    // The engine's reset drops the loads of the previous run without finishing them: forget them too.
+    static FrontendScenes() => StaticState.OnReset(() => pending = null);
+
     /// <summary>True while a requested scene has not taken over yet.</summary>
     public static bool IsLoading => pending is { IsDone: false } || SceneLoader.Instance is { IsLoading: true };
 
@@ -34,7 +37,4 @@ public static class FrontendScenes
         pending = SceneManager.LoadSceneAsync(buildIndex);
         return true;
     }
-
-    /// <summary>Forgets a load of the previous run: the engine's reset drops its loads without finishing them.</summary>
-    public static void Reset() => pending = null;
 }

@@ -14,7 +14,7 @@ public sealed class KnifeSkin : Component
     /// <summary>Digit keys watched at most: 1 to 9.</summary>
     public const int DigitKeys = 9;
 
-    static KnifeSkin? instance;
+    static readonly SceneSlot<KnifeSkin> slot = new();
 
     // Debug Keys
     public bool debugKeys = true;
@@ -25,7 +25,7 @@ public sealed class KnifeSkin : Component
     bool selecting;
 
     /// <summary>The last skin chooser created, while it lives.</summary>
-    public static KnifeSkin? Instance => instance.Alive();
+    public static KnifeSkin? Instance => slot.Value;
 
     /// <summary>The saved skin number; knives fall back to the first skin when it names none of theirs.</summary>
     public static int CurrentIndex => GameData.KnifeSkinIndex.Value;
@@ -49,7 +49,7 @@ public sealed class KnifeSkin : Component
         KnifeSkinPreview.Instance?.Close();
     }
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => slot.Set(this);
 
     protected override void Update()
     {

@@ -18,7 +18,7 @@ namespace BladeVolley.Game.Frontend;
 /// </remarks>
 public sealed class KnifeSkinPreview : Component
 {
-    static KnifeSkinPreview? instance;
+    static readonly SceneSlot<KnifeSkinPreview> slot = new();
 
     // Preview
     public SceneObject? previewRoot;
@@ -43,7 +43,7 @@ public sealed class KnifeSkinPreview : Component
     bool open;
 
     /// <summary>The last preview created, while it lives.</summary>
-    public static KnifeSkinPreview? Instance => instance.Alive();
+    public static KnifeSkinPreview? Instance => slot.Value;
 
     public bool IsOpen => open;
 
@@ -52,7 +52,7 @@ public sealed class KnifeSkinPreview : Component
 
     protected override void Awake()
     {
-        instance = this;
+        slot.Set(this);
         if (brain is null && Camera.Main is { } main) brain = main.GetComponent<CameraBrain>();
         previewRoot?.SetActive(false);
         if (previewVCam is not null) previewVCam.Priority = inactivePriority;

@@ -15,7 +15,7 @@ namespace BladeVolley.Game.Frontend;
 public sealed class SceneLoader : Component
 {
     const string Prefix = "[SceneLoader] ";
-    static SceneLoader? instance;
+    static readonly SceneSlot<SceneLoader> slot = new();
 
     // Load Settings
     /// <summary>Start <see cref="LoadNextScene"/> on the loader's first active frame.</summary>
@@ -45,7 +45,7 @@ public sealed class SceneLoader : Component
     CanvasGroup? _blackGroup;
     bool removed;
 
-    public static SceneLoader? Instance => instance.Alive();
+    public static SceneLoader? Instance => slot.Value;
 
     public bool IsLoading => _isLoading;
 
@@ -60,7 +60,7 @@ public sealed class SceneLoader : Component
             SceneObject.Destroy(SceneObject);
             return;
         }
-        instance = this;
+        slot.Set(this);
         SceneObject.DontDestroyOnLoad(SceneObject);
         if (blackPanel.Alive() is { } black)
         {

@@ -77,7 +77,7 @@ public sealed class DrawController : Component
     /// <summary>Raised after every knife the controller spawns (taps and drag knives alike).</summary>
     public static event Action? OnKnifeSpawned;
 
-    internal static void ClearKnifeSpawnedListeners() => OnKnifeSpawned = null;
+    static DrawController() => StaticState.OnReset(() => OnKnifeSpawned = null);
 
     State state = State.Idle;
     readonly List<Knife> pending = new();

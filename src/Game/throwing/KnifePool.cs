@@ -10,7 +10,7 @@ namespace BladeVolley.Game.Throwing;
 /// </summary>
 public sealed class KnifePool : Component
 {
-    static KnifePool? instance;
+    static readonly SceneSlot<KnifePool> slot = new();
 
     // Pool
     /// <summary>The template copied for every knife; it carries a <see cref="Knife"/>.</summary>
@@ -21,7 +21,7 @@ public sealed class KnifePool : Component
     readonly List<Knife> inUse = new();
     readonly List<Knife> returnAllScratch = new();
 
-    public static KnifePool? Instance => instance.Alive();
+    public static KnifePool? Instance => slot.Value;
 
     public int AvailableCount => available.Count;
     public int InUseCount => inUse.Count;
@@ -29,7 +29,7 @@ public sealed class KnifePool : Component
 
     protected override void Awake()
     {
-        instance = this;
+        slot.Set(this);
         for (int i = 0; i < initialSize; i++) available.Enqueue(CreateNew());
     }
 

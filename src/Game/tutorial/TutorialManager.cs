@@ -14,7 +14,7 @@ public sealed class TutorialManager : Component
     /// <summary>Start of every saved key; the id of the step follows.</summary>
     public const string Prefix = "tutorial_seen_";
 
-    static TutorialManager? instance;
+    static readonly SceneSlot<TutorialManager> slot = new();
 
     /// <summary>The hand the steps show; without one every step still runs, with log lines only.</summary>
     public HandPointer? hand;
@@ -24,12 +24,12 @@ public sealed class TutorialManager : Component
 
     bool running;
 
-    public static TutorialManager? Instance => instance.Alive();
+    public static TutorialManager? Instance => slot.Value;
 
     /// <summary>A step is running.</summary>
     public bool IsRunning => running;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => slot.Set(this);
 
     protected override void Start() => StartSequence(RunPending());
 
