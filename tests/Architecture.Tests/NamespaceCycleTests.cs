@@ -10,6 +10,7 @@ public class NamespaceCycleTests
 {
     [Theory]
     [InlineData("Engine")]
+    [InlineData("Game")]
     [InlineData("Content")]
     [InlineData("App")]
     public void The_namespaces_of_each_assembly_depend_one_way(string layer)
