@@ -1,137 +1,117 @@
 using System.Diagnostics;
-using BladeVolley.Engine.Audio;
-using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Physics;
-using BladeVolley.Engine.Services.Ads;
-using BladeVolley.Engine.Services.Haptics;
-using BladeVolley.Engine.Storage;
-using BladeVolley.Engine.Tweening;
+using BladeVolley.Engine.Hosting;
 
 namespace BladeVolley.Bench;
 
 /// <summary>
-/// Where a frame's time and bytes go: the frame loop's steps (keep them in step with FrameLoop.Tick)
-/// run one by one with a stopwatch and the
-/// thread's allocation counter around each, and the per-frame callbacks timed by component type. For
-/// finding the cause when a frame benchmark misses its target; it assumes time scale 1, so that each
-/// 1/60 s frame runs exactly one physics step.
+/// Where a frame's time and bytes go: a probe on the real frame loop times each of its steps, and each
+/// FixedUpdate, Update and LateUpdate by component type inside them, with the thread's allocation counter
+/// around each. It measures the loop itself, so it cannot fall out of step with it. For finding the
+/// cause when a frame benchmark misses its target.
 /// </summary>
-public static class PhaseProfile
+internal sealed class PhaseProfile : IFrameProbe
 {
     sealed class Cost
     {
         public long Ticks, Bytes, Calls;
     }
 
-    static readonly Dictionary<string, Cost> costs = new();
-    static readonly Stopwatch clock = Stopwatch.StartNew();
+    readonly FrameLoop loop;
+    readonly Cost[] steps = new Cost[Enum.GetValues<FrameStep>().Length];
+    readonly Dictionary<(CallbackKind Kind, Type Type), Cost> callbacks = new();
+    long stepTicks, stepBytes, callbackTicks, callbackBytes;
 
-    public static void Clear() => costs.Clear();
-
-    public static void Print(string title, int frames)
+    /// <summary>A profile of the frames of <paramref name="loop"/> that <see cref="FrameKeptIf"/> runs.</summary>
+    public PhaseProfile(FrameLoop loop)
     {
-        Console.WriteLine($"{title}: per frame over {frames} frames");
-        foreach (var (name, cost) in costs.OrderByDescending(kv => kv.Value.Ticks))
-        {
-            double us = cost.Ticks * 1e6 / Stopwatch.Frequency / frames;
-            if (us < 0.5 && cost.Bytes == 0) continue;
-            Console.WriteLine($"  {name,-44} {us,9:F1} µs {cost.Bytes / (double)frames,9:F1} B  {cost.Calls / (double)frames,7:F1} calls");
-        }
+        for (int i = 0; i < steps.Length; i++) steps[i] = new Cost();
+        this.loop = loop;
     }
 
     /// <summary>
-    /// One frame measured as <see cref="Frame"/> does, whose figures are kept only if
-    /// <paramref name="keep"/> says so afterwards: a profile of the steady frames, leaving out events.
+    /// One frame (<paramref name="step"/> runs it) measured, whose figures are kept only if <paramref name="keep"/>
+    /// says so afterwards: a profile of the steady frames, leaving out events.
     /// </summary>
-    public static bool FrameKeptIf(float delta, Func<bool> keep)
+    public bool FrameKeptIf(Action step, Func<bool> keep)
     {
-        var before = new Dictionary<string, (long Ticks, long Bytes, long Calls)>(costs.Count);
-        foreach (var (name, cost) in costs) before[name] = (cost.Ticks, cost.Bytes, cost.Calls);
-        Frame(delta);
-        if (keep()) return true;
-        foreach (var (name, cost) in costs)
+        var stepsBefore = Array.ConvertAll(steps, c => (c.Ticks, c.Bytes, c.Calls));
+        var callbacksBefore = new Dictionary<(CallbackKind, Type), (long Ticks, long Bytes, long Calls)>(callbacks.Count);
+        foreach (var (key, cost) in callbacks) callbacksBefore[key] = (cost.Ticks, cost.Bytes, cost.Calls);
+        loop.Probe = this;
+        try
         {
-            var (ticks, bytes, calls) = before.GetValueOrDefault(name);
-            cost.Ticks = ticks;
-            cost.Bytes = bytes;
-            cost.Calls = calls;
+            step();
         }
+        finally
+        {
+            loop.Probe = null;
+        }
+        if (keep()) return true;
+        for (int i = 0; i < steps.Length; i++) (steps[i].Ticks, steps[i].Bytes, steps[i].Calls) = stepsBefore[i];
+        foreach (var (key, cost) in callbacks) (cost.Ticks, cost.Bytes, cost.Calls) = callbacksBefore.GetValueOrDefault(key);
         return false;
     }
 
-    /// <summary>One frame of the loop, measured step by step.</summary>
-    public static void Frame(float delta)
+    /// <summary>The steps in frame order, each with the component types whose callbacks cost most inside it.</summary>
+    public void Print(string title, int frames)
     {
-        Measure("time, input, loads", () =>
+        Console.WriteLine($"{title}: per frame over {frames} frames");
+        foreach (var step in Enum.GetValues<FrameStep>())
         {
-            Time.BeginFrame(delta);
-            Engine.Input.PlayerInput.BeginFrame();
-            AdScreen.Advance(delta);
-            SceneManager.AdvanceLoads();
-            CallbackDispatch.RunPendingStarts();
-        });
-        Time.InFixedStep = true;
-        RunCallbacks(CallbackDispatch.FixedUpdates, CallbackKind.FixedUpdate);
-        Measure("physics step (with contact callbacks)", () => PhysicsSimulation.Step(Time.FixedDeltaTime));
-        Time.InFixedStep = false;
-        Measure("starts", CallbackDispatch.RunPendingStarts);
-        RunCallbacks(CallbackDispatch.Updates, CallbackKind.Update);
-        Measure("sequences", Sequences.Resume);
-        Measure("delayed calls", DelayedCalls.RunDue);
-        Measure("posted callbacks", MainThread.RunPosted);
-        Measure("tweens", () => Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime));
-        Measure("audio, storage retry, rumble", () =>
-        {
-            AudioDevice.Update();
-            StorageStatus.RetryDue(Time.RealTime);
-            HapticFeedback.Update(Time.UnscaledDeltaTime);
-        });
-        RunCallbacks(CallbackDispatch.LateUpdates, CallbackKind.LateUpdate);
-        Measure("camera rig", RigRegistry.PlaceCameras);
-        Measure("end of frame", () =>
-        {
-            ObjectWorld.FlushDestroyed();
-            SceneManager.ActivatePending();
-            ObjectWorld.FlushDestroyed();
-            CallbackDispatch.CompactLists();
-        });
-    }
-
-    static void RunCallbacks(CallbackList list, CallbackKind kind)
-    {
-        string prefix = CallbackDispatch.NameOf(kind) + " ";
-        for (int i = 0; i < list.Count; i++)
-        {
-            var c = list[i];
-            if (c is null || !c.started) continue;
-            long bytes = GC.GetAllocatedBytesForCurrentThread();
-            long t = clock.ElapsedTicks;
-            switch (kind)
-            {
-                case CallbackKind.FixedUpdate: c.FixedUpdate(); break;
-                case CallbackKind.Update: c.Update(); break;
-                default: c.LateUpdate(); break;
-            }
-            t = clock.ElapsedTicks - t;
-            bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-            Add(prefix + c.GetType().Name, t, bytes);
+            var cost = steps[(int)step];
+            if (!Line(step.ToString(), cost, frames, indent: 2)) continue;
+            foreach (var (key, c) in callbacks.Where(kv => StepOf(kv.Key.Kind) == step).OrderByDescending(kv => kv.Value.Ticks))
+                Line(CallbackDispatch.NameOf(key.Kind) + " " + key.Type.Name, c, frames, indent: 4);
         }
     }
 
-    static void Measure(string name, Action step)
+    static bool Line(string name, Cost cost, int frames, int indent)
     {
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        long t = clock.ElapsedTicks;
-        step();
-        t = clock.ElapsedTicks - t;
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Add(name, t, bytes);
+        double us = cost.Ticks * 1e6 / Stopwatch.Frequency / frames;
+        if (us < 0.5 && cost.Bytes == 0) return false;
+        string label = new string(' ', indent) + name;
+        Console.WriteLine($"{label,-48} {us,9:F1} µs {cost.Bytes / (double)frames,9:F1} B  {cost.Calls / (double)frames,7:F1} calls");
+        return true;
     }
 
-    static void Add(string name, long ticks, long bytes)
+    static FrameStep StepOf(CallbackKind kind) => kind switch
     {
-        if (!costs.TryGetValue(name, out var cost)) costs[name] = cost = new Cost();
+        CallbackKind.FixedUpdate => FrameStep.FixedUpdates,
+        CallbackKind.Update => FrameStep.Updates,
+        _ => FrameStep.LateUpdates,
+    };
+
+    public void BeginStep(FrameStep step)
+    {
+        stepBytes = GC.GetAllocatedBytesForCurrentThread();
+        stepTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void EndStep(FrameStep step)
+    {
+        long ticks = Stopwatch.GetTimestamp() - stepTicks;
+        Add(steps[(int)step], ticks, GC.GetAllocatedBytesForCurrentThread() - stepBytes);
+    }
+
+    public void BeforeCallback(Component component)
+    {
+        callbackBytes = GC.GetAllocatedBytesForCurrentThread();
+        callbackTicks = Stopwatch.GetTimestamp();
+    }
+
+    public void AfterCallback(Component component, CallbackKind kind)
+    {
+        long ticks = Stopwatch.GetTimestamp() - callbackTicks;
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - callbackBytes;
+        var key = (kind, component.GetType());
+        // A type's first call files it (that allocation is the profile's, counted in its step).
+        if (!callbacks.TryGetValue(key, out var cost)) callbacks[key] = cost = new Cost();
+        Add(cost, ticks, bytes);
+    }
+
+    static void Add(Cost cost, long ticks, long bytes)
+    {
         cost.Ticks += ticks;
         cost.Bytes += bytes;
         cost.Calls++;

@@ -35,7 +35,7 @@ public static class StageSimBench
     /// </summary>
     public static void ProfileFlights(HeadlessHost host, IVolleyCycle cycle, int volleys, string title = "stage-sim flight frames, where the time and bytes go", IFrameEvents? events = null)
     {
-        PhaseProfile.Clear();
+        var profile = new PhaseProfile(host.Loop);
         Func<bool> keep = events is null ? static () => true : events.WasSteady;
         int end = cycle.Volleys + volleys, frames = 0;
         while (cycle.Volleys < end || cycle.Flying)
@@ -46,9 +46,9 @@ public static class StageSimBench
                 continue;
             }
             events?.BeforeFrame();
-            if (PhaseProfile.FrameKeptIf(host.FrameDelta, keep)) frames++;
+            if (profile.FrameKeptIf(host.Step, keep)) frames++;
         }
-        PhaseProfile.Print(title, frames);
+        profile.Print(title, frames);
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public static class CallbackDispatch
     internal static readonly CallbackList LateUpdates = new(static c => ref c.lateUpdateSlot);
     internal static readonly CallbackList Guis = new(static c => ref c.guiSlot);
 
+    /// <summary>A profiler's ear on the per-frame passes (set through the frame loop's probe); null in play.</summary>
+    internal static ICallbackProbe? Probe;
+
     /// <summary>Raised for every exception a component callback threw, after it was logged (or found logged before).</summary>
     public static event Action<Exception>? CallbackFailed;
 
@@ -88,36 +91,45 @@ public static class CallbackDispatch
     internal static void RunFixedUpdates()
     {
         var list = FixedUpdates;
+        var probe = Probe;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is null || !c.started) continue;
+            probe?.BeforeCallback(c);
             try { c.FixedUpdate(); }
             catch (Exception e) { Report(c, CallbackKind.FixedUpdate, e); }
+            probe?.AfterCallback(c, CallbackKind.FixedUpdate);
         }
     }
 
     internal static void RunUpdates()
     {
         var list = Updates;
+        var probe = Probe;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is null || !c.started) continue;
+            probe?.BeforeCallback(c);
             try { c.Update(); }
             catch (Exception e) { Report(c, CallbackKind.Update, e); }
+            probe?.AfterCallback(c, CallbackKind.Update);
         }
     }
 
     internal static void RunLateUpdates()
     {
         var list = LateUpdates;
+        var probe = Probe;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (c is null || !c.started) continue;
+            probe?.BeforeCallback(c);
             try { c.LateUpdate(); }
             catch (Exception e) { Report(c, CallbackKind.LateUpdate, e); }
+            probe?.AfterCallback(c, CallbackKind.LateUpdate);
         }
     }
 
@@ -186,5 +198,6 @@ public static class CallbackDispatch
         LateUpdates.Clear();
         Guis.Clear();
         CallbackFailed = null; // a listener of an earlier run would hold its world alive
+        Probe = null;
     }
 }

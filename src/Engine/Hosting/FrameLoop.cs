@@ -11,7 +11,7 @@ using BladeVolley.Engine.Tweening;
 namespace BladeVolley.Engine.Hosting;
 
 /// <summary>
-/// One frame of the engine, the same for every host:
+/// One frame of the engine, the same for every host: the <see cref="FrameStep"/>s in their order,
 /// time → input → fixed steps (fixed updates, physics, contact callbacks) → Start and Update →
 /// sequences, delayed calls, tweens, rumble → LateUpdate → camera rig → render → end of frame (removals, scene switch).
 /// </summary>
@@ -62,69 +62,125 @@ public sealed class FrameLoop
     /// <summary>Fixed steps run during the last frame.</summary>
     public int LastFixedSteps { get; private set; }
 
+    /// <summary>
+    /// Hears each step and per-frame callback as it runs (the benchmarks' profile); null in play. It is
+    /// the engine's one callback probe while set.
+    /// </summary>
+    internal IFrameProbe? Probe
+    {
+        get => probe;
+        set
+        {
+            probe = value;
+            CallbackDispatch.Probe = value;
+        }
+    }
+
+    IFrameProbe? probe;
+    // This frame's deltas, from the time step on: the real one (zero while held) and the ad screen's.
+    float frameDelta, adDelta;
+    float fixedStep;
+
     public void Tick(float realDelta)
     {
-        if (Player is { } player) realDelta = player.Advance();
-        float adDelta = realDelta;
-        Hold();
-        if (holding && Player is null) realDelta = 0f;
-        Time.BeginFrame(realDelta);
-        PlayerInput.BeginFrame(Player);
-        Recording?.Add(realDelta, Screen.Width, Screen.Height, PlayerInput.Frame);
-        AdScreen.Advance(adDelta);
-        SceneManager.AdvanceLoads();
-
-        CallbackDispatch.RunPendingStarts();
+        frameDelta = realDelta;
+        Run(FrameStep.Time);
+        Run(FrameStep.Input);
+        Run(FrameStep.Starts);
         RunFixedSteps();
+        Run(FrameStep.Starts);
+        Run(FrameStep.Updates);
+        Run(FrameStep.Sequences);
+        Run(FrameStep.DelayedCalls);
+        Run(FrameStep.PostedCallbacks);
+        Run(FrameStep.Tweens);
+        Run(FrameStep.Audio);
+        Run(FrameStep.StorageRetry);
+        Run(FrameStep.Rumble);
+        Run(FrameStep.LateUpdates);
+        Run(FrameStep.CameraRig);
+        Run(FrameStep.Render);
+        Run(FrameStep.EndOfFrame);
+    }
 
-        CallbackDispatch.RunPendingStarts();
-        CallbackDispatch.RunUpdates();
+    void Run(FrameStep step)
+    {
+        if (probe is not { } p)
+        {
+            Do(step);
+            return;
+        }
+        p.BeginStep(step);
+        Do(step);
+        p.EndStep(step);
+    }
 
-        Sequences.Resume();
-        DelayedCalls.RunDue();
-        MainThread.RunPosted();
-        Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime);
-        AudioDevice.Update();
-        StorageStatus.RetryDue(Time.RealTime);
-        HapticFeedback.Update(Time.UnscaledDeltaTime);
-
-        CallbackDispatch.RunLateUpdates();
-        // After every late update, so the shots the brains copy are this frame's.
-        RigRegistry.PlaceCameras();
-
-        Render?.Invoke();
-
-        ObjectWorld.FlushDestroyed();
-        SceneManager.ActivatePending();
-        ObjectWorld.FlushDestroyed();
-        CallbackDispatch.CompactLists();
+    void Do(FrameStep step)
+    {
+        switch (step)
+        {
+            case FrameStep.Time:
+                if (Player is { } player) frameDelta = player.Advance();
+                adDelta = frameDelta;
+                Hold();
+                if (holding && Player is null) frameDelta = 0f;
+                Time.BeginFrame(frameDelta);
+                break;
+            case FrameStep.Input:
+                PlayerInput.BeginFrame(Player);
+                Recording?.Add(frameDelta, Screen.Width, Screen.Height, PlayerInput.Frame);
+                AdScreen.Advance(adDelta);
+                SceneManager.AdvanceLoads();
+                break;
+            case FrameStep.Starts: CallbackDispatch.RunPendingStarts(); break;
+            case FrameStep.FixedUpdates: CallbackDispatch.RunFixedUpdates(); break;
+            case FrameStep.Physics: PhysicsSimulation.Step(fixedStep); break;
+            case FrameStep.Updates: CallbackDispatch.RunUpdates(); break;
+            case FrameStep.Sequences: Sequences.Resume(); break;
+            case FrameStep.DelayedCalls: DelayedCalls.RunDue(); break;
+            case FrameStep.PostedCallbacks: MainThread.RunPosted(); break;
+            case FrameStep.Tweens: Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime); break;
+            case FrameStep.Audio: AudioDevice.Update(); break;
+            case FrameStep.StorageRetry: StorageStatus.RetryDue(Time.RealTime); break;
+            case FrameStep.Rumble: HapticFeedback.Update(Time.UnscaledDeltaTime); break;
+            case FrameStep.LateUpdates: CallbackDispatch.RunLateUpdates(); break;
+            // After every late update, so the shots the brains copy are this frame's.
+            case FrameStep.CameraRig: RigRegistry.PlaceCameras(); break;
+            case FrameStep.Render: Render?.Invoke(); break;
+            case FrameStep.EndOfFrame:
+                ObjectWorld.FlushDestroyed();
+                SceneManager.ActivatePending();
+                ObjectWorld.FlushDestroyed();
+                CallbackDispatch.CompactLists();
+                break;
+        }
     }
 
     void RunFixedSteps()
     {
         accumulator += Time.DeltaTime;
         int steps = 0;
-        float step = Time.FixedDeltaTime;
+        fixedStep = Time.FixedDeltaTime;
         float frameGameTime = Time.GameTime;
         // Fixed steps land on the game clock behind the frame: the step that ends at the frame's time runs last.
-        while (accumulator >= step && steps < MaxFixedStepsPerFrame)
+        while (accumulator >= fixedStep && steps < MaxFixedStepsPerFrame)
         {
-            accumulator -= step;
+            accumulator -= fixedStep;
             Time.FixedTime = frameGameTime - accumulator;
             Time.InFixedStep = true;
             try
             {
-                CallbackDispatch.RunFixedUpdates();
-                PhysicsSimulation.Step(step);
+                Run(FrameStep.FixedUpdates);
+                Run(FrameStep.Physics);
             }
             finally
             {
                 Time.InFixedStep = false;
             }
             steps++;
-            step = Time.FixedDeltaTime; // a fixed update may change the step (slow motion)
+            fixedStep = Time.FixedDeltaTime; // a fixed update may change the step (slow motion)
         }
-        if (steps == MaxFixedStepsPerFrame && accumulator >= step) accumulator = 0f;
+        if (steps == MaxFixedStepsPerFrame && accumulator >= fixedStep) accumulator = 0f;
         Time.FixedTime = frameGameTime;
         LastFixedSteps = steps;
     }
