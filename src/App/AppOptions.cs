@@ -19,7 +19,8 @@ public sealed class AppOptions
                              (headless runs default to 600 frames)
           --screenshot PATH  write the last drawn frame to PATH (a .png file)
           --headless         no window: run the scene with a fixed 1/60 s frame
-          --size WxH         window size in pixels (default 540x960)
+          --size WxH         window size in pixels (default: the size it was closed at,
+                             540x960 the first time)
           --fps N            target frame rate; 0 runs uncapped (default 60)
           --msaa             smooth edges with 4x multisampling (costly under software GL)
           --scene NAME       start this scene of the build list instead of the first

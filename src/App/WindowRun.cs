@@ -1,3 +1,4 @@
+using BladeVolley.Content.Look;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
@@ -12,8 +13,11 @@ public static class WindowRun
     {
         using var log = AppLog.Open(options.Verbose);
         GameServices.Reset();
+        bool remember = !options.SizeGiven && options.ReplayPath is null;
+        var (width, height) = remember ? WindowSizeMemory.Load(options.Width, options.Height) : (options.Width, options.Height);
         // Runs of a fixed length are measurements: never wait for the display's refresh.
-        var host = new WindowHost(new WindowOptions { Width = options.Width, Height = options.Height, VSync = options.Frames is null, Msaa = options.Msaa });
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = options.Frames is null, Msaa = options.Msaa, Icon = GameEmblem.Icon() });
+        if (remember) Application.Quitting += () => WindowSizeMemory.Save(host.WindowedSize);
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
         SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);

@@ -78,6 +78,8 @@ public sealed class WindowHost
         UI.UiRenderer.PrepareFonts();
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Icon is { } icon) SetIcon(icon);
+        WindowedSize = (options.Width, options.Height);
         AudioDevice.Open();
         try
         {
@@ -90,7 +92,9 @@ public sealed class WindowHost
             {
                 if (finalScreenshot is not null && maxFrames is not null && FramesRun == maxFrames - 1) RequestScreenshot(finalScreenshot);
                 ApplyTargetFrameRate();
+                if (FullscreenKeyPressed()) ToggleFullscreen();
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                if (!IsFullscreen) WindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (options.PauseWhenUnfocused) Loop.Paused = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
                 Loop.Tick(FramesRun == 0 ? 0f : Raylib.GetFrameTime());
                 FramesRun++;
@@ -114,6 +118,32 @@ public sealed class WindowHost
             scene = null;
             AudioDevice.Close();
             Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>The window's size the last time it was not full screen: what it should reopen at.</summary>
+    public (int Width, int Height) WindowedSize { get; private set; }
+
+    static bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowFullscreen();
+
+    /// <summary>F11, or Alt+Enter, as desktop games take them. Read from the device, not the game's input: it is the window's, never recorded.</summary>
+    static bool FullscreenKeyPressed() =>
+        Raylib.IsKeyPressed(KeyboardKey.F11)
+        || ((Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)) && Raylib.IsKeyPressed(KeyboardKey.Enter));
+
+    static void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        Core.Log.Info(IsFullscreen ? "[Window] full screen" : "[Window] windowed");
+    }
+
+    static unsafe void SetIcon(UI.SpriteSheet icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The desktop copies the pixels when it takes the icon.
+            var image = new Image { Data = pixels, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
         }
     }
 

@@ -11,6 +11,8 @@ public sealed record WindowOptions
     public bool Msaa { get; init; }
     /// <summary>Wait for the display's refresh; off for benchmarks.</summary>
     public bool VSync { get; init; }
+    /// <summary>The window's icon, straight RGBA; none leaves the desktop's default.</summary>
+    public UI.SpriteSheet? Icon { get; init; }
     /// <summary>Hold the game (time and sound) while the window is minimised or has lost focus.</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
 }
