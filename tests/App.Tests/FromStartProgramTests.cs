@@ -37,11 +37,27 @@ public class FromStartProgramTests
             Assert.True(code == 0, err);
             Assert.Equal(["stage 3: won"], StageLines(output));
             Assert.Equal(["Consent", "Splash", "Menu", "Game"], SceneLoads(second));
+            // A returning player is in the menu, its fade from black done, within 3 s of the first frame.
+            Assert.InRange(SceneTime(second, "Menu") + ShownAfterActivation, 0.0, 3.0);
         }
         finally
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    /// <summary>Seconds from a scene's activation behind the loading screen to its being fully in view.</summary>
+    static double ShownAfterActivation => Content.Scenes.LoadingScreen.HoldSeconds + 2 * Content.Scenes.LoadingScreen.FadeSeconds;
+
+    static double SceneTime(string trace, string scene)
+    {
+        foreach (string line in File.ReadAllLines(trace))
+        {
+            using var doc = JsonDocument.Parse(line);
+            var root = doc.RootElement;
+            if (root.GetProperty("event").GetString() == "scene" && root.GetProperty("name").GetString() == scene) return root.GetProperty("t").GetDouble();
+        }
+        throw new InvalidOperationException($"no scene {scene} in the trace");
     }
 
     static List<string> StageLines(string output)
