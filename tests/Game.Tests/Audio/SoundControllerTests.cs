@@ -102,7 +102,7 @@ public class SoundControllerTests : TestEngine
         c.SetSoundEnabled(false);
         Assert.False(c.Voices[0].IsPlaying);
         Assert.False(GameData.SoundEnabled.Value);
-        Logged.Infos.Clear();
+        Logged.Clear();
         SoundController.PlaySound(Sound.KnifeInAir);
         SoundController.PlaySound(Sound.Death);
         Assert.All(c.Voices, v => Assert.False(v.IsPlaying));

@@ -90,7 +90,7 @@ public class TutorialManagerTests : TestEngine
         else Assert.Empty(ManagerLines());
 
         Restart();
-        Logged.Infos.Clear();
+        Logged.Clear();
         ran.Clear();
         host = new HeadlessHost();
         manager = Build(logging: true, 3, null, 2);
