@@ -3,6 +3,7 @@ using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Hazards;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
@@ -18,6 +19,7 @@ static class EventWiring
     public static void Connect()
     {
         var streak = new KillStreak();
+        ThrowEvents.Tapped += knife => ProgressTracker.Instance?.Thrown(knife);
         ThrowEvents.Tapped += _ => SoundController.PlaySound(Sound.KnifeInAir);
         ThrowEvents.Tapped += _ => HapticManager.Attack();
         // The final shot is chosen from a new list of the one knife.
@@ -32,6 +34,7 @@ static class EventWiring
             if (volley.Count > 0) SoundController.PlaySound(Sound.KnifeInAir);
         };
         ThrowEvents.VolleyReleased += BuzzPerKnife;
+        ThrowEvents.VolleyReleased += volley => ProgressTracker.Instance?.Thrown(volley);
         ThrowEvents.VolleyReleased += volley => StageManager.Instance?.OnVolleyLaunched(volley);
         ThrowEvents.VolleyReleased += volley =>
         {
@@ -40,16 +43,20 @@ static class EventWiring
         ThrowEvents.DragCancelled += () => SettleCamera();
         ThrowEvents.KnifeHitEnemy += _ => SoundController.PlaySound(Sound.KnifeHitStickman);
         ThrowEvents.KnifeHitEnemy += _ => HapticManager.HeavyHit();
+        ThrowEvents.KnifeHitEnemy += knife => ProgressTracker.Instance?.KnifeHit(knife);
         ThrowEvents.KnifeBounced += (_, obstacle) => obstacle.GetComponent<SimpleDestructible>()?.Hit();
 
         EnemyEvents.Spawned += e => StageManager.Instance?.RegisterEnemy(e, e.ExtraOnSplit);
         EnemyEvents.Dying += _ => CameraFeel.Instance?.Shake();
+        // Before the stage counts it: the kill that wins the stage must be in the tally the win rates.
+        EnemyEvents.Killed += e => ProgressTracker.Instance?.EnemyKilled(e);
         EnemyEvents.Killed += e => StageManager.Instance?.EnemyKilled(e);
         EnemyEvents.Killed += _ =>
         {
             if (streak.Add(Time.GameTime)) SoundController.PlaySound(Sound.MultiKill);
         };
         EnemyEvents.HeadKnockedOff += _ => SoundController.PlaySound(Sound.HeadOff);
+        EnemyEvents.HeadKnockedOff += _ => ProgressTracker.Instance?.HeadKnockedOff();
         EnemyEvents.ShieldKnockedOff += _ => SoundController.PlaySound(Sound.ShieldOff);
         EnemyEvents.BossHit += _ => SoundController.PlaySound(Sound.BossHit);
         EnemyEvents.BossPhaseChanged += _ => CameraFeel.Instance?.Shake();
@@ -78,6 +85,7 @@ static class EventWiring
         StageEvents.PlayerDown += () => CameraFeel.Instance?.DeathFall();
         StageEvents.FinalShotChosen += (knife, enemy, timeScale) => KillCam.Instance?.Play(knife, enemy, timeScale);
         // The kill cam sounds the last blow at its impact; a scene without one still marks the last kill.
+        StageEvents.Won += () => ProgressTracker.Instance?.Won();
         StageEvents.Won += () =>
         {
             if (KillCam.Instance is null) SoundController.PlaySound(Sound.LastStickmanSlowmoDeath);

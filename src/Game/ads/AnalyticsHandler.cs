@@ -66,10 +66,21 @@ public sealed class AnalyticsHandler : Component
     public static void LogLevelStart(int levelIndex) =>
         AnalyticsService.LogEvent(AnalyticsEvents.LevelStart, new AnalyticsParameter(AnalyticsEvents.ParameterLevel, levelIndex));
 
+    public const string PARAM_STARS = "stars";
+    public const string PARAM_COINS = "coins";
+
     public static void LogLevelComplete(int levelIndex) =>
         AnalyticsService.LogEvent(AnalyticsEvents.LevelComplete,
             new AnalyticsParameter(PARAM_SUCCESS, 1),
             new AnalyticsParameter(AnalyticsEvents.ParameterLevel, levelIndex));
+
+    /// <summary>The level-complete event with the clear's star rating and the coins it paid.</summary>
+    public static void LogLevelComplete(int levelIndex, int stars, int coins) =>
+        AnalyticsService.LogEvent(AnalyticsEvents.LevelComplete,
+            new AnalyticsParameter(PARAM_SUCCESS, 1),
+            new AnalyticsParameter(AnalyticsEvents.ParameterLevel, levelIndex),
+            new AnalyticsParameter(PARAM_STARS, stars),
+            new AnalyticsParameter(PARAM_COINS, coins));
 
     // Kept for stage code that wants them; they record nothing.
     public static void WaveCountEvent(int waveNo) { }

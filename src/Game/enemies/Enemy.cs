@@ -69,6 +69,10 @@ public sealed class Enemy : Component, IKnifeTarget
     /// <summary>How long the particle stays on after the last hit, seconds of real time.</summary>
     [Range(0f, 10f)] public float hitParticleTime = 1f;
 
+    // Reward
+    [Tooltip("A boss: its kill pays the boss coins on top of the kill.")]
+    public bool isBoss;
+
     // Head Detach
     public bool canDetachHead;
     [Range(0f, 1f)] public float headHeightThreshold = 0.66f;

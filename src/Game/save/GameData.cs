@@ -19,4 +19,12 @@ public static class GameData
     public static readonly SaveValue<bool> TutorialThrow = new("tutorial_seen_throw_basics", false);
     public static readonly SaveValue<bool> TutorialDrag = new("tutorial_seen_drag_basics", false);
     public static readonly SaveValue<int> KnifeSkinIndex = new("Knife_Skin_Index", 0, 0, int.MaxValue);
+    /// <summary>Coins to spend; a save from before coins existed starts with none.</summary>
+    public static readonly SaveValue<int> Coins = new("Coins", 0, 0, int.MaxValue);
+    /// <summary>The best star rating of each stage, by stage index, as digits 0 to 3 ("3201" : stage 1 three stars, ...).</summary>
+    public static readonly SaveValue<string> StageStars = new("Stage_Stars", "");
+    /// <summary>Knife skins bought or earned, as skin numbers joined by commas; the classic knife is always owned.</summary>
+    public static readonly SaveValue<string> SkinsOwned = new("Knife_Skins_Owned", "");
+    /// <summary>The player went back to a cleared stage from the map: clears pay the replay share until play reaches a new stage.</summary>
+    public static readonly SaveValue<bool> Replaying = new("Replaying", false);
 }

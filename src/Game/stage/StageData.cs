@@ -21,4 +21,12 @@ public sealed class StageData
     [Range(0f, 50f)]
     [Tooltip("Turn rate in radians per second. Higher curves tighter.")]
     public float homingStrength = 6f;
+
+    // Par
+    [Range(0f, 600f)]
+    [Tooltip("Game seconds within which a clear earns the par star; 0 takes the measured or estimated par.")]
+    public float parSeconds;
+    [Range(0f, 1000f)]
+    [Tooltip("Knives within which a clear earns the par star; 0 takes the measured or estimated par.")]
+    public int parKnives;
 }

@@ -62,6 +62,7 @@ public sealed class StageManager : Component, IStageInPlay
     bool finalSequenceArmed;
     bool attackActive;
     bool failing;
+    int transitionHolds;
     readonly List<Enemy> liveEnemies = new();
     readonly List<Enemy> attackers = new();
     /// <summary>Stages whose build failed in this run; they are skipped until the game restarts.</summary>
@@ -92,6 +93,8 @@ public sealed class StageManager : Component, IStageInPlay
     public bool FinalSequenceArmed => finalSequenceArmed;
     public bool IsFailing => failing;
     public IReadOnlyList<Enemy> LiveEnemies => liveEnemies;
+    /// <summary>Something on screen (the results card) keeps the cleared stage up until it lets go.</summary>
+    public bool TransitionHeld => transitionHolds > 0;
 
     public StageManager() => noteBuildFailure = e => buildFailure ??= e;
 
@@ -133,6 +136,7 @@ public sealed class StageManager : Component, IStageInPlay
 
         enemiesKilled = enemiesTotal = enemiesAlive = 0;
         stageOver = stageRunning = finalSequenceArmed = attackActive = failing = false;
+        transitionHolds = 0;
         liveEnemies.Clear();
         lastKilled = null;
 
@@ -478,10 +482,21 @@ public sealed class StageManager : Component, IStageInPlay
         return lastKilled.Alive() is not { } e || !e.IsDying || !e.SceneObject.ActiveInHierarchy;
     }
 
+    /// <summary>
+    /// Holds the move to the next stage after a clear until <see cref="ReleaseTransition"/>; a listener of
+    /// <see cref="OnStageCleared"/> asks while it is raised. The hold ends with the stage.
+    /// </summary>
+    public void HoldTransition() => transitionHolds++;
+
+    public void ReleaseTransition() => transitionHolds = Math.Max(0, transitionHolds - 1);
+
     IEnumerator TransitionTo(int nextIndex, bool cleared)
     {
         while (FinalShot.IsPlaying) yield return null;
-        yield return new WaitRealSeconds(bannerHold);
+        bool held = cleared && transitionHolds > 0;
+        while (cleared && transitionHolds > 0) yield return null;
+        // A player who pressed on has seen the outcome long enough.
+        if (!held) yield return new WaitRealSeconds(bannerHold);
         yield return Fade(0f, 1f);
         TimeController.Instance?.SetScale(1f);
         UnloadStage();
