@@ -64,7 +64,8 @@ public sealed class TraceProgramTests : IDisposable
             string kind = e.GetProperty("event").GetString()!;
             return kind is "sound" or "music" ? kind + " " + e.GetProperty("name").GetString() : null;
         }).OfType<string>().ToArray();
-        Assert.Equal(expected, sounds);
+        // The built-in player's presses on the results card click too; how many depends on whether a video was ready.
+        Assert.Equal(expected, sounds.Where(s => s != "sound ButtonClick"));
     }
 
     [Theory]

@@ -18,7 +18,7 @@ namespace BladeVolley.Content.Bot;
 /// takes several hits, gets a drag that presses on the first and moves a few pixels a frame across the
 /// others, stepping so that the controller's evenly spaced knives fall on each of them, then lets go.
 /// It rests a moment between throws and keeps its hands off while the stage is over, the fade covers
-/// the screen or the kill cam plays. While a tutorial's hand is up it does what the hand shows: a tap
+/// the screen or the kill cam plays. At the results card it asks once for the doubled coins, then presses NEXT. While a tutorial's hand is up it does what the hand shows: a tap
 /// where the hand taps, a drag along the hand's swipe.
 /// Lives across scene loads; the stage manager it watches is whichever one the scene has.
 /// </summary>
@@ -68,6 +68,7 @@ public sealed class AutoPlayer : Component
     readonly BarrelShot barrelShot = new();
     readonly PropBreaker props = new();
     readonly GateRule gates = new();
+    readonly ResultsCardRule resultsCard = new();
     readonly EnemyMotion motion = new();
     readonly List<BotTarget> targets = new();
     readonly List<BotTarget> plan = new();
@@ -162,6 +163,11 @@ public sealed class AutoPlayer : Component
             return;
         }
         motion.Sample(manager.LiveEnemies);
+        if (manager.IsStageOver())
+        {
+            if (phase != Phase.Idle) Drop();
+            if (resultsCard.Step(Pointer, Time.UnscaledDeltaTime)) return;
+        }
 
         // The scene has one draw controller and no slot for it: look it up once per stage manager.
         var controller = this.controller = this.controller.Alive() ?? SceneObject.FindObjectOfType<DrawController>();

@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Bot;
@@ -16,8 +17,8 @@ public sealed class ClearRun : Component, IPlayRun
     /// its own clock, however fast the frames go.
     /// </summary>
     public const double FrontEndLimit = 60.0;
-    /// <summary>Real seconds to wait for the next stage after the last clear.</summary>
-    const float NextStageLimit = 8f;
+    /// <summary>Real seconds to wait for the next stage after the last clear: the results card, and a rewarded video on it, come first.</summary>
+    const float NextStageLimit = 30f;
     const float RealSecondsPerGameSecond = 25f;
 
     int toClear = 2;
@@ -85,7 +86,8 @@ public sealed class ClearRun : Component, IPlayRun
     void End(StageOutcome outcome)
     {
         playing = false;
-        var result = new StageResult(stageNumber, outcome, gameSeconds);
+        int stars = outcome == StageOutcome.Won ? ProgressTracker.Instance?.LastReward?.Stars ?? 0 : 0;
+        var result = new StageResult(stageNumber, outcome, gameSeconds, stars);
         Results.Add(result);
         report?.Invoke(result);
         if (outcome != StageOutcome.Won) return;

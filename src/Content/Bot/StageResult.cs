@@ -2,10 +2,10 @@ using System.Globalization;
 
 namespace BladeVolley.Content.Bot;
 
-/// <summary>One stage of a run: its number (from 1), how it ended and after how many seconds of game time.</summary>
-public readonly record struct StageResult(int StageNumber, StageOutcome Outcome, float GameSeconds)
+/// <summary>One stage of a run: its number (from 1), how it ended, after how many seconds of game time, and the stars a win earned (0 when unrated).</summary>
+public readonly record struct StageResult(int StageNumber, StageOutcome Outcome, float GameSeconds, int Stars = 0)
 {
-    /// <summary>The run's report line, e.g. "stage 4: won after 12.3 s".</summary>
+    /// <summary>The run's report line, e.g. "stage 4: won after 12.3 s, 3 stars".</summary>
     public override string ToString()
     {
         string outcome = Outcome switch
@@ -14,6 +14,8 @@ public readonly record struct StageResult(int StageNumber, StageOutcome Outcome,
             StageOutcome.Lost => "lost",
             _ => "timeout",
         };
-        return string.Create(CultureInfo.InvariantCulture, $"stage {StageNumber}: {outcome} after {GameSeconds:0.0} s");
+        string line = string.Create(CultureInfo.InvariantCulture, $"stage {StageNumber}: {outcome} after {GameSeconds:0.0} s");
+        if (Outcome != StageOutcome.Won || Stars <= 0) return line;
+        return string.Create(CultureInfo.InvariantCulture, $"{line}, {Stars} {(Stars == 1 ? "star" : "stars")}");
     }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 
@@ -88,7 +89,8 @@ public sealed class StageRunner : Component, IPlayRun
                 gameSeconds += Time.DeltaTime;
                 realSeconds += Time.UnscaledDeltaTime;
             }
-            var result = new StageResult(number, outcome, gameSeconds);
+            int stars = outcome == StageOutcome.Won ? ProgressTracker.Instance?.LastReward?.Stars ?? 0 : 0;
+            var result = new StageResult(number, outcome, gameSeconds, stars);
             results.Add(result);
             report?.Invoke(result);
 

@@ -10,8 +10,8 @@ namespace BladeVolley.Content.Scenes;
 
 /// <summary>
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
-/// centre, under it the stage's description for its first second and the line about a stage that could not be loaded, the cleared and failed banners
-/// across the upper middle (clear of the figures walking in below), the save notices along the bottom,
+/// centre with the coins beside it, under it the stage's description for its first second and the line about a stage that could not be loaded, the cleared and failed banners
+/// across the upper middle (clear of the figures walking in below), the results card after a clear, the save notices along the bottom,
 /// the tutorial hand, and the full-screen fade on top of everything. The damage and attack flashes lie under it all, so
 /// every word stays readable through them.
 /// </summary>
@@ -39,6 +39,9 @@ public static class GameHud
         var notice = root.AddComponent<SaveNotice>();
         (notice.problemCard, notice.problemText) = NoticeCard(root.Transform, "Save Problem Card", "PROGRESS CAN'T BE SAVED", BottomCenter, new Vector2(0f, 60f), 230f);
         (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", BottomCenter, new Vector2(0f, 310f), 330f);
+        ProgressUi.CoinBadge(root.Transform, new Vector2(0f, 1f), new Vector2(30f, -85f), 230f);
+        // Over the banners it takes the place of, under the fade and the settings.
+        ResultsCardUi.Build(root.Transform, new AdsRewardedVideo(), cleared);
         // Hidden until a tutorial shows it; under the fade, so a stage change covers it too.
         HandPicture.Build(root.Transform, canvas);
         var fade = FrontEndUi.Element(root.Transform, "Fade Overlay").Stretch();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Content.Look;
+using BladeVolley.Content.Progress;
 using BladeVolley.Content.Sounds;
 using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
@@ -14,6 +15,7 @@ using BladeVolley.Game.Ads;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Play;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
@@ -131,6 +133,10 @@ public static class GameScene
             m.attackPoint = attackPoint.Transform;
             root.AddComponent<LevelAnalytics>();
             root.AddComponent<StallBreaker>().manager = m;
+            var progress = root.AddComponent<ProgressTracker>();
+            var economy = options.Economy ?? Economy.Shipped;
+            progress.coins = economy.Coins;
+            progress.measuredPars = economy.Pars;
         }).GetComponent<StageManager>()!;
 
         DrawTrail trail = null!;
@@ -175,6 +181,8 @@ public static class GameScene
             Trail = trail,
             KnifePool = pool,
             Hud = hud,
+            Progress = manager.GetComponent<ProgressTracker>()!,
+            ResultsCard = hudRoot.GetComponentInChildren<ResultsCard>(includeInactive: true)!,
             Tutorials = tutorials,
             Hand = hand,
             StageRoot = stageRoot,

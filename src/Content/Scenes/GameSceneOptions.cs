@@ -1,3 +1,5 @@
+using BladeVolley.Content.Progress;
+using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 
@@ -19,6 +21,9 @@ public sealed class GameSceneOptions
     public Template? Knife { get; init; }
 
     public int KnifePoolSize { get; init; } = 60;
+
+    /// <summary>What clears pay and the stages' pars; the shipped tables when null.</summary>
+    public Economy? Economy { get; init; }
 
     /// <summary>Index of the stage to start at, saved as the current stage; the saved stage when null.</summary>
     public int? StartStage { get; init; }

@@ -3,6 +3,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Play;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 using BladeVolley.Game.Tutorial;
@@ -22,6 +23,10 @@ public sealed class GameSceneParts
     public required DrawTrail Trail { get; init; }
     public required KnifePool KnifePool { get; init; }
     public required StageView Hud { get; init; }
+    /// <summary>Rates and pays each clear; beside the stage manager.</summary>
+    public required ProgressTracker Progress { get; init; }
+    /// <summary>The card after each clear, on the HUD.</summary>
+    public required ResultsCard ResultsCard { get; init; }
     /// <summary>The tutorial runner, when the options asked for the tutorials.</summary>
     public TutorialManager? Tutorials { get; init; }
     /// <summary>The hand on the HUD the tutorials show.</summary>

@@ -59,6 +59,22 @@ public static class AdScreen
         }
     }
 
+    /// <summary>Pixels per banner point: the window stands for a phone 360 points wide.</summary>
+    public static float PixelsPerPoint => Screen.Width / 360f;
+
+    /// <summary>The height in pixels of the tallest banner on screen (they sit on the bottom edge), 0 without one.</summary>
+    public static float BottomBannerPixels
+    {
+        get
+        {
+            float tallest = 0f;
+            lock (banners)
+                foreach (var b in banners)
+                    if (b.IsVisible) tallest = MathF.Max(tallest, b.Size.Height * PixelsPerPoint);
+            return tallest;
+        }
+    }
+
     internal static void Present(FullScreenAd ad)
     {
         current = ad;
@@ -106,8 +122,7 @@ public static class AdScreen
     internal static void Draw()
     {
         float w = Screen.Width, h = Screen.Height;
-        // The window stands for a phone 360 points wide.
-        float scale = w / 360f;
+        float scale = PixelsPerPoint;
         lock (banners)
             foreach (var b in banners)
                 if (b.IsVisible) DrawBanner(b, scale);
