@@ -31,6 +31,7 @@ public static class SceneList
         SceneManager.Register(EffectsScene.Name, EffectsScene.Build);
         SceneManager.Register(UiCheckScene.Name, UiCheckScene.Build);
         SceneManager.Register(AdsCheckScene.Name, AdsCheckScene.Build);
+        ScreenCheckScenes.Register();
     }
 
     /// <summary>Says which scenes there are when --scene names none of them; the exit code for a bad argument.</summary>

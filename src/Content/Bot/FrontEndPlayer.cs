@@ -4,6 +4,8 @@ using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Consent;
 using BladeVolley.Engine.UI;
+using BladeVolley.Game.Frontend;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Content.Bot;
@@ -11,7 +13,8 @@ namespace BladeVolley.Content.Bot;
 /// <summary>
 /// The built-in player's hand outside play: it taps the front end's buttons where they are on the screen,
 /// with the same pointer it throws with. The consent platform's form comes first (it covers everything),
-/// then the consent panel's accept (after a moment to read it), then the menu's mode button. It waits a
+/// then the consent panel's accept (after a moment to read it), then, when the coins buy a knife skin it
+/// lacks, the skin shop (the cheapest such skin, bought once a run), then the menu's mode button. It waits a
 /// little between taps and keeps its hands off while a stage manager is in the scene.
 /// Lives across scene loads.
 /// </summary>
@@ -30,6 +33,8 @@ public sealed class FrontEndPlayer : Component
     static readonly string[] ButtonsInTurn = [ConsentForm.AcceptButtonName, ConsentScene.AcceptButtonName, MenuScene.PlayButtonName];
 
     readonly List<UiButton> buttons = new();
+    int shopFor = -1;
+    bool shopped;
     ScriptedInput pointer = new();
     string? seen;
     float seenFor, rest;
@@ -99,9 +104,59 @@ public sealed class FrontEndPlayer : Component
     {
         buttons.Clear();
         SceneObject.FindObjectsOfType(buttons);
+        if (ShopButton() is { } shopping) return Find(shopping);
         foreach (string name in ButtonsInTurn)
-            foreach (var b in buttons)
-                if (b.Name == name && b.IsInteractable && b.GetComponent<UiRect>() is not null) return b;
+            if (Find(name) is { } b) return b;
         return null;
+    }
+
+    UiButton? Find(string name)
+    {
+        foreach (var b in buttons)
+            if (b.Name == name && b.IsInteractable && b.GetComponent<UiRect>() is not null) return b;
+        return null;
+    }
+
+    /// <summary>
+    /// At the menu, before play: when the coins buy a skin the player does not have, the cheapest such skin
+    /// is bought through the skin screen (open it, step to the skin, buy), once a run, and play goes on with it.
+    /// </summary>
+    string? ShopButton()
+    {
+        if (shopped) return null;
+        var screen = SceneObject.FindObjectOfType<SkinScreen>();
+        if (screen is null) return null;
+        var catalog = screen.catalog;
+        var preview = KnifeSkinPreview.Instance;
+        bool open = preview is { IsOpen: true };
+        if (shopFor < 0)
+        {
+            shopFor = CheapestAffordable(catalog);
+            if (shopFor < 0)
+            {
+                shopped = true;
+                return null;
+            }
+        }
+        if (catalog.State(shopFor) == SkinState.Chosen && !open)
+        {
+            shopped = true;
+            Log.Info($"[FrontEndPlayer] bought skin {shopFor} and plays with it");
+            return null;
+        }
+        if (!open) return "Skins";
+        return preview!.Index != shopFor ? "Next" : "Choose";
+    }
+
+    static int CheapestAffordable(SkinCatalog catalog)
+    {
+        int best = -1;
+        for (int i = 0; i < catalog.Count; i++)
+        {
+            if (catalog.State(i) != SkinState.ForSale) continue;
+            int price = catalog.Offer(i).Price;
+            if (price <= Wallet.Coins && (best < 0 || price < catalog.Offer(best).Price)) best = i;
+        }
+        return best;
     }
 }

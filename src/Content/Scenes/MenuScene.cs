@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Content.Look;
+using BladeVolley.Content.Progress;
 using BladeVolley.Content.Sounds;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.CameraRig;
@@ -15,9 +16,10 @@ using BladeVolley.Game.Frontend;
 namespace BladeVolley.Content.Scenes;
 
 /// <summary>
-/// The main menu: the title and the play, settings and knife-skin buttons popping in over the sky, the
-/// menu music, the settings panel, and the skin preview (a knife spinning before its own camera, with
-/// previous, next, choose and close buttons; P, C and the digit keys work too). Escape backs out of
+/// The main menu: the coins, the title and the play, stages, knife-skin and settings buttons popping in
+/// over the sky, the menu music, the settings panel, the stage map, and the skin shop (a knife spinning
+/// before its own camera, with its price or standing, previous, next, buy or choose and close buttons;
+/// P, C and the digit keys work too). Escape backs out of
 /// what is open, and with nothing open asks the window to close.
 /// </summary>
 public static class MenuScene
@@ -91,21 +93,38 @@ public static class MenuScene
         var center = new Vector2(0.5f, 0.5f);
 
         var menu = FrontEndUi.Element(root.Transform, "Menu Group").Stretch();
-        var title = FrontEndUi.Element(menu.Transform, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(1000f, 380f));
+        ProgressUi.CoinBadge(menu.Transform, new Vector2(0f, 1f), new Vector2(30f, -40f));
+        // The title and the buttons as one column, shrunk to fit a short or wide window above the banner.
+        var column = FrontEndUi.Element(menu.Transform, "Menu Column").Place(center, Vector2.Zero, new Vector2(1000f, 1720f));
+        column.SceneObject.AddComponent<SafeAreaFit>().topReserve = 100f;
+        var title = FrontEndUi.Element(column.Transform, "Title").Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(1000f, 380f));
         Label(title.Transform, "BLADE", 210f, Color.White, new Vector2(0f, 90f));
         Label(title.Transform, "VOLLEY", 210f, Palette.NoticeAccent, new Vector2(0f, -110f));
 
-        var play = MenuUi.Button(menu.Transform, PlayButtonName, "PLAY", MenuUi.Play, center, new Vector2(0f, -80f), new Vector2(640f, 200f), 104f);
-        var settingsButton = MenuUi.Button(menu.Transform, "Settings", "SETTINGS", MenuUi.Plain, center, new Vector2(0f, -330f), new Vector2(640f, 160f));
-        var skinsButton = MenuUi.Button(menu.Transform, "Skins", "KNIVES", MenuUi.Plain, center, new Vector2(0f, -540f), new Vector2(640f, 160f));
+        var play = MenuUi.Button(column.Transform, PlayButtonName, "PLAY", MenuUi.Play, center, new Vector2(0f, 0f), new Vector2(640f, 200f), 104f);
+        var stagesButton = MenuUi.Button(column.Transform, StageMapUi.OpenButtonName, "STAGES", MenuUi.Plain, center, new Vector2(0f, -230f), new Vector2(640f, 150f));
+        var skinsButton = MenuUi.Button(column.Transform, "Skins", "KNIVES", MenuUi.Plain, center, new Vector2(0f, -420f), new Vector2(640f, 150f));
+        var settingsButton = MenuUi.Button(column.Transform, "Settings", "SETTINGS", MenuUi.Plain, center, new Vector2(0f, -610f), new Vector2(640f, 150f));
 
         var previewGroup = FrontEndUi.Element(root.Transform, "Preview Group").Stretch();
-        var name = Label(previewGroup.Transform, "", 110f, Color.White, new Vector2(0f, 700f));
+        // The shop's words and buttons stand around the spinning knife in the middle; in a short window they shrink together.
+        var shop = FrontEndUi.Element(previewGroup.Transform, "Shop").Place(center, Vector2.Zero, new Vector2(1000f, 1620f));
+        shop.SceneObject.AddComponent<SafeAreaFit>().topReserve = 20f;
+        var top = new Vector2(0.5f, 1f);
+        var name = ProgressUi.Label(shop.Transform, "Skin Name", "", 110f, top, new Vector2(0f, -20f), new Vector2(1000f, 140f), Color.White);
+        name.OutlineWidth = 10f;
+        var status = ProgressUi.Label(shop.Transform, "Skin Status", "", 62f, top, new Vector2(0f, -170f), new Vector2(1000f, 90f), Color.White);
+        var tick = FrontEndUi.Element(status.Transform, "Chosen Mark").Place(FrontEndUi.Middle, new Vector2(-170f, 0f), new Vector2(80f, 80f)).SceneObject.AddComponent<UiImage>();
+        tick.Sprite = Icons.Check;
+        tick.Color = MenuUi.Play;
+        tick.RaycastTarget = false;
+        var refusal = ProgressUi.Label(shop.Transform, "Refusal", "", 52f, top, new Vector2(0f, -270f), new Vector2(1000f, 80f), Color.FromHex("#ff6b5e"));
         var bottom = new Vector2(0.5f, 0f);
-        var prev = MenuUi.Button(previewGroup.Transform, "Prev", "<", MenuUi.Plain, bottom, new Vector2(-330f, 520f), new Vector2(220f, 180f), 110f);
-        var next = MenuUi.Button(previewGroup.Transform, "Next", ">", MenuUi.Plain, bottom, new Vector2(330f, 520f), new Vector2(220f, 180f), 110f);
-        var choose = MenuUi.Button(previewGroup.Transform, "Choose", "CHOOSE", MenuUi.Play, bottom, new Vector2(0f, 520f), new Vector2(380f, 180f));
-        var close = MenuUi.Button(previewGroup.Transform, "Close", "CLOSE", MenuUi.Quiet, bottom, new Vector2(0f, 300f), new Vector2(380f, 140f), 64f);
+        var prev = MenuUi.Button(shop.Transform, "Prev", "<", MenuUi.Plain, bottom, new Vector2(-350f, 200f), new Vector2(220f, 180f), 110f);
+        var next = MenuUi.Button(shop.Transform, "Next", ">", MenuUi.Plain, bottom, new Vector2(350f, 200f), new Vector2(220f, 180f), 110f);
+        var choose = MenuUi.Button(shop.Transform, "Choose", "CHOOSE", MenuUi.Play, bottom, new Vector2(0f, 200f), new Vector2(420f, 180f));
+        var close = MenuUi.Button(shop.Transform, "Close", "CLOSE", MenuUi.Quiet, bottom, new Vector2(-130f, 10f), new Vector2(380f, 140f), 64f);
+        ProgressUi.CoinBadge(shop.Transform, bottom, new Vector2(250f, 30f));
         previewGroup.SceneObject.SetActive(false);
 
         var settings = MenuUi.Settings(root.Transform, withHome: false, menuSceneIndex: Math.Max(0, SceneManager.IndexOf(Name)));
@@ -114,6 +133,11 @@ public static class MenuScene
 
         var screen = root.AddComponent<SkinScreen>();
         screen.skins = skins;
+        screen.catalog = Economy.Shipped.Skins;
+        screen.statusLabel = status;
+        screen.refusalLabel = refusal;
+        screen.chosenMark = tick.SceneObject;
+        screen.chooseLabel = choose.Transform.Find("Label")?.SceneObject.GetComponent<UiText>();
         screen.menuGroup = menu.SceneObject;
         screen.previewGroup = previewGroup.SceneObject;
         screen.nameLabel = name;
@@ -126,12 +150,14 @@ public static class MenuScene
         var view = root.AddComponent<MainMenuView>();
         int game = SceneManager.IndexOf(GameScene.Name);
         if (game >= 0) view.gameplaySceneIndex = game;
+        StageMapUi.Build(root.Transform, menu.SceneObject, stagesButton, view.gameplaySceneIndex);
         view.modeButtons.Add(play);
         view.settingsButton = settingsButton;
         view.settingsView = settings;
         view.title = title;
-        view.introExtras.Add(settingsButton.SceneObject.GetComponent<UiRect>());
+        view.introExtras.Add(stagesButton.SceneObject.GetComponent<UiRect>());
         view.introExtras.Add(skinsButton.SceneObject.GetComponent<UiRect>());
+        view.introExtras.Add(settingsButton.SceneObject.GetComponent<UiRect>());
     }
 
     static UiText Label(Transform parent, string text, float size, Color color, Vector2 position)

@@ -2,6 +2,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Tweening;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Feel;
+using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game.Frontend;
 
@@ -41,6 +42,8 @@ public sealed class MainMenuView : Component
     public void OnModeSelected()
     {
         HapticManager.UIConfirm();
+        // Play goes on from where the player stands, paid in full; only the map's replays pay less.
+        if (GameData.Replaying.Value) GameData.Replaying.Value = false;
         FrontendScenes.Load(gameplaySceneIndex);
     }
 
