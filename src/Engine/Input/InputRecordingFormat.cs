@@ -17,8 +17,6 @@ internal static class InputRecordingFormat
     public const ushort Version = 1;
     static readonly byte[] Magic = "BVREPLAY"u8.ToArray();
 
-    const byte Held = 1, Position = 2, Delta = 4, Keys = 8, Size = 16, Touches = 32, KnownFlags = 63;
-
     public static void Write(InputRecording recording, Stream stream)
     {
         using var buffer = new MemoryStream();
@@ -33,13 +31,7 @@ internal static class InputRecordingFormat
                 w.Write(f.Value);
             }
             w.Write((uint)recording.FrameCount);
-            var previous = default(RecordedFrame);
-            for (int i = 0; i < recording.FrameCount; i++)
-            {
-                var f = recording.GetFrame(i);
-                WriteFrame(w, recording, f, previous);
-                previous = f;
-            }
+            recording.WriteFrames(w);
             w.Write(recording.FinalState.HasValue);
             w.Write(recording.FinalState ?? 0UL);
         }
@@ -48,32 +40,6 @@ internal static class InputRecordingFormat
         buffer.Write(BitConverter.GetBytes(checksum.Value));
         buffer.Position = 0;
         buffer.CopyTo(stream);
-    }
-
-    static void WriteFrame(BinaryWriter w, InputRecording recording, in RecordedFrame f, in RecordedFrame previous)
-    {
-        byte flags = 0;
-        if (f.PointerHeld) flags |= Held;
-        if (f.PointerPosition != previous.PointerPosition) flags |= Position;
-        if (BitConverter.SingleToInt32Bits(f.Delta) != BitConverter.SingleToInt32Bits(previous.Delta)) flags |= Delta;
-        if (f.KeyBits != previous.KeyBits) flags |= Keys;
-        if (f.ScreenWidth != previous.ScreenWidth || f.ScreenHeight != previous.ScreenHeight) flags |= Size;
-        if (f.TouchCount > 0) flags |= Touches;
-        w.Write(flags);
-        if ((flags & Position) != 0) { w.Write(f.PointerPosition.X); w.Write(f.PointerPosition.Y); }
-        if ((flags & Delta) != 0) w.Write(f.Delta);
-        if ((flags & Keys) != 0) w.Write(f.KeyBits);
-        if ((flags & Size) != 0) { w.Write(checked((ushort)f.ScreenWidth)); w.Write(checked((ushort)f.ScreenHeight)); }
-        if ((flags & Touches) == 0) return;
-        w.Write((byte)f.TouchCount);
-        for (int t = 0; t < f.TouchCount; t++)
-        {
-            var touch = recording.GetTouch(f.FirstTouch + t);
-            w.Write(touch.FingerId);
-            w.Write(touch.Position.X); w.Write(touch.Position.Y);
-            w.Write(touch.DeltaPosition.X); w.Write(touch.DeltaPosition.Y);
-            w.Write((byte)touch.Phase);
-        }
     }
 
     public static InputRecording Read(Stream stream)
@@ -108,11 +74,7 @@ internal static class InputRecordingFormat
                 recording.Set(f.Key, f.Value);
             }
             var previous = default(RecordedFrame);
-            for (; framesRead < frameCount; framesRead++)
-            {
-                previous = ReadFrame(r, recording, previous, framesRead);
-                recording.AddDecoded(previous);
-            }
+            for (; framesRead < frameCount; framesRead++) previous = ReadFrame(r, recording, previous, framesRead);
             bool hasState = r.ReadBoolean();
             ulong state = r.ReadUInt64();
             recording.FinalState = hasState ? state : null;
@@ -139,31 +101,32 @@ internal static class InputRecordingFormat
     static RecordedFrame ReadFrame(BinaryReader r, InputRecording recording, in RecordedFrame previous, int index)
     {
         byte flags = r.ReadByte();
-        if ((flags & ~KnownFlags) != 0) throw Corrupt($"frame {index + 1} has unknown flags");
-        var position = (flags & Position) != 0 ? new Vector2(r.ReadSingle(), r.ReadSingle()) : previous.PointerPosition;
-        float delta = (flags & Delta) != 0 ? r.ReadSingle() : previous.Delta;
-        uint keys = (flags & Keys) != 0 ? r.ReadUInt32() : previous.KeyBits;
+        if ((flags & ~FrameFlags.Known) != 0) throw Corrupt($"frame {index + 1} has unknown flags");
+        var position = (flags & FrameFlags.Position) != 0 ? new Vector2(r.ReadSingle(), r.ReadSingle()) : previous.PointerPosition;
+        float delta = (flags & FrameFlags.Delta) != 0 ? r.ReadSingle() : previous.Delta;
+        uint keys = (flags & FrameFlags.Keys) != 0 ? r.ReadUInt32() : previous.KeyBits;
         int width = previous.ScreenWidth, height = previous.ScreenHeight;
-        if ((flags & Size) != 0) { width = r.ReadUInt16(); height = r.ReadUInt16(); }
+        if ((flags & FrameFlags.Size) != 0) { width = r.ReadUInt16(); height = r.ReadUInt16(); }
         if (!float.IsFinite(position.X) || !float.IsFinite(position.Y) || !float.IsFinite(delta) || delta < 0f) throw Corrupt($"frame {index + 1} holds an impossible time or position");
         if ((keys & KeyMask.Unknown) != 0) throw Corrupt($"frame {index + 1} presses keys this build does not have");
         if (width < 1 || height < 1) throw Corrupt($"frame {index + 1} has no screen size");
-        int first = recording.TouchTotal, touchCount = 0;
-        if ((flags & Touches) != 0)
+        int touchCount = 0;
+        if ((flags & FrameFlags.Touches) != 0)
         {
             touchCount = r.ReadByte();
             if (touchCount < 1 || touchCount > InputFrame.MaxTouches) throw Corrupt($"frame {index + 1} has {touchCount} touches");
-            for (int t = 0; t < touchCount; t++)
-            {
-                int id = r.ReadInt32();
-                var at = new Vector2(r.ReadSingle(), r.ReadSingle());
-                var moved = new Vector2(r.ReadSingle(), r.ReadSingle());
-                byte phase = r.ReadByte();
-                if (phase > (byte)PointerPhase.Canceled || !float.IsFinite(at.X + at.Y + moved.X + moved.Y)) throw Corrupt($"frame {index + 1} has an impossible touch");
-                recording.AddDecoded(new Touch(id, at, moved, (PointerPhase)phase));
-            }
         }
-        return new RecordedFrame(delta, width, height, position, (flags & Held) != 0, keys, first, touchCount);
+        recording.Append(delta, width, height, position, (flags & FrameFlags.Held) != 0, keys, touchCount);
+        for (int t = 0; t < touchCount; t++)
+        {
+            int id = r.ReadInt32();
+            var at = new Vector2(r.ReadSingle(), r.ReadSingle());
+            var moved = new Vector2(r.ReadSingle(), r.ReadSingle());
+            byte phase = r.ReadByte();
+            if (phase > (byte)PointerPhase.Canceled || !float.IsFinite(at.X + at.Y + moved.X + moved.Y)) throw Corrupt($"frame {index + 1} has an impossible touch");
+            recording.AddTouch(new Touch(id, at, moved, (PointerPhase)phase));
+        }
+        return new RecordedFrame(delta, width, height, position, (flags & FrameFlags.Held) != 0, keys, 0, touchCount);
     }
 
     static InputRecordingException Corrupt(string what) => new("corrupt: " + what);

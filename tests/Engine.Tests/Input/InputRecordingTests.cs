@@ -103,6 +103,54 @@ public class InputRecordingTests
     }
 
     [Fact]
+    public void Idle_frames_take_memory_in_step_with_the_file()
+    {
+        var r = Sample();
+        var idle = new InputFrame { PointerPosition = new(30f, 25f) };
+        for (int i = 0; i < 1_000_000; i++) r.Add(0.021f, 720, 1280, idle);
+        byte[] bytes = Bytes(r);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var read = Read(bytes);
+        long taken = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(r.FrameCount, read.FrameCount);
+        // The file's copies and a byte or two a frame: a frame's whole worth each (40 bytes) was 2.6 GB for a 64 MB file.
+        Assert.True(taken < 8L * bytes.Length, $"{taken} bytes taken to read {bytes.Length}");
+    }
+
+    [Fact]
+    public void Any_frame_reads_as_recorded_in_any_order()
+    {
+        var r = new InputRecording();
+        var input = new InputFrame();
+        var expected = new List<(RecordedFrame Frame, Touch[] Touches)>();
+        var random = new Random(3);
+        for (int i = 0; i < 1000; i++)
+        {
+            input.BeginFrame();
+            if (random.Next(3) == 0) input.PointerPosition = new(random.Next(540), random.Next(960));
+            input.PointerHeld = random.Next(2) == 0;
+            input.SetKey(Key.Space, random.Next(4) == 0);
+            var touches = Enumerable.Range(0, random.Next(4) == 0 ? random.Next(1, 4) : 0)
+                .Select(t => new Touch(t, new(random.Next(540), random.Next(960)), Vector2.Zero, PointerPhase.Moved)).ToArray();
+            foreach (var t in touches) input.AddTouch(t);
+            float delta = random.Next(5) == 0 ? 0.02f : 1f / 60f;
+            int width = i < 500 ? 540 : 720;
+            r.Add(delta, width, 960, input);
+            expected.Add((new RecordedFrame(delta, width, 960, input.PointerPosition, input.PointerHeld, KeyMask.Of(input.KeysDown), 0, touches.Length), touches));
+        }
+        var read = Read(Bytes(r));
+
+        foreach (int i in Enumerable.Range(0, 1000).OrderBy(_ => random.Next()).Concat(Enumerable.Range(0, 1000)))
+        {
+            var f = read.GetFrame(i);
+            Assert.Equal(expected[i].Frame, f with { FirstTouch = 0 });
+            Assert.Equal(expected[i].Touches, Enumerable.Range(f.FirstTouch, f.TouchCount).Select(read.GetTouch));
+        }
+    }
+
+    [Fact]
     public void Save_and_load_go_through_a_file()
     {
         string path = Path.Combine(Path.GetTempPath(), $"bv-rec-{Guid.NewGuid():N}.bvr");
