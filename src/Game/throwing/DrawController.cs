@@ -222,6 +222,18 @@ public sealed class DrawController : Component
         SpawnAt(pressStartPos);
     }
 
+    /// <summary>
+    /// Path steps for a pointer that moved <paramref name="distance"/> pixels this frame: one per
+    /// <see cref="PathStep"/>, and never more than a way across the whole screen holds.
+    /// </summary>
+    internal static int PathSteps(float distance, int screenWidth, int screenHeight)
+    {
+        float most = (screenWidth + screenHeight) / PathStep;
+        float steps = MathF.Floor(distance / PathStep);
+        if (steps >= most) return (int)most;
+        return steps >= 1f ? (int)steps : 0;
+    }
+
     void ContinueDrag()
     {
         var pointer = PlayerInput.PointerPosition;
@@ -233,8 +245,10 @@ public sealed class DrawController : Component
         float dist = delta.Length();
         if (dist < 1f) return;
         var dir = dist > 0.00001f ? delta / dist : Vector2.Zero;
-        int steps = (int)MathF.Floor(dist * (1f / PathStep));
+        int steps = PathSteps(dist, Screen.Width, Screen.Height);
         if (steps < 1) return;
+        // A pointer far off the screen lays only the last stretch of its way, so no input makes a frame endless.
+        if (steps * PathStep < dist) lastScreenPos = pointer - steps * PathStep * dir;
 
         var camera = ViewCamera();
         for (int i = 0; i < steps; i++)

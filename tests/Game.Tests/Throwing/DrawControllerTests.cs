@@ -44,6 +44,38 @@ public class DrawControllerTests : TestEngine
         Assert.Equal(1f, s.Time.TargetScale);
     }
 
+    [Theory]
+    [InlineData(1.9f, 0)]
+    [InlineData(2f, 1)]
+    [InlineData(101f, 50)]
+    [InlineData(3000f, 750)] // (540 + 960) / 2
+    [InlineData(1.27e22f, 750)]
+    [InlineData(float.PositiveInfinity, 750)]
+    [InlineData(float.NaN, 0)]
+    public void A_frame_of_a_drag_walks_at_most_a_way_across_the_screen(float distance, int steps) =>
+        Assert.Equal(steps, DrawController.PathSteps(distance, 540, 960));
+
+    [Fact]
+    public void A_pointer_flung_far_off_the_screen_ends_its_frame_and_the_drag_goes_on()
+    {
+        var s = new ThrowingScene();
+        s.Pointer.Press(new Vector2(100f, 300f));
+        s.Host.Step();
+        s.DragTo(new Vector2(140f, 300f));
+
+        // A recording's pointer once stood here; one path step at a time, the frame never ended.
+        s.Pointer.MoveTo(new Vector2(140f, 1.27e22f));
+        s.Host.Step();
+        s.Pointer.MoveTo(new Vector2(200f, 300f));
+        s.Host.Step();
+
+        Assert.Equal(DrawController.State.Dragging, s.Controller.CurrentState);
+        Assert.NotEmpty(s.Controller.Pending);
+        s.Pointer.Release();
+        s.Host.Step();
+        Assert.Equal(DrawController.State.Idle, s.Controller.CurrentState);
+    }
+
     [Fact]
     public void A_tap_on_an_enemy_homes_at_the_touched_part_and_sticks()
     {
