@@ -9,7 +9,8 @@ public sealed class AppOptions
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
     public const int DefaultHeadlessFrames = 600;
-    const int MaxSide = 16384;
+    /// <summary>The largest window side this build opens (and a recording may hold).</summary>
+    public const int MaxSide = 16384;
 
     public const string Usage =
         """

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using BladeVolley.Content.Bot;
+using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
@@ -77,16 +78,28 @@ public sealed class RunTape
             throw new InputRecordingException($"{source}: {e.Message}");
         }
         var tape = new RunTape(source, options, recording);
-        tape.UseRecordedRun();
+        string version = tape.Field(VersionField);
+        if (version != BuildVersion)
+            throw tape.Problem($"recorded by build {version}, but this is build {BuildVersion}; a replay plays only on the build that recorded it");
+        var run = Check(source, recording, StageCatalog.Read().Count);
+        var first = recording.FrameCount > 0 ? recording.GetFrame(0) : default;
+        options.UseRecordedRun(run.Scene, run.Stages, run.StageTimeout, recording[PlayerNoteField] ?? "",
+            first.ScreenWidth > 0 ? first.ScreenWidth : AppOptions.DefaultWidth,
+            first.ScreenHeight > 0 ? first.ScreenHeight : AppOptions.DefaultHeight);
         return tape;
     }
 
-    void UseRecordedRun()
+    /// <summary>
+    /// Everything a recording of this build can hold, checked before any of it plays: its fields (seed,
+    /// stages among the <paramref name="stageCount"/> there are, time limit, scene) and every frame's window
+    /// size and pointer. Throws <see cref="InputRecordingException"/> naming the file and the field.
+    /// </summary>
+    public static RecordedRun Check(string path, InputRecording recording, int stageCount)
     {
-        string version = Field(VersionField);
-        if (version != BuildVersion)
-            throw Problem($"recorded by build {version}, but this is build {BuildVersion}; a replay plays only on the build that recorded it");
-        _ = Seed();
+        InputRecordingException Problem(string what) => new($"{path}: {what}");
+        string Field(string name) => recording[name] ?? throw Problem($"corrupt: it has no '{name}'");
+
+        if (!int.TryParse(Field(SeedField), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) throw Problem("corrupt: its seed is not a number");
         string? stagesText = recording[StagesField];
         StageSelection? stages = null;
         float timeout = AppOptions.DefaultStageTimeout;
@@ -94,18 +107,41 @@ public sealed class RunTape
         {
             var numbers = new List<int>();
             foreach (string part in stagesText.Split(','))
-                numbers.Add(int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= 1 ? n : throw Problem($"corrupt: stages '{stagesText}'"));
+            {
+                if (!int.TryParse(part, NumberStyles.None, CultureInfo.InvariantCulture, out int n) || n < 1) throw Problem($"corrupt: field '{StagesField}' is '{Shorten(stagesText)}'");
+                if (n > stageCount) throw Problem($"field '{StagesField}': there is no stage {n}: the game has {stageCount} stage{(stageCount == 1 ? "" : "s")}");
+                if (numbers.Contains(n)) throw Problem($"corrupt: field '{StagesField}' lists stage {n} twice");
+                numbers.Add(n);
+            }
             stages = StageSelection.Of(numbers);
             string timeoutText = Field(StageTimeoutField);
             if (!float.TryParse(timeoutText, NumberStyles.Float, CultureInfo.InvariantCulture, out timeout) || !float.IsFinite(timeout) || timeout <= 0f)
-                throw Problem($"corrupt: stage time limit '{timeoutText}'");
+                throw Problem($"corrupt: field '{StageTimeoutField}' is '{Shorten(timeoutText)}'");
         }
         string? scene = stages is null ? Field(SceneField) : null;
-        var first = recording.FrameCount > 0 ? recording.GetFrame(0) : default;
-        options.UseRecordedRun(scene, stages, timeout, recording[PlayerNoteField] ?? "",
-            first.ScreenWidth > 0 ? first.ScreenWidth : AppOptions.DefaultWidth,
-            first.ScreenHeight > 0 ? first.ScreenHeight : AppOptions.DefaultHeight);
+        for (int i = 0; i < recording.FrameCount; i++)
+        {
+            var f = recording.GetFrame(i);
+            if (f.ScreenWidth > AppOptions.MaxSide || f.ScreenHeight > AppOptions.MaxSide)
+                throw Problem($"corrupt: frame {i + 1}: window size {f.ScreenWidth}x{f.ScreenHeight} is above the {AppOptions.MaxSide} pixels a side this build opens");
+            if (!Near(f.PointerPosition, f))
+                throw Problem($"corrupt: frame {i + 1}: pointer at {f.PointerPosition.X:R},{f.PointerPosition.Y:R} is far outside its {f.ScreenWidth}x{f.ScreenHeight} window");
+            for (int t = 0; t < f.TouchCount; t++)
+                if (!Near(recording.GetTouch(f.FirstTouch + t).Position, f))
+                    throw Problem($"corrupt: frame {i + 1}: touch {t + 1} is far outside its {f.ScreenWidth}x{f.ScreenHeight} window");
+        }
+        return new RecordedRun(scene, stages, timeout);
     }
+
+    /// <summary>
+    /// Within the frame's window, or off it by at most one largest window: a held mouse keeps reporting
+    /// past the window's edge, but no screen reports a pointer farther than that.
+    /// </summary>
+    static bool Near(System.Numerics.Vector2 p, in RecordedFrame f) =>
+        p.X >= -AppOptions.MaxSide && p.X <= f.ScreenWidth + AppOptions.MaxSide
+        && p.Y >= -AppOptions.MaxSide && p.Y <= f.ScreenHeight + AppOptions.MaxSide;
+
+    static string Shorten(string text) => text.Length <= 40 ? text : text[..40] + "...";
 
     /// <summary>Before the first scene: the recording starts, or the recorded run's seed and save are put back and its frames play.</summary>
     public void Attach(FrameLoop loop, IReadOnlyList<int>? stageNumbers)
@@ -201,7 +237,7 @@ public sealed class RunTape
 
     string Field(string name) => recording[name] ?? throw Problem($"corrupt: it has no '{name}'");
 
-    int Seed() => int.TryParse(Field(SeedField), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed) ? seed : throw Problem("corrupt: its seed is not a number");
+    int Seed() => int.Parse(Field(SeedField), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 
     InputRecordingException Problem(string what) => new($"{path}: {what}");
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Storage;
 using BladeVolley.Game;
@@ -194,6 +195,38 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.Equal(1, code);
         Assert.StartsWith("stage 1: won after ", output);
         Assert.StartsWith($"BladeVolley: {path}: the replay ended after {frames} of its {frames + 60} frames", Complaint(err));
+    }
+
+    [Theory]
+    [InlineData("pointer", "corrupt: frame 11: pointer at 140,1.27E+22 is far outside its 540x960 window")]
+    [InlineData("touch", "corrupt: frame 11: touch 1 is far outside its 540x960 window")]
+    [InlineData("size", "corrupt: frame 11: window size 20000x960 is above the 16384 pixels a side this build opens")]
+    [InlineData("stages", "field 'stages': there is no stage 999: the game has ")]
+    public void A_recording_this_build_could_not_have_made_is_refused_before_play_naming_the_field(string field, string problem)
+    {
+        string path = Recorded("--autoplay", "--stages", "1");
+        var recorded = InputRecording.Load(path);
+        // Checksums and all, as a hand-made file would be.
+        var forged = new InputRecording { FinalState = recorded.FinalState };
+        foreach (var f in recorded.Fields) forged.Set(f.Key, f.Value);
+        if (field == "stages") forged.Set("stages", "999");
+        var into = new InputFrame();
+        for (int i = 0; i < recorded.FrameCount; i++)
+        {
+            var f = recorded.GetFrame(i);
+            into.BeginFrame();
+            into.PointerHeld = f.PointerHeld;
+            into.PointerPosition = i == 10 && field == "pointer" ? new(140f, 1.27e22f) : f.PointerPosition;
+            if (i == 10 && field == "touch") into.AddTouch(new Touch(0, new(-1e9f, 10f), Vector2.Zero, PointerPhase.Began));
+            forged.Add(f.Delta, i == 10 && field == "size" ? 20000 : f.ScreenWidth, f.ScreenHeight, into);
+        }
+        forged.Save(path);
+
+        var (code, output, err) = Run("--replay", path, "--headless");
+
+        Assert.Equal(2, code);
+        Assert.Equal("", output);
+        Assert.StartsWith($"BladeVolley: {path}: {problem}", Assert.Single(err.Trim().Split('\n')));
     }
 
     [Theory]
