@@ -150,7 +150,7 @@ public sealed class AppOptions
                 case "--first-frame": o.FirstFrame = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
-                case "--screenshot": o.ScreenshotPath = ParseScreenshot(Value(args, ref i, arg)); break;
+                case "--screenshot": o.ScreenshotPath = ParseScreenshot(PathValue(args, ref i, arg)); break;
                 case "--scene": o.Scene = Value(args, ref i, arg); break;
                 case "--size": (o.Width, o.Height) = ParseSize(Value(args, ref i, arg)); o.SizeGiven = true; break;
                 case "--autoplay": o.Player = o.Player == PlayerKind.Passive ? throw BothPlayers() : PlayerKind.Autoplay; break;
@@ -161,13 +161,13 @@ public sealed class AppOptions
                 case "--stage": o.Stage = ParseStage(Value(args, ref i, arg)); break;
                 case "--watch": o.Watch = true; break;
                 case "--stage-timeout": o.StageTimeout = ParseSeconds(arg, Value(args, ref i, arg)); break;
-                case "--record": o.RecordPath = Value(args, ref i, arg); break;
-                case "--trace": o.TracePath = Value(args, ref i, arg); break;
-                case "--replay": o.ReplayPath = Value(args, ref i, arg); break;
+                case "--record": o.RecordPath = PathValue(args, ref i, arg); break;
+                case "--trace": o.TracePath = PathValue(args, ref i, arg); break;
+                case "--replay": o.ReplayPath = PathValue(args, ref i, arg); break;
                 case "--repeat": o.Repeat = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--from-start": o.FromStart = true; break;
                 case "--clear": o.Clear = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
-                case "--data": o.DataFolder = Value(args, ref i, arg); break;
+                case "--data": o.DataFolder = PathValue(args, ref i, arg); break;
                 default: throw new AppOptionsException($"unknown option '{arg}'");
             }
         }
@@ -211,6 +211,9 @@ public sealed class AppOptions
             throw new AppOptionsException($"{option} needs a value");
         return args[++i];
     }
+
+    /// <summary>A path, taken as given: <see cref="PathOptions"/> checks it before the run, in one line.</summary>
+    static string PathValue(IReadOnlyList<string> args, ref int i, string option) => Value(args, ref i, option);
 
     static int ParseCount(string option, string text, int min)
     {
@@ -265,7 +268,7 @@ public sealed class AppOptions
 
     static string ParseScreenshot(string path)
     {
-        if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new AppOptionsException($"--screenshot writes PNG files; '{path}' does not end in .png");
+        if (path.Length > 0 && !path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) throw new AppOptionsException($"--screenshot writes PNG files; '{path}' does not end in .png");
         return path;
     }
 

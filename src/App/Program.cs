@@ -20,6 +20,11 @@ public static class Program
         try
         {
             options = AppOptions.Parse(args);
+            if (!options.Help && PathOptions.Problem(options) is string pathProblem)
+            {
+                Console.Error.WriteLine($"BladeVolley: {pathProblem}");
+                return 2;
+            }
             // A replay's stages come from its file, so the file is read before the stages are checked.
             tape = options.Help || options.Version ? null : RunTape.Open(options);
             if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);

@@ -60,13 +60,8 @@ public sealed class RunTape
     /// </summary>
     public static RunTape? Open(AppOptions options)
     {
-        if (options.RecordPath is string target)
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(target));
-            if (folder is not null && !Directory.Exists(folder)) throw new InputRecordingException($"{target}: no folder '{folder}' to record into");
-            if (Directory.Exists(target)) throw new InputRecordingException($"{target}: is a folder; name the file to record into");
-            return new RunTape(target, options, new InputRecording(frameCapacity: 1 << 14));
-        }
+        // Where the recording goes was checked with the other paths (PathOptions).
+        if (options.RecordPath is string target) return new RunTape(target, options, new InputRecording(frameCapacity: 1 << 14));
         if (options.ReplayPath is not string source) return null;
         InputRecording recording;
         try
@@ -217,7 +212,7 @@ public sealed class RunTape
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Console.Error.WriteLine($"BladeVolley: {path}: could not write the recording: {e.Message}");
+                Console.Error.WriteLine($"BladeVolley: --record: could not write the recording '{path}': {e.Message}");
                 return 1;
             }
         }

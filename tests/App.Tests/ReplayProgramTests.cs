@@ -197,6 +197,33 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.StartsWith($"BladeVolley: {path}: the replay ended after {frames} of its {frames + 60} frames", Complaint(err));
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_at_the_end_says_so_and_exits_1()
+    {
+        string gone = Directory.CreateDirectory(PathOf("gone")).FullName;
+        string path = Path.Combine(gone, "run.bvr");
+        var tape = RunTape.Open(AppOptions.Parse(["--record", path, "--headless", "--frames", "5"]))!;
+        // Its folder was there when the run began; a file stands there now.
+        Directory.Delete(gone);
+        File.WriteAllText(gone, "in the way");
+
+        var stderr = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        int code;
+        try
+        {
+            code = tape.Finish();
+        }
+        finally
+        {
+            Console.SetError(stderr);
+        }
+
+        Assert.Equal(1, code);
+        Assert.StartsWith($"BladeVolley: --record: could not write the recording '{path}': ", err.ToString());
+    }
+
     [Theory]
     [InlineData("pointer", "corrupt: frame 11: pointer at 140,1.27E+22 is far outside its 540x960 window")]
     [InlineData("touch", "corrupt: frame 11: touch 1 is far outside its 540x960 window")]
@@ -229,15 +256,5 @@ public sealed class ReplayProgramTests : IDisposable
         Assert.StartsWith($"BladeVolley: {path}: {problem}", Assert.Single(err.Trim().Split('\n')));
     }
 
-    [Theory]
-    [InlineData("no/such/run.bvr", "no folder ")]
-    [InlineData("", "is a folder")]
-    public void Recording_where_no_file_can_be_written_is_refused_before_the_run(string name, string problem)
-    {
-        string path = PathOf(name);
-        var (code, output, err) = Run("--record", path, "--headless", "--autoplay", "--stages", "1");
-        Assert.Equal(2, code);
-        Assert.Equal("", output);
-        Assert.StartsWith($"BladeVolley: {path}: {problem}", err);
-    }
+
 }
