@@ -28,7 +28,15 @@ public static class WindowRun
         if (signals is not null) signals.Stopping += host.Close;
         if (options.FirstFrame) host.FirstFrameShown += FirstFrameReport.Print;
 
-        host.Run(tape?.FrameLimit ?? options.Frames, options.ScreenshotPath);
+        try
+        {
+            host.Run(tape?.FrameLimit ?? options.Frames, options.ScreenshotPath);
+        }
+        catch (WindowTooLargeException e)
+        {
+            Console.Error.WriteLine($"BladeVolley: --size: {e.Message}");
+            return 2;
+        }
 
         // A stage run prints its stage lines only, unless frames were asked for.
         if (options.Frames is not null) FrameReport.Print(host.FramesRun, host.ElapsedSeconds);
@@ -36,7 +44,11 @@ public static class WindowRun
         if (runner is { Broke: true }) tapeCode = 1;
         if (options.ScreenshotPath is not null)
         {
-            if (host.LastScreenshot is null) return 1;
+            if (host.LastScreenshot is null)
+            {
+                Console.Error.WriteLine($"BladeVolley: --screenshot: could not write '{options.ScreenshotPath}'; the log says why");
+                return 1;
+            }
             Console.WriteLine($"screenshot: {Path.GetFullPath(host.LastScreenshot)}");
         }
         return tapeCode;

@@ -83,6 +83,8 @@ public sealed class WindowHost
         AudioDevice.Open();
         try
         {
+            if (Rendering.Gl.GlLimits.LargestSide() is int most && (options.Width > most || options.Height > most))
+                throw new WindowTooLargeException(options.Width, options.Height, most);
             scene = new SceneRenderer();
             Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             FramesRun = 0;
@@ -184,6 +186,11 @@ public sealed class WindowHost
             if (folder is not null) Directory.CreateDirectory(folder);
             if (Raylib.ExportImage(image, path)) LastScreenshot = path;
             else Log.Error($"[Screenshot] could not write '{path}'");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The folder went away or turned read-only during the run: the run still ends, and says so.
+            Log.Error($"[Screenshot] could not write '{path}': {e.Message}");
         }
         finally
         {

@@ -1,0 +1,28 @@
+using System.Runtime.InteropServices;
+
+namespace BladeVolley.Engine.Rendering.Gl;
+
+/// <summary>
+/// The largest side of a surface the GL in use can draw: the smaller of its viewport and renderbuffer
+/// limits (glGetIntegerv, which raylib does not bind). Asked with the window's context current; null
+/// where the GL library or the query cannot be found.
+/// </summary>
+internal static unsafe class GlLimits
+{
+    const int MaxViewportDims = 0x0D3A, MaxRenderbufferSize = 0x84E8;
+
+    public static int? LargestSide()
+    {
+        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
+            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
+            : "libGL.so.1";
+        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var address)) return null;
+        var get = (delegate* unmanaged<int, int*, void>)address;
+        int* viewport = stackalloc int[2] { 0, 0 };
+        int renderbuffer = 0;
+        get(MaxViewportDims, viewport);
+        get(MaxRenderbufferSize, &renderbuffer);
+        int side = Math.Min(Math.Min(viewport[0], viewport[1]), renderbuffer);
+        return side > 0 ? side : null;
+    }
+}
