@@ -31,6 +31,11 @@ public class FromStartProgramTests
             Assert.True(code == 0, err);
             Assert.Equal(["stage 1: won", "stage 2: won"], StageLines(output));
             Assert.Equal(["Consent", "consent:True", "Splash", "Menu", "Game"], SceneLoads(trace));
+            // Every clear showed its card, and the save holds what the reward lines add up to.
+            Assert.Equal(2, Events(trace, "results").Count(e => e.GetProperty("phase").GetString() == "show"));
+            var rewards = Events(trace, "reward");
+            Assert.Equal(rewards.Sum(e => e.GetProperty("coins").GetInt32()), int.Parse(Saved(data, "Coins")));
+            Assert.Equal(rewards.Sum(e => e.GetProperty("stars").GetInt32()), Saved(data, "Stage_Stars").Sum(c => c - '0'));
 
             string second = Path.Combine(root, "second.jsonl");
             (code, output, err) = ProgramTests.Run("--headless", "--from-start", "--clear", "1", "--data", data, "--trace", second);
@@ -44,6 +49,40 @@ public class FromStartProgramTests
         {
             Directory.Delete(root, recursive: true);
         }
+    }
+
+    [Fact]
+    public void A_player_whose_coins_buy_a_skin_buys_it_in_the_shop_before_play_and_plays_with_it()
+    {
+        string data = Directory.CreateTempSubdirectory("blade-volley-shop-").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "preferences.json"),
+                "{ \"SaveSystem.Keys\": { \"type\": \"string\", \"value\": \"Coins\" }, \"Coins\": { \"type\": \"string\", \"value\": \"200\" } }");
+            string trace = Path.Combine(data, "t.jsonl");
+            var (code, _, err) = ProgramTests.Run("--headless", "--from-start", "--clear", "1", "--data", data, "--trace", trace);
+            Assert.True(code == 0, err);
+
+            var presses = Events(trace, "button").Select(e => e.GetProperty("name").GetString()).ToList();
+            Assert.Equal(["Skins", "Next", "Choose", "Play"], presses.SkipWhile(p => p != "Skins").Take(4));
+            Assert.Equal("1", Saved(data, "Knife_Skin_Index"));
+            Assert.Equal("1", Saved(data, "Knife_Skins_Owned"));
+            int earned = Events(trace, "reward").Sum(e => e.GetProperty("coins").GetInt32());
+            Assert.Equal(200 - 150 + earned, int.Parse(Saved(data, "Coins")));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    static List<JsonElement> Events(string trace, string kind) =>
+        File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).Where(e => e.GetProperty("event").GetString() == kind).ToList();
+
+    static string Saved(string data, string key)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(data, "preferences.json")));
+        return doc.RootElement.GetProperty(key).GetProperty("value").GetString()!;
     }
 
     /// <summary>Seconds from a scene's activation behind the loading screen to its being fully in view.</summary>

@@ -39,6 +39,32 @@ public class AnalyticsHandlerTests
     }
 
     [Fact]
+    public void A_clear_reports_its_stars_and_coins_with_the_level()
+    {
+        using var f = new StageFlowFixture(stageCount: 2);
+        f.Manager.SceneObject.AddComponent<LevelAnalytics>();
+        var progress = f.Manager.SceneObject.AddComponent<BladeVolley.Game.Progression.ProgressTracker>();
+        new SceneObject("analytics").AddComponent<AnalyticsHandler>();
+        f.Host.Step();
+        f.RegisterAnonymousEnemy();
+        f.Host.Step();
+        f.Manager.EnemyKilled(null);
+        var reward = progress.LastReward!;
+        f.Host.StepSeconds(3f);
+
+        var deadline = DateTime.UtcNow.AddSeconds(5);
+        while (!AnalyticsService.CollectionEnabled && DateTime.UtcNow < deadline) Thread.Sleep(5);
+        AnalyticsService.Flush();
+        var complete = File.ReadAllLines(PersistentData.GetFilePath(AnalyticsService.FileName))
+            .Select(l => JsonDocument.Parse(l).RootElement)
+            .Single(e => e.GetProperty("name").GetString() == AnalyticsEvents.LevelComplete)
+            .GetProperty("params");
+        Assert.Equal(reward.Stars, complete.GetProperty(AnalyticsHandler.PARAM_STARS).GetInt32());
+        Assert.Equal(reward.Coins.Total, complete.GetProperty(AnalyticsHandler.PARAM_COINS).GetInt32());
+        Assert.Equal(1, complete.GetProperty("level").GetInt32());
+    }
+
+    [Fact]
     public void ALaterHandlerRemovesItselfAndTheFirstStays()
     {
         using var f = new StageFlowFixture(stageCount: 1);

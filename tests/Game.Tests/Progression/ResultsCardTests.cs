@@ -1,0 +1,113 @@
+using System.Text.Json;
+using BladeVolley.Content.Scenes;
+using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Hosting;
+using BladeVolley.Game.Ads;
+using BladeVolley.Game.Progression;
+using BladeVolley.Game.Save;
+using BladeVolley.Game.Tests.Content;
+
+namespace BladeVolley.Game.Tests.Progression;
+
+/// <summary>A stage won in the real scene: rated, paid, saved and traced, and held on the results card until NEXT.</summary>
+public class ResultsCardTests : TestEngine
+{
+    (HeadlessHost host, GameSceneParts parts, TapBot bot) FirstStageTwice()
+    {
+        string folder = Path.Combine(DataFolder, "stages");
+        Directory.CreateDirectory(folder);
+        string json = File.ReadAllText(Path.Combine(StageCatalog.DefaultFolder, "01-first-blood.json"));
+        File.WriteAllText(Path.Combine(folder, "01.json"), json);
+        File.WriteAllText(Path.Combine(folder, "02.json"), json.Replace("\"First Blood\"", "\"First Blood Again\""));
+        // Nothing to show: no video is ever ready.
+        AdsManager.AdsOn = false;
+        var host = new HeadlessHost();
+        var parts = GameScene.Build(new GameSceneOptions { StagesFolder = folder, StartStage = 0 });
+        host.Step();
+        return (host, parts, new TapBot(host, parts));
+    }
+
+    [Fact]
+    public void A_clear_is_paid_saved_and_traced_and_the_card_holds_the_stage_until_next()
+    {
+        string trace = Path.Combine(DataFolder, "t.jsonl");
+        Assert.True(Trace.Open(trace));
+        var (host, parts, bot) = FirstStageTwice();
+        var card = parts.ResultsCard;
+        int started = 0;
+        parts.StageManager.OnStageStarted += _ => started++;
+
+        for (int frame = 0; frame < 60 * 40 && !card.IsOpen; frame++) bot.Step();
+
+        Assert.True(card.IsOpen, "the card never came up");
+        var reward = parts.Progress.LastReward!;
+        Assert.Same(reward, card.Shown);
+        Assert.Equal(1, reward.StageNumber);
+        Assert.Equal(1, reward.Kills);
+        Assert.InRange(reward.Stars, 2, 3);
+        Assert.Equal(reward.Coins.Total, Wallet.Coins);
+        Assert.Equal(reward.Stars, StarBook.Best(0));
+        Assert.False(parts.KillCam.IsRunning);
+
+        // Long after the banner would have moved on, the card still holds the stage.
+        for (int frame = 0; frame < 60 * 10; frame++) host.Step();
+        Assert.True(card.Settled);
+        Assert.Equal(0, started);
+        Assert.Equal(0, parts.StageManager.CurrentStageIndex);
+
+        card.doubleButton!.Click();
+        for (int frame = 0; frame < 10; frame++) host.Step();
+        Assert.Equal(DoublerState.NoVideo, card.Doubler!.State);
+        Assert.True(card.doubleButton.IsInteractable);
+        Assert.Equal(reward.Coins.Total, Wallet.Coins);
+
+        card.nextButton!.Click();
+        for (int frame = 0; frame < 60 * 3 && started == 0; frame++) host.Step();
+        Assert.Equal(1, started);
+        Assert.False(card.IsOpen);
+        Assert.Equal(1, parts.StageManager.CurrentStageIndex);
+        Trace.Close();
+
+        var lines = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        var rewards = lines.Where(e => e.GetProperty("event").GetString() == RewardTrace.Kind).ToList();
+        Assert.Equal(reward.Coins.Total, rewards.Sum(e => e.GetProperty("coins").GetInt32()));
+        Assert.Equal(reward.Stars, rewards.Sum(e => e.GetProperty("stars").GetInt32()));
+        Assert.Equal(RewardTrace.Clear, rewards.Single().GetProperty("source").GetString());
+        Assert.Equal(["show", "double", "next"], lines.Where(e => e.GetProperty("event").GetString() == "results").Select(e => e.GetProperty("phase").GetString()));
+    }
+
+    [Fact]
+    public void A_failure_on_the_visit_costs_its_star_and_a_replay_from_the_map_pays_the_replay_share()
+    {
+        SaveSystem.Mode = SaveMode.Preferences;
+        StarBook.Record(0, 1);
+        Assert.True(StageMap.Choose(0, 2));
+        var (host, parts, bot) = FirstStageTwice();
+        parts.StageManager.Lose();
+        for (int frame = 0; frame < 60 * 5 && parts.StageManager.IsStageOver(); frame++) host.Step();
+        Assert.False(parts.StageManager.IsStageOver());
+
+        for (int frame = 0; frame < 60 * 40 && parts.Progress.LastReward is null; frame++) bot.Step();
+
+        var reward = parts.Progress.LastReward!;
+        Assert.True(parts.Progress.Tally.FailedThisVisit);
+        Assert.True(reward.Stars <= 2);
+        Assert.True(reward.Coins.Replay);
+        Assert.Equal((int)MathF.Round(reward.Coins.Full * parts.Progress.coins.replayShare), reward.Coins.Total);
+        Assert.Equal(Math.Max(1, reward.Stars), StarBook.Best(0));
+    }
+
+    [Fact]
+    public void A_boss_kill_pays_the_boss_row()
+    {
+        var (host, parts, bot) = FirstStageTwice();
+        Assert.Single(parts.StageManager.LiveEnemies).isBoss = true;
+
+        for (int frame = 0; frame < 60 * 40 && parts.Progress.LastReward is null; frame++) bot.Step();
+
+        var reward = parts.Progress.LastReward!;
+        Assert.Equal(parts.Progress.coins.boss, reward.Coins.Bosses);
+        Assert.Equal(reward.Coins.Full, reward.Coins.Total);
+    }
+}
