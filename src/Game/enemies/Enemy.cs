@@ -3,7 +3,6 @@ using System.Numerics;
 using BladeVolley.Engine.Animation;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
-using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Rendering.Effects;
 using BladeVolley.Game.Play;
 using BladeVolley.Game.Throwing;
@@ -17,7 +16,7 @@ namespace BladeVolley.Game.Enemies;
 /// <see cref="OnHit"/>, <see cref="keepColliderOnDeath"/>, <see cref="externalMovement"/>,
 /// <see cref="BeginSplit"/> and <see cref="SplitDisable"/>.
 /// </summary>
-public sealed class Enemy : Component, IKnifeTarget
+public sealed partial class Enemy : Component, IKnifeTarget
 {
     const float HitReactionStartLimit = 1f;
 
@@ -187,8 +186,6 @@ public sealed class Enemy : Component, IKnifeTarget
         if (!dead) ReleaseKnives();
     }
 
-    // ---- attack ----
-
     /// <summary>Attacks toward <paramref name="point"/>'s position, or where the enemy stands when there is none.</summary>
     public void StartAttack(Transform? point) => StartAttack(point, point.IsAlive() ? point!.Position : Transform.Position);
 
@@ -233,224 +230,5 @@ public sealed class Enemy : Component, IKnifeTarget
         if (dead) yield break;
 
         EnemyEvents.RaisePunchLanded(this);
-    }
-
-    // ---- hits ----
-
-    /// <summary>A hit at the enemy's own position (its feet), so never a head hit.</summary>
-    public void RegisterHit(Knife? k) => RegisterHit(k, Transform.Position);
-
-    /// <summary>A knife struck the enemy at <paramref name="hitPoint"/>: effects, the hit counts.</summary>
-    public void RegisterHit(Knife? k, Vector3 hitPoint)
-    {
-        if (dead) return;
-        PlayHitParticle(hitPoint);
-        OnHit?.Invoke(hitPoint);
-        if (dead || splitting) return;
-
-        hitsTaken++;
-        bool headshot = IsHeadHit(hitPoint);
-        if (hitsTaken >= hitsToKill) Kill(headshot);
-        else if (hitsToKill > 1) PlayHitReaction();
-    }
-
-    bool IsHeadHit(Vector3 worldPoint)
-    {
-        if (bodyCol is null) return false;
-        var bounds = bodyCol.Bounds;
-        float bottom = bounds.Center.Y - bounds.Extents.Y;
-        float top = bounds.Center.Y + bounds.Extents.Y;
-        float fraction = top == bottom ? 0f : Math.Clamp((worldPoint.Y - bottom) / (top - bottom), 0f, 1f);
-        return fraction >= headHeightThreshold;
-    }
-
-    void PlayHitParticle(Vector3 worldPoint)
-    {
-        if (hitParticle is null) return;
-        var particle = hitParticle.SceneObject;
-        particle.Transform.Position = worldPoint;
-        particle.SetActive(false);
-        particle.SetActive(true);
-        // The switch-off runs on the particle itself: it keeps counting while the enemy component is
-        // switched off (a splitting enemy still shows its hits).
-        particleRoutine ??= particle.GetComponent<DeactivateTimer>() ?? particle.AddComponent<DeactivateTimer>();
-        particleRoutine.Schedule(hitParticleTime);
-    }
-
-    void PlayHitReaction()
-    {
-        if (reacting || animator is null || string.IsNullOrEmpty(hitReactionTrigger) || !IsActiveAndEnabled) return;
-        // Stepped from Update rather than a timed sequence: hits land mid-volley, and this allocates nothing.
-        reacting = true;
-        reactionEntering = true;
-        reactionWaited = 0f;
-        animator.SetTrigger(hitReactionTrigger);
-    }
-
-    /// <summary>Waits (at most a second of game time) for the reaction state, then for it to play out.</summary>
-    void StepHitReaction()
-    {
-        if (dead) return; // a death stops the reaction where it stands
-        string state = animator!.GetCurrentStateName(0);
-        if (reactionEntering)
-        {
-            if (state != hitReactionStateName && reactionWaited < HitReactionStartLimit)
-            {
-                reactionWaited += Time.DeltaTime;
-                return;
-            }
-            reactionEntering = false;
-        }
-        if (state == hitReactionStateName && animator.GetCurrentNormalizedTime(0) < 1f) return;
-        reacting = false;
-    }
-
-    // ---- death ----
-
-    public void Kill() => Kill(false);
-
-    /// <summary>Kills the enemy once; a <paramref name="headshot"/> knocks the head off when the enemy allows it.</summary>
-    public void Kill(bool headshot)
-    {
-        if (dead) return;
-        dead = true;
-        IsDying = true;
-        attacking = false;
-        StopAllSequences();
-        particleRoutine?.Cancel();
-
-        EnemyEvents.RaiseDying(this);
-        OnDeath?.Invoke();
-        if (bodyCol is not null && !keepColliderOnDeath) bodyCol.Enabled = false;
-        if (headshot && canDetachHead && DetachHead()) EnemyEvents.RaiseHeadKnockedOff(this);
-        ReleaseKnives();
-        if (registered && StageInPlay.Current is not null)
-        {
-            registered = false;
-            EnemyEvents.RaiseKilled(this);
-        }
-
-        // A switched-off enemy cannot run the death sequence, so it finishes the death at once.
-        if (animator is null || string.IsNullOrEmpty(deathTrigger) || !IsActiveAndEnabled)
-        {
-            FinishDeath();
-            return;
-        }
-        animator.SetTrigger(deathTrigger);
-        StartSequence(Death());
-    }
-
-    IEnumerator Death()
-    {
-        // Real time, so slow motion does not stretch the limit.
-        float elapsed = 0f;
-        bool entered = false;
-        while (elapsed < deathFallback)
-        {
-            if (animator!.GetCurrentStateName(0) == deathStateName)
-            {
-                entered = true;
-                break;
-            }
-            elapsed += Time.UnscaledDeltaTime;
-            yield return null;
-        }
-        if (entered)
-        {
-            while (elapsed < deathFallback)
-            {
-                if (animator!.GetCurrentStateName(0) == deathStateName && animator.GetCurrentNormalizedTime(0) >= 1f) break;
-                elapsed += Time.UnscaledDeltaTime;
-                yield return null;
-            }
-        }
-        FinishDeath();
-    }
-
-    void FinishDeath()
-    {
-        IsDying = false;
-        DeathComplete = true;
-        ReleaseKnives();
-        if (!keepColliderOnDeath) SceneObject.SetActive(false);
-    }
-
-    /// <summary>Launches the separate head; false when the enemy has none.</summary>
-    bool DetachHead()
-    {
-        if (detachHead is null) return false;
-        realHead?.SetActive(false);
-
-        var head = detachHead.SceneObject;
-        head.Transform.SetParent(null, keepWorldPose: true);
-        head.SetActive(true);
-        detachHead.IsKinematic = false;
-        detachHead.UseGravity = true;
-        detachHead.CollisionDetection = CollisionDetectionMode.Discrete;
-
-        var launch = Transform.Forward + Vector3.UnitY * detachUpBias;
-        float length = launch.Length();
-        launch = length > 0.00001f ? launch / length : Vector3.Zero;
-        detachHead.Velocity = Vector3.Zero;
-        detachHead.AngularVelocity = Vector3.Zero;
-        detachHead.AddForce(launch * detachForce, ForceMode.VelocityChange);
-        detachHead.AddTorque(RandomSource.InsideUnitSphere * detachTorque, ForceMode.VelocityChange);
-
-        detachedHeads.Add(head);
-        Destroy(head, detachLifetime);
-        return true;
-    }
-
-    /// <summary>
-    /// The knives still stuck in this body fade out. They are found among the pool's knives in use rather
-    /// than kept in a list of this enemy's hits: a list on every freshly loaded enemy would grow, and
-    /// allocate, in the middle of a big volley. Pooled knives live on, and one that dissolved on impact may
-    /// be flying again for another throw, so only those under this body count.
-    /// </summary>
-    void ReleaseKnives()
-    {
-        if (KnifePool.Instance is not { } pool) return;
-        var knives = pool.InUse;
-        for (int i = knives.Count - 1; i >= 0; i--)
-        {
-            if (i >= knives.Count) continue;
-            var k = knives[i].Alive();
-            if (k is not null && k.SceneObject.ActiveInHierarchy && k.Transform.IsChildOf(Transform)) k.DissolveAndDespawn();
-        }
-    }
-
-    // ---- split ----
-
-    /// <summary>From now on hits still show and raise <see cref="OnHit"/>, but do not count.</summary>
-    public void BeginSplit() => splitting = true;
-
-    /// <summary>Takes the enemy out of play without a death: no <see cref="OnDeath"/>, no death animation.</summary>
-    public void SplitDisable()
-    {
-        if (dead) return;
-        IsDying = false;
-        dead = true;
-        attacking = false;
-        DeathComplete = true;
-        StopAllSequences();
-        particleRoutine?.Cancel();
-        if (bodyCol is not null) bodyCol.Enabled = false;
-        ReleaseKnives();
-        if (registered && StageInPlay.Current is not null)
-        {
-            registered = false;
-            EnemyEvents.RaiseSplit(this);
-        }
-        SceneObject.SetActive(false);
-    }
-
-    /// <summary>Launched heads still listed for hiding at the next stage unload.</summary>
-    internal static int DetachedHeadCount => detachedHeads.Count;
-
-    /// <summary>Hides every launched head that still exists; the stage manager calls it when a stage unloads.</summary>
-    public static void ClearDetachedHeads()
-    {
-        for (int i = 0; i < detachedHeads.Count; i++) detachedHeads[i].Alive()?.SetActive(false);
-        detachedHeads.Clear();
     }
 }

@@ -14,7 +14,7 @@ namespace BladeVolley.Game.Throwing;
 /// <see cref="worldSpacing"/> along the path, and on release the row is launched as one volley.
 /// Needs a <see cref="KnifePool"/> and a <see cref="TimeController"/> in the scene.
 /// </summary>
-public sealed class DrawController : Component
+public sealed partial class DrawController : Component
 {
     /// <summary>Screen pixels between two spawn tests along the pointer path.</summary>
     const float PathStep = 2f;
@@ -142,8 +142,6 @@ public sealed class DrawController : Component
         return events.IsPointerOverUI();
     }
 
-    // ---- pointer edges ----
-
     void OnPress()
     {
         pressStartPos = PlayerInput.PointerPosition;
@@ -198,232 +196,10 @@ public sealed class DrawController : Component
         state = State.Idle;
     }
 
-    // ---- a tap ----
-
     void FireSingle()
     {
         var knife = SpawnAt(pressStartPos);
         knife.Launch();
         ThrowEvents.RaiseTapped(knife);
-    }
-
-    // ---- a drag ----
-
-    void BeginDrag()
-    {
-        state = State.Dragging;
-        TimeController.Instance?.EnterSlowMo();
-        ThrowEvents.RaiseDragStarted();
-        trail.Alive()?.Clear();
-
-        lastScreenPos = swayOrigin = pressStartPos;
-        hasLastSpawn = false;
-        crossed = null;
-        SpawnAt(pressStartPos);
-    }
-
-    /// <summary>
-    /// Path steps for a pointer that moved <paramref name="distance"/> pixels this frame: one per
-    /// <see cref="PathStep"/>, and never more than a way across the whole screen holds.
-    /// </summary>
-    internal static int PathSteps(float distance, int screenWidth, int screenHeight)
-    {
-        float most = (screenWidth + screenHeight) / PathStep;
-        float steps = MathF.Floor(distance / PathStep);
-        if (steps >= most) return (int)most;
-        return steps >= 1f ? (int)steps : 0;
-    }
-
-    void ContinueDrag()
-    {
-        var pointer = PlayerInput.PointerPosition;
-        float nx = Math.Clamp((pointer.X - swayOrigin.X) / (0.5f * Screen.Width), -1f, 1f);
-        float ny = Math.Clamp((pointer.Y - swayOrigin.Y) / (0.5f * Screen.Height), -1f, 1f);
-        ThrowEvents.RaiseDragMoved(nx, ny);
-
-        var delta = pointer - lastScreenPos;
-        float dist = delta.Length();
-        if (dist < 1f) return;
-        var dir = dist > 0.00001f ? delta / dist : Vector2.Zero;
-        int steps = PathSteps(dist, Screen.Width, Screen.Height);
-        if (steps < 1) return;
-        // A pointer far off the screen lays only the last stretch of its way, so no input makes a frame endless.
-        if (steps * PathStep < dist) lastScreenPos = pointer - steps * PathStep * dir;
-
-        var camera = ViewCamera();
-        for (int i = 0; i < steps; i++)
-        {
-            lastScreenPos += PathStep * dir;
-            // The step's ray is the one SpawnAt would cast here, so the spacing test sees the real spawn point.
-            var p = ClampVertical(lastScreenPos);
-            var ray = camera.ScreenPointToRay(p);
-            NoteCrossing(ray, p);
-            var candidate = ray.GetPoint(spawnDistance);
-            if (hasLastSpawn && Vector3.Distance(candidate, lastSpawnWorld) < worldSpacing) continue;
-            SpawnAt(lastScreenPos);
-        }
-    }
-
-    /// <summary>
-    /// Knives lie a spacing apart, which on screen can be wider than a figure, so a stroke across a row
-    /// lays most of them between the bodies it crossed. Every step of the path looks for an enemy under
-    /// it, so the next knife can go for the one crossed last when its own point misses.
-    /// </summary>
-    void NoteCrossing(Ray ray, Vector2 screenPos)
-    {
-        if (!PhysicsWorld.Raycast(ray, out var hit, maxAimRange, enemyLayerMask)) return;
-        if (hit.Collider != crossed)
-        {
-            crossed = hit.Collider;
-            crossedFrom = screenPos;
-        }
-        crossedTo = screenPos;
-        crossedPoint = hit.Point;
-    }
-
-    /// <summary>
-    /// The enemy a drag knife whose own ray missed goes for: the one the path crossed last since the previous
-    /// knife, aimed at the middle of the crossing (the last point on it when the middle misses, as on a limb
-    /// seen edge-on). False when the path crossed none.
-    /// </summary>
-    bool TakeCrossing(out Vector3 point, out Transform? part)
-    {
-        point = default;
-        part = null;
-        if (crossed.Alive() is not { Enabled: true } col) return false;
-        var middle = ViewCamera().ScreenPointToRay(0.5f * (crossedFrom + crossedTo));
-        if (PhysicsWorld.Raycast(middle, out var hit, maxAimRange, enemyLayerMask))
-        {
-            point = hit.Point;
-            part = hit.Collider.Transform;
-        }
-        else
-        {
-            point = crossedPoint;
-            part = col.Transform;
-        }
-        return true;
-    }
-
-    void EndDrag()
-    {
-        for (int i = 0; i < pending.Count; i++) pending[i].Alive()?.Launch();
-        ThrowEvents.RaiseVolleyReleased(pending);
-
-        pending.Clear();
-        trail.Alive()?.Clear();
-        TimeController.Instance?.ExitSlowMo();
-    }
-
-    /// <summary>
-    /// Forgets pending knives that went back to the pool behind this controller's back, or were handed
-    /// out again since (a gate launches its copies at once): they are no longer this drag's.
-    /// </summary>
-    void DropReturnedPending()
-    {
-        for (int i = pending.Count - 1; i >= 0; i--)
-        {
-            var k = pending[i].Alive();
-            if (k is null || !k.SceneObject.ActiveSelf || k.Launched) pending.RemoveAt(i);
-        }
-    }
-
-    // ---- spawning ----
-
-    Knife SpawnAt(Vector2 screenPos)
-    {
-        var p = ClampVertical(screenPos);
-        var ray = ViewCamera().ScreenPointToRay(p);
-        var target = ResolveTarget(ray, out var enemyHit);
-        if (enemyHit is null && state == State.Dragging && TakeCrossing(out var crossing, out var crossedPart))
-        {
-            target = crossing;
-            enemyHit = crossedPart;
-        }
-        crossed = null;
-        var spawnPos = ray.Origin + ray.Direction * spawnDistance;
-        var aim = ForceForward(target, spawnPos);
-
-        var knife = KnifePool.Instance!.Get(spawnPos, aim);
-        if (autoAimAtEnemies && enemyHit is not null) knife.SetHoming(enemyHit, autoAimStrength, target);
-        else ApplyClimb(knife, p, spawnPos);
-
-        lastSpawnWorld = spawnPos;
-        hasLastSpawn = true;
-
-        if (state == State.Dragging)
-        {
-            pending.Add(knife);
-            TrimToLimit();
-            trail.Alive()?.AddPoint(p);
-            ThrowEvents.RaiseKnifeLaid(knife);
-        }
-
-        OnKnifeSpawned?.Invoke();
-        return knife;
-    }
-
-    Vector2 ClampVertical(Vector2 screenPos)
-    {
-        float h = Screen.Height;
-        float floor = minScreenYPercent * h;
-        float ceiling = maxScreenYPercent * h;
-        if (screenPos.Y < floor) screenPos.Y = floor;
-        else if (screenPos.Y > ceiling) screenPos.Y = ceiling;
-        return screenPos;
-    }
-
-    /// <summary>The aim point: an enemy under the ray (given out in <paramref name="enemyHit"/>), else the aiming plane, else far along the ray.</summary>
-    Vector3 ResolveTarget(Ray ray, out Transform? enemyHit)
-    {
-        enemyHit = null;
-        if (PhysicsWorld.Raycast(ray, out var hit, maxAimRange, enemyLayerMask))
-        {
-            enemyHit = hit.Collider.Transform;
-            return hit.Point;
-        }
-
-        float distance = maxAimRange;
-        float denom = Vector3.Dot(ray.Direction, Vector3.UnitY);
-        if (MathF.Abs(denom) > 1e-6f)
-        {
-            float t = (aimHeight - ray.Origin.Y) / denom;
-            if (t > 0f && t <= maxAimRange) distance = t;
-        }
-        return ray.GetPoint(distance);
-    }
-
-    /// <summary>A knife never starts out sideways or back toward the player: such aims become straight ahead.</summary>
-    Vector3 ForceForward(Vector3 target, Vector3 spawnPos)
-    {
-        var d = target - spawnPos;
-        d = d.LengthSquared() > 0f ? Vector3.Normalize(d) : Vector3.Zero;
-        var forward = ViewCamera().Transform.Forward;
-        return Vector3.Dot(d, forward) < 0.1f ? spawnPos + forward * maxAimRange : target;
-    }
-
-    void ApplyClimb(Knife k, Vector2 screenPos, Vector3 spawnPos)
-    {
-        if (state != State.Dragging && !climbOnTap) return;
-        float f = screenPos.Y / Screen.Height;
-        if (f >= liftStartY) return;
-        float lift = (1f - f / liftStartY) * climbAmount;
-        if (lift > 0.01f) k.SetClimb(spawnPos.Y + lift);
-    }
-
-    void TrimToLimit()
-    {
-        while (pending.Count > maxKnives)
-        {
-            var oldest = pending[0];
-            pending.RemoveAt(0);
-            oldest.Alive()?.DissolveAndDespawn();
-        }
-    }
-
-    Camera ViewCamera()
-    {
-        if (cam.Alive() is null) cam = Camera.Main;
-        return cam ?? throw new InvalidOperationException("DrawController needs a camera: none is set and the scene has no main camera");
     }
 }
