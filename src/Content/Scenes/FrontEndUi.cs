@@ -17,12 +17,16 @@ public static class FrontEndUi
     public static readonly Color ButtonFace = Color.FromHex("#f2a23a");
     public static readonly Color Ink = new(0.97f, 0.96f, 0.93f, 1f);
 
-    /// <summary>A canvas on <paramref name="root"/>, with an event system when <paramref name="events"/>.</summary>
+    /// <summary>
+    /// A canvas on <paramref name="root"/>, with an event system when <paramref name="events"/>: the
+    /// 1080 × 1920 layout shown whole at any window shape, above the banner.
+    /// </summary>
     public static Canvas Canvas(SceneObject root, int sortOrder = 0, bool events = true)
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        canvas.Expand = true;
+        canvas.KeepClearOfBanner = true;
         canvas.SortOrder = sortOrder;
         if (events) new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
         return canvas;

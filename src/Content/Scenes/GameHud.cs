@@ -26,7 +26,9 @@ public static class GameHud
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
-        canvas.MatchWidthOrHeight = 0.5f;
+        // The portrait layout whole at any window shape, above the banner.
+        canvas.Expand = true;
+        canvas.KeepClearOfBanner = true;
         new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
         Flashes(root);
 

@@ -89,6 +89,9 @@ public static class MenuScene
     {
         var canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = new Vector2(1080f, 1920f);
+        // The portrait layout whole at any window shape, above the banner.
+        canvas.Expand = true;
+        canvas.KeepClearOfBanner = true;
         new SceneObject("EventSystem", root.Transform).AddComponent<EventSystem>();
         var center = new Vector2(0.5f, 0.5f);
 

@@ -38,7 +38,9 @@ public sealed class SafeAreaFit : Component
         float k = canvas.ScaleFactor;
         if (!(k > 0f)) return;
         var screen = canvas.Size;
-        float banner = MathF.Max(AdScreen.BottomBannerPixels, AdSize.Banner.Height * AdScreen.PixelsPerPoint) / k;
+        // A canvas that keeps clear of the banner has left the banner's strip out of its size already.
+        float covered = canvas.KeepClearOfBanner ? Screen.BottomInset : 0f;
+        float banner = MathF.Max(0f, MathF.Max(AdScreen.BottomBannerPixels, AdSize.Banner.Height * AdScreen.PixelsPerPoint) - covered) / k;
         float bottom = banner + margin;
         float top = topReserve + margin;
         float width = screen.X - 2f * margin;

@@ -9,11 +9,18 @@ public static class Screen
     public static int Width { get; internal set; } = DefaultWidth;
     public static int Height { get; internal set; } = DefaultHeight;
 
+    /// <summary>Pixels along the bottom edge that something drawn over the game covers (the ads' banner); UI that keeps clear lays out above it.</summary>
+    public static float BottomInset { get; internal set; }
+
     internal static void SetSize(int width, int height)
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
     }
 
-    internal static void Reset() => SetSize(DefaultWidth, DefaultHeight);
+    internal static void Reset()
+    {
+        SetSize(DefaultWidth, DefaultHeight);
+        BottomInset = 0f;
+    }
 }

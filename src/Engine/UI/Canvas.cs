@@ -41,22 +41,42 @@ public sealed class Canvas : Component
 
     public int SortOrder { get; set; }
 
+    /// <summary>
+    /// The whole reference area always fits: the canvas scales by the tighter of the two sides (so a
+    /// landscape window shows the portrait layout whole, with room beside it) and <see cref="MatchWidthOrHeight"/> is not used.
+    /// </summary>
+    public bool Expand { get; set; }
+
+    /// <summary>Lays out above <see cref="Screen.BottomInset"/>, so nothing of it lies under the banner.</summary>
+    public bool KeepClearOfBanner { get; set; }
+
+    float Inset => KeepClearOfBanner ? Math.Clamp(Screen.BottomInset, 0f, Screen.Height - 1f) : 0f;
+
     /// <summary>Pixels per canvas unit at the current screen size.</summary>
     public float ScaleFactor
     {
         get
         {
-            float w = MathF.Log2(Screen.Width / referenceResolution.X);
-            float h = MathF.Log2(Screen.Height / referenceResolution.Y);
+            float width = Screen.Width, height = Screen.Height - Inset;
+            if (Expand) return MathF.Min(width / referenceResolution.X, height / referenceResolution.Y);
+            float w = MathF.Log2(width / referenceResolution.X);
+            float h = MathF.Log2(height / referenceResolution.Y);
             return MathF.Pow(2f, w + (h - w) * matchWidthOrHeight);
         }
     }
 
-    /// <summary>The canvas covers the whole screen.</summary>
-    public PixelRect PixelRect => new(0f, 0f, Screen.Width, Screen.Height);
+    /// <summary>The canvas covers the screen, less the strip under the banner when it keeps clear of it.</summary>
+    public PixelRect PixelRect
+    {
+        get
+        {
+            float inset = Inset;
+            return new(0f, inset, Screen.Width, Screen.Height - inset);
+        }
+    }
 
-    /// <summary>The screen's size in canvas units.</summary>
-    public Vector2 Size => new Vector2(Screen.Width, Screen.Height) / ScaleFactor;
+    /// <summary>The canvas's size in canvas units.</summary>
+    public Vector2 Size => PixelRect.Size / ScaleFactor;
 
     protected internal override void OnEnable() => CanvasRegistry.Add(this);
     protected internal override void OnDisable() => CanvasRegistry.Remove(this);

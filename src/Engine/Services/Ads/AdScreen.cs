@@ -59,8 +59,11 @@ public static class AdScreen
         }
     }
 
-    /// <summary>Pixels per banner point: the window stands for a phone 360 points wide.</summary>
-    public static float PixelsPerPoint => Screen.Width / 360f;
+    /// <summary>
+    /// Pixels per banner point: the window stands for a phone whose shorter side is 360 points, so a
+    /// landscape window's banner is no taller than a portrait one's.
+    /// </summary>
+    public static float PixelsPerPoint => MathF.Min(Screen.Width, Screen.Height) / 360f;
 
     /// <summary>The height in pixels of the tallest banner on screen (they sit on the bottom edge), 0 without one.</summary>
     public static float BottomBannerPixels
@@ -98,6 +101,7 @@ public static class AdScreen
     /// </summary>
     internal static void Advance(float realDelta)
     {
+        Screen.BottomInset = BottomBannerPixels;
         if (current is { } ad)
         {
             bool wasRunning = remaining > 0f;
