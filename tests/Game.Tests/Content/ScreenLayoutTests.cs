@@ -5,6 +5,7 @@ using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Frontend;
+using BladeVolley.Game.Progression;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Content;
@@ -52,7 +53,16 @@ public class ScreenLayoutTests : TestEngine
             var game = GameScene.Build();
             host.Step();
             game.Hud.HandleCleared();
+            ProgressTracker.Instance!.Won();
+            game.ResultsCard.Open();
             return game.Hud.Transform;
+        },
+        ["stage map"] = host =>
+        {
+            MenuScene.Build();
+            host.Step();
+            Object<StageMapView>().Open();
+            return Find("Menu UI");
         },
         ["pause"] = host =>
         {
@@ -70,6 +80,13 @@ public class ScreenLayoutTests : TestEngine
         foreach (string screen in Screens.Keys)
             foreach (var (w, h) in Sizes) data.Add(screen, w, h);
         return data;
+    }
+
+    static T Object<T>() where T : Component
+    {
+        var found = new List<T>();
+        SceneObject.FindObjectsOfType(found);
+        return Assert.Single(found);
     }
 
     static Transform Find(string name)
@@ -91,7 +108,7 @@ public class ScreenLayoutTests : TestEngine
         var window = new PixelRect(0f, 0f, width, height);
         var problems = new List<string>();
         var controls = Controls(root);
-        Assert.True(controls.Count > 0 || screen is "hud" or "results", $"{screen} shows no control");
+        Assert.True(controls.Count > 0 || screen is "hud", $"{screen} shows no control");
         for (int i = 0; i < controls.Count; i++)
         {
             var (name, r) = controls[i];
