@@ -105,23 +105,9 @@ internal static class PreferenceFileFormat
         foreach (var member in entry.EnumerateObject())
         {
             // A name that is not valid UTF-8 can be neither "type" nor "value": the entry's own check reports it.
-            if (!TryGetName(member, out string? name)) continue;
+            if (!JsonMembers.TryGetName(member, out string? name)) continue;
             if (!seen.Add(name)) Note(notes, "entry \"" + key + "\" has \"" + name + "\" twice; the last one is read");
             else if (name is not ("type" or "value")) Note(notes, "entry \"" + key + "\" has an unknown member \"" + name + "\"; it is ignored");
-        }
-    }
-
-    static bool TryGetName(JsonProperty member, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? name)
-    {
-        try
-        {
-            name = member.Name;
-            return true;
-        }
-        catch (InvalidOperationException)
-        {
-            name = null;
-            return false;
         }
     }
 
@@ -150,8 +136,8 @@ internal static class PreferenceFileFormat
         entry = default;
         problem = null;
         if (element.ValueKind != JsonValueKind.Object
-            || !element.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String
-            || !element.TryGetProperty("value", out var value) || !TryGetString(type, out string? typeName))
+            || !JsonMembers.TryGet(element, "type", out var type) || type.ValueKind != JsonValueKind.String
+            || !JsonMembers.TryGet(element, "value", out var value) || !TryGetString(type, out string? typeName))
         {
             problem = "needs a \"type\" text and a \"value\"";
             return false;

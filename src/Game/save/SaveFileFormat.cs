@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using BladeVolley.Engine.Storage;
 
 namespace BladeVolley.Game.Save;
 
@@ -53,8 +54,9 @@ internal static class SaveFileFormat
         var members = new HashSet<string>(StringComparer.Ordinal);
         foreach (var member in root.EnumerateObject())
         {
-            if (!members.Add(member.Name)) Note(notes, "member \"" + member.Name + "\" appears twice; the last one is read");
-            else if (member.Name is not ("keys" or "values")) Note(notes, "unknown member \"" + member.Name + "\" is ignored");
+            if (!JsonMembers.TryGetName(member, out string? name)) Note(notes, "a member whose name is not valid text is ignored");
+            else if (!members.Add(name)) Note(notes, "member \"" + name + "\" appears twice; the last one is read");
+            else if (name is not ("keys" or "values")) Note(notes, "unknown member \"" + name + "\" is ignored");
         }
         var keys = Array(root, "keys");
         var values = Array(root, "values");
@@ -78,7 +80,7 @@ internal static class SaveFileFormat
     }
 
     static JsonElement Array(JsonElement root, string name) =>
-        root.TryGetProperty(name, out var array) && array.ValueKind == JsonValueKind.Array
+        JsonMembers.TryGet(root, name, out var array) && array.ValueKind == JsonValueKind.Array
             ? array
             : throw new InvalidDataException("\"" + name + "\" is missing or not an array");
 

@@ -142,6 +142,20 @@ public class PreferencesTests
         Assert.False(File.Exists(path + ".corrupt")); // nothing was left out
     }
 
+    [Theory]
+    // The library's own look-up threw on such a name on its way to "type", and the whole file was lost.
+    [InlineData("{ " + Good + ", \"a\": { \"type\": \"int\", \"\\ud800\": 1 }, " + AlsoGood + " }")]
+    [InlineData("{ " + Good + ", \"a\": { \"\\udc00\": 0.5, \"type\": \"int\", \"value\": 1 }, " + AlsoGood + " }")]
+    public void A_member_name_that_is_no_text_inside_an_entry_costs_only_that_entry(string file)
+    {
+        using var data = new TempDataFolder();
+        File.WriteAllText(data.File(Preferences.FileName), file);
+
+        Assert.Equal(7, Preferences.GetInt("keep"));
+        Assert.Equal("x", Preferences.GetString("also"));
+        Assert.Null(StorageStatus.Notice); // nothing was reset
+    }
+
     [Fact]
     public void A_member_name_that_is_not_utf8_inside_an_entry_leaves_that_entry_out()
     {

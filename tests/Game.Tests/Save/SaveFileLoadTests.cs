@@ -101,6 +101,17 @@ public class SaveFileLoadTests
     }
 
     [Fact]
+    public void A_member_whose_name_is_no_text_is_ignored_with_a_note()
+    {
+        using var save = new SaveFixture();
+        File.WriteAllText(save.SavePath, "{\"keys\":[\"Current_Stage_Index\"],\"values\":[\"2\"],\"\\ud800\":1}");
+
+        Assert.Equal(2, GameData.CurrentStageIndex.Value);
+        Assert.Empty(save.Errors);
+        Assert.Contains(save.Lines, l => l.Message.EndsWith("a member whose name is not valid text is ignored", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Pairs_read_before_a_failure_stay_and_a_later_duplicate_key_wins()
     {
         using var save = new SaveFixture();
