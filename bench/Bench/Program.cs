@@ -14,6 +14,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["stress-sim"] = StressSimBench.Run,
     ["knife-flood"] = KnifeFloodBench.Run,
     ["stress-draw"] = StressDrawBench.Run,
+    ["overlay-cost"] = OverlayCostBench.Run,
     ["draw-vs-naive"] = DrawVsNaiveBench.Run,
     ["sound-render"] = SoundRenderBench.Run,
     ["first-frame"] = FirstFrameBench.Run,

@@ -40,7 +40,17 @@ public static class StageDrawBench
         return (timer.Fps, timer.MeanTriangles);
     }
 
-    static FlightTimer Fly(Func<IVolleyCycle> build, int warmupVolleys, int volleys, int width, int height)
+    /// <summary>
+    /// The flights drawn in one window with the frame overlay shown on every other frame: frames per
+    /// second with it and without it, and the bytes the overlay itself allocated per frame it showed.
+    /// </summary>
+    public static (double PlainFps, double OverlayFps, double OverlayBytesPerFrame) FlightFpsOverlayAlternating(Func<IVolleyCycle> build, int warmupVolleys, int volleys)
+    {
+        var timer = Fly(build, warmupVolleys, volleys, Width, Height, alternateOverlay: true);
+        return (timer.Fps, timer.OverlayFps, timer.OverlayBytes / (double)Math.Max(1, timer.OverlayFrames));
+    }
+
+    static FlightTimer Fly(Func<IVolleyCycle> build, int warmupVolleys, int volleys, int width, int height, bool alternateOverlay = false)
     {
         GameServices.Reset();
         // A full-screen ad would hold the stage still and the frames would measure it, not the game.
@@ -53,6 +63,7 @@ public static class StageDrawBench
         timer.WarmupVolleys = warmupVolleys;
         timer.Done = warmupVolleys + volleys;
         timer.Host = host;
+        timer.AlternateOverlay = alternateOverlay;
         host.Run();
         return timer;
     }
@@ -69,6 +80,14 @@ public static class StageDrawBench
         public int WarmupVolleys, Done;
         public int Frames;
         public double Seconds;
+        /// <summary>With the overlay shown on every other volley: its frames and seconds, apart from the plain ones above.</summary>
+        public bool AlternateOverlay;
+        public int OverlayFrames;
+        public double OverlaySeconds;
+        public long OverlayBytes;
+        long overlayBytesAt;
+        bool overlaidLast;
+        public double OverlayFps => OverlaySeconds > 0 ? OverlayFrames / OverlaySeconds : 0;
 
         readonly Stopwatch clock = Stopwatch.StartNew();
         double updateAt, lateAt, guiAt;
@@ -98,7 +117,14 @@ public static class StageDrawBench
             bool lastWasFlight = thisIsFlight;
             thisIsFlight = nextIsFlight;
             double now = clock.Elapsed.TotalMilliseconds;
-            if (lastWasFlight && Cycle.Volleys > WarmupVolleys)
+            bool overlaid = overlaidLast;
+            if (lastWasFlight && Cycle.Volleys > WarmupVolleys && overlaid)
+            {
+                OverlayFrames++;
+                OverlaySeconds += Time.UnscaledDeltaTime;
+                OverlayBytes += Host.FrameOverlay.OwnBytes - overlayBytesAt;
+            }
+            else if (lastWasFlight && Cycle.Volleys > WarmupVolleys)
             {
                 Frames++;
                 Seconds += Time.UnscaledDeltaTime;
@@ -110,6 +136,10 @@ public static class StageDrawBench
                 batches += RenderStats.Batches;
             }
             updateAt = now;
+            overlayBytesAt = Host.FrameOverlay.OwnBytes;
+            // Every other frame, so the frames with and without it share the machine's load of the moment.
+            overlaidLast = AlternateOverlay && Time.FrameCount % 2 == 0;
+            Host.FrameOverlay.Visible = overlaidLast;
             nextIsFlight = Cycle.Flying;
             if (Cycle.Volleys >= Done && !Cycle.Flying) Host.Close();
         }

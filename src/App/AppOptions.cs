@@ -57,6 +57,8 @@ public sealed class AppOptions
           --verbose          also print the log's status lines (ads, consent, stage
                              progress) on stderr; they always go to the log file
           --version          print the game's version and build, then exit
+          --overlay          start with the frame overlay showing (F3 shows and hides it,
+                             F4 the draw controller's zones beneath it)
           --help             show this text
         """;
 
@@ -81,6 +83,8 @@ public sealed class AppOptions
     public bool FirstFrame { get; private set; }
     /// <summary>No ad is loaded or shown this run.</summary>
     public bool NoAds { get; private set; }
+    /// <summary>The window opens with the frame overlay showing.</summary>
+    public bool Overlay { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
     public PlayerKind Player { get; private set; } = PlayerKind.Human;
@@ -147,6 +151,7 @@ public sealed class AppOptions
                 case "--msaa": o.Msaa = true; break;
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
+                case "--overlay": o.Overlay = true; break;
                 case "--first-frame": o.FirstFrame = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
@@ -179,6 +184,7 @@ public sealed class AppOptions
         if (seen.Contains("--seed") && o.Player != PlayerKind.Autoplay) throw new AppOptionsException("--seed varies the built-in player; give --skill or --autoplay with it");
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.FirstFrame) throw new AppOptionsException("--first-frame times a window; it cannot be used with --headless");
+        if (o.Headless && o.Overlay) throw new AppOptionsException("--overlay draws in a window; it cannot be used with --headless");
         if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
         if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");
         if (seen.Contains("--repeat") && o.Stages is null) throw new AppOptionsException("--repeat applies to --stages runs only");

@@ -16,7 +16,8 @@ public static class WindowRun
         bool remember = !options.SizeGiven && options.ReplayPath is null;
         var (width, height) = remember ? WindowSizeMemory.Load(options.Width, options.Height) : (options.Width, options.Height);
         // Runs of a fixed length are measurements: never wait for the display's refresh.
-        var host = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = options.Frames is null, Msaa = options.Msaa, Icon = GameEmblem.Icon() });
+        var host = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = options.Frames is null, Msaa = options.Msaa, Icon = GameEmblem.Icon(), ShowOverlay = options.Overlay });
+        FrameOverlaySetup.Attach(host.FrameOverlay);
         if (remember) Application.Quitting += () => WindowSizeMemory.Save(host.WindowedSize);
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;

@@ -21,7 +21,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads", "--first-frame"]);
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads", "--first-frame", "--overlay"]);
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -31,6 +31,7 @@ public class AppOptionsTests
         Assert.True(o.Mute);
         Assert.True(o.NoAds);
         Assert.True(o.FirstFrame);
+        Assert.True(o.Overlay);
     }
 
     [Fact]
@@ -63,6 +64,7 @@ public class AppOptionsTests
     [InlineData("--screenshot writes PNG files", "--screenshot", "shot.jpg")]
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
     [InlineData("--first-frame times a window", "--headless", "--first-frame")]
+    [InlineData("--overlay draws in a window", "--headless", "--overlay")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --autoplay", "--replay", "r.bvr", "--autoplay")]

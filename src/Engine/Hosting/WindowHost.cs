@@ -36,9 +36,13 @@ public sealed class WindowHost
         Input.PlayerInput.Source = new RaylibInput();
         HapticFeedback.Backend = new GamepadHaptics();
         Loop.Render = DrawFrame;
+        FrameOverlay.Visible = this.options.ShowOverlay;
     }
 
     public FrameLoop Loop { get; } = new();
+
+    /// <summary>The frame's costs over everything else; F3 shows and hides it.</summary>
+    public FrameOverlay FrameOverlay { get; } = new();
 
     /// <summary>Frames drawn by the last <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
@@ -98,7 +102,10 @@ public sealed class WindowHost
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (!IsFullscreen) WindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (options.PauseWhenUnfocused) Loop.Paused = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                long tickStart = Stopwatch.GetTimestamp();
                 Loop.Tick(FramesRun == 0 ? 0f : Raylib.GetFrameTime());
+                double tickMs = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
+                FrameOverlay.Sample(tickMs - drawMs - presentMs, drawMs, presentMs);
                 FramesRun++;
                 if (FramesRun == 1) FirstFrameShown?.Invoke();
             }
@@ -157,8 +164,11 @@ public sealed class WindowHost
         appliedTargetFps = fps;
     }
 
+    double drawMs, presentMs;
+
     void DrawFrame()
     {
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         scene!.Draw(Screen.Width, Screen.Height);
         UI.UiRenderer.Render();
@@ -168,10 +178,14 @@ public sealed class WindowHost
         {
             CallbackDispatch.RunGuis();
             Services.Ads.AdScreen.Draw();
+            FrameOverlay.Frame();
         }
         finally { Overlay.Drawing = false; }
         if (screenshotPath is not null) Capture(screenshotPath);
+        long presentStart = Stopwatch.GetTimestamp();
+        drawMs = Stopwatch.GetElapsedTime(start, presentStart).TotalMilliseconds;
         Raylib.EndDrawing();
+        presentMs = Stopwatch.GetElapsedTime(presentStart).TotalMilliseconds;
     }
 
     void Capture(string path)

@@ -15,4 +15,6 @@ public sealed record WindowOptions
     public UI.SpriteSheet? Icon { get; init; }
     /// <summary>Hold the game (time and sound) while the window is minimised or has lost focus.</summary>
     public bool PauseWhenUnfocused { get; init; } = true;
+    /// <summary>Open with the frame overlay showing (F3 shows and hides it in any run).</summary>
+    public bool ShowOverlay { get; init; }
 }

@@ -14,11 +14,20 @@ internal static class KeyMask
         Key.C, Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9,
     ];
 
+    /// <summary>Keys only the designers' tools read; no play depends on them, so a recording leaves them out.</summary>
+    static readonly Key[] Unrecorded =
+    [
+        Key.F4, Key.F5, Key.F6, Key.Delete, Key.Tab, Key.PageUp, Key.PageDown,
+        Key.LeftShift, Key.LeftControl, Key.RightShift, Key.RightControl, Key.E, Key.Q, Key.V, Key.Y, Key.Z,
+    ];
+
     static KeyMask()
     {
         if (Keys.Length > 32) throw new InvalidOperationException("a recorded frame keeps 32 keys at most");
-        if (Keys.Length != Enum.GetValues<Key>().Length - 1) throw new InvalidOperationException("every key needs its bit in KeyMask");
+        if (Keys.Length + Unrecorded.Length != Enum.GetValues<Key>().Length - 1) throw new InvalidOperationException("every key needs its bit in KeyMask, or a place among the unrecorded");
     }
+
+    public static bool IsRecorded(Key key) => Array.IndexOf(Keys, key) >= 0;
 
     public static uint Of(IReadOnlySet<Key> down)
     {

@@ -19,11 +19,14 @@ public static class Overlay
     internal static int ScreenHeight { get; set; }
 
     /// <summary>Text whose bottom-left corner is at <paramref name="position"/>; <paramref name="size"/> is the line height in pixels.</summary>
-    public static unsafe void Text(string text, Vector2 position, int size, Color color)
+    public static void Text(string text, Vector2 position, int size, Color color) => Text(text.AsSpan(), position, size, color);
+
+    /// <summary>As <see cref="Text(string, Vector2, int, Color)"/>, from characters formatted into a reused buffer (nothing allocated).</summary>
+    public static unsafe void Text(ReadOnlySpan<char> text, Vector2 position, int size, Color color)
     {
-        if (!Drawing || string.IsNullOrEmpty(text)) return;
+        if (!Drawing || text.IsEmpty) return;
         Span<byte> utf8 = stackalloc byte[MaxTextBytes + 1];
-        int n = Encoding.UTF8.GetBytes(text.AsSpan(0, Math.Min(text.Length, MaxTextBytes / 4)), utf8);
+        int n = Encoding.UTF8.GetBytes(text[..Math.Min(text.Length, MaxTextBytes / 4)], utf8);
         utf8[n] = 0;
         fixed (byte* p = utf8)
             Raylib.DrawText((sbyte*)p, (int)position.X, ScreenHeight - (int)position.Y - size, size, ToRaylib(color));

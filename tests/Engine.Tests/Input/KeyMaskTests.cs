@@ -19,10 +19,13 @@ public class KeyMaskTests
     }
 
     [Fact]
-    public void Every_key_round_trips_and_only_unused_bits_are_unknown()
+    public void Every_recorded_key_round_trips_and_only_unused_bits_are_unknown()
     {
         var all = new HashSet<Key>(Enum.GetValues<Key>());
         all.Remove(Key.None);
+        all.RemoveWhere(k => !KeyMask.IsRecorded(k));
+        Assert.Contains(Key.F3, all);
+        Assert.DoesNotContain(Key.F5, all);
         uint mask = KeyMask.Of(all);
         Assert.Equal(0u, mask & KeyMask.Unknown);
         var frame = new InputFrame();
