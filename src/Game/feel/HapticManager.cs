@@ -34,7 +34,7 @@ public sealed class HapticManager : Component
         int number = (int)preset;
         if ((uint)number >= (uint)PresetNames.Length || !IsEnabled) return;
         HapticFeedback.Initialize();
-        HapticFeedback.Play((RumblePreset)number);
+        HapticFeedback.Play(preset);
         if (Trace.IsOn) Trace.Begin("haptic").Add("preset", PresetNames[number]).End();
     }
 

@@ -1,4 +1,5 @@
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Feel;
 

@@ -97,7 +97,7 @@ public class GameSceneTests : TestEngine
         Assert.True(host.StepUntil(() => damage.flashImage.Alpha >= damage.maxAlpha, 60 * 60));
         Assert.True(host.StepUntil(() => failed, 60 * 10));
         var record = Assert.IsType<SilentHaptics>(HapticFeedback.Backend);
-        Assert.Equal(RumblePreset.HeavyImpact, record.Played[^1]);
+        Assert.Equal(HapticPreset.HeavyImpact, record.Played[^1]);
         Assert.Equal(damage.maxAlpha, damage.flashImage.Alpha);
         Assert.True(host.StepUntil(() => started > 0, 60 * 10));
         Assert.Equal(0f, damage.flashImage.Alpha);
@@ -109,7 +109,7 @@ public class GameSceneTests : TestEngine
         host.Pointer.Release();
         host.Step();
         Assert.Equal(1f, attack.overlayImage.Alpha);
-        Assert.Equal(RumblePreset.MediumImpact, record.Played[^1]);
+        Assert.Equal(HapticPreset.MediumImpact, record.Played[^1]);
     }
 
     [Fact]

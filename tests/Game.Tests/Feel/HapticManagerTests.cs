@@ -27,14 +27,14 @@ public class HapticManagerTests : TestEngine
     static Action Operation(string name) => Array.Find(Operations, o => o.name == name).call;
 
     [Theory]
-    [InlineData("UI", RumblePreset.Selection, "Selection")]
-    [InlineData("UIConfirm", RumblePreset.Success, "Success")]
-    [InlineData("UIError", RumblePreset.Failure, "Failure")]
-    [InlineData("Attack", RumblePreset.MediumImpact, "MediumImpact")]
-    [InlineData("HeavyHit", RumblePreset.HeavyImpact, "HeavyImpact")]
-    [InlineData("Death", RumblePreset.HeavyImpact, "HeavyImpact")]
-    [InlineData("Play", RumblePreset.SoftImpact, "SoftImpact")]
-    public void Each_operation_plays_its_preset_without_a_manager_in_the_scene_and_traces_it(string operation, RumblePreset preset, string traced)
+    [InlineData("UI", HapticPreset.Selection, "Selection")]
+    [InlineData("UIConfirm", HapticPreset.Success, "Success")]
+    [InlineData("UIError", HapticPreset.Failure, "Failure")]
+    [InlineData("Attack", HapticPreset.MediumImpact, "MediumImpact")]
+    [InlineData("HeavyHit", HapticPreset.HeavyImpact, "HeavyImpact")]
+    [InlineData("Death", HapticPreset.HeavyImpact, "HeavyImpact")]
+    [InlineData("Play", HapticPreset.SoftImpact, "SoftImpact")]
+    public void Each_operation_plays_its_preset_without_a_manager_in_the_scene_and_traces_it(string operation, HapticPreset preset, string traced)
     {
         string path = Path.Combine(DataFolder, "t.jsonl");
         Assert.True(Trace.Open(path));
@@ -61,7 +61,7 @@ public class HapticManagerTests : TestEngine
         HapticManager.IsEnabled = true;
         HapticManager.UI();
         Trace.Close();
-        Assert.Equal([RumblePreset.Selection], Record.Played);
+        Assert.Equal([HapticPreset.Selection], Record.Played);
         Assert.Single(File.ReadAllLines(path));
     }
 
@@ -78,7 +78,7 @@ public class HapticManagerTests : TestEngine
     {
         var s = new ThrowingScene();
         s.Tap(s.ScreenOf(new Vector3(0f, 1f, 8f)));
-        Assert.Equal([RumblePreset.MediumImpact], Record.Played);
+        Assert.Equal([HapticPreset.MediumImpact], Record.Played);
         Record.Clear();
         int before = s.Pool.InUseCount;
 
@@ -87,10 +87,10 @@ public class HapticManagerTests : TestEngine
         s.DragTo(s.ScreenOf(new Vector3(2f, 1f, 8f)), pixelsPerFrame: 8f);
         int laid = s.Pool.InUseCount - before;
         Assert.True(laid > 1);
-        Assert.Equal([RumblePreset.Selection], Record.Played);
+        Assert.Equal([HapticPreset.Selection], Record.Played);
         s.Pointer.Release();
         s.Host.Step();
-        Assert.Equal([RumblePreset.Selection, .. Enumerable.Repeat(RumblePreset.MediumImpact, laid)], Record.Played);
+        Assert.Equal([HapticPreset.Selection, .. Enumerable.Repeat(HapticPreset.MediumImpact, laid)], Record.Played);
     }
 
     [Fact]

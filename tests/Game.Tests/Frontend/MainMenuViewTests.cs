@@ -42,6 +42,6 @@ public class MainMenuViewTests : TestEngine
         rig.Host.Step(10); // frames enough for a load without preparation to take over
         Assert.Equal(1, built);
         var record = Assert.IsType<SilentHaptics>(HapticFeedback.Backend);
-        Assert.Equal([RumblePreset.Selection, RumblePreset.Success, RumblePreset.Success], record.Played);
+        Assert.Equal([HapticPreset.Selection, HapticPreset.Success, HapticPreset.Success], record.Played);
     }
 }

@@ -90,7 +90,7 @@ public class SettingsViewTests : TestEngine
         haptics.button!.Click();
         Assert.Equal(0, Record.PlayCount);
         haptics.button.Click();
-        Assert.Equal([RumblePreset.Selection], Record.Played);
+        Assert.Equal([HapticPreset.Selection], Record.Played);
         Assert.True(HapticManager.IsEnabled);
     }
 
@@ -119,6 +119,6 @@ public class SettingsViewTests : TestEngine
         Assert.Equal(1f, Time.TimeScale);
         rig.Host.Step(10); // frames enough for a load without preparation to take over
         Assert.Equal(1, built);
-        Assert.Equal([RumblePreset.Success, RumblePreset.Success], Record.Played);
+        Assert.Equal([HapticPreset.Success, HapticPreset.Success], Record.Played);
     }
 }

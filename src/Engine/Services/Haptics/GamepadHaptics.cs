@@ -27,7 +27,7 @@ internal sealed class GamepadHaptics : IHapticsBackend, IRumbleMotors
             if (Raylib.IsGamepadAvailable(i)) pad = i;
     }
 
-    public void Play(RumblePreset preset)
+    public void Play(HapticPreset preset)
     {
         if (!IsAvailable) Initialize();
         player.Play(preset);

@@ -18,7 +18,7 @@ public static class HapticFeedback
     public static void Initialize() => backend.Initialize();
 
     /// <summary>Starts <paramref name="preset"/> and returns at once; a number that names no preset is ignored.</summary>
-    public static void Play(RumblePreset preset)
+    public static void Play(HapticPreset preset)
     {
         if (RumblePatterns.IsDefined(preset)) backend.Play(preset);
     }

@@ -7,7 +7,7 @@ public interface IHapticsBackend
     void Initialize();
 
     /// <summary>Starts <paramref name="preset"/> and returns at once.</summary>
-    void Play(RumblePreset preset);
+    void Play(HapticPreset preset);
 
     /// <summary>Once a frame, with the frame's real seconds, so a pattern moves on to its next step.</summary>
     void Update(float realSeconds);

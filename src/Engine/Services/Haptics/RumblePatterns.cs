@@ -22,11 +22,11 @@ public static class RumblePatterns
     ];
 
     /// <summary>The steps of <paramref name="preset"/>, in order; none for a number that names no preset.</summary>
-    public static ReadOnlySpan<RumbleStep> Of(RumblePreset preset) =>
+    public static ReadOnlySpan<RumbleStep> Of(HapticPreset preset) =>
         IsDefined(preset) ? Table[(int)preset] : ReadOnlySpan<RumbleStep>.Empty;
 
     /// <summary>How many presets there are; they are numbered from 0.</summary>
     public static int Count => Table.Length;
 
-    public static bool IsDefined(RumblePreset preset) => (uint)preset < (uint)Table.Length;
+    public static bool IsDefined(HapticPreset preset) => (uint)preset < (uint)Table.Length;
 }

@@ -9,7 +9,7 @@ namespace BladeVolley.Engine.Services.Haptics;
 public sealed class RumblePlayer
 {
     readonly IRumbleMotors motors;
-    RumblePreset preset;
+    HapticPreset preset;
     int step = -1;
     float remaining;
 
@@ -22,7 +22,7 @@ public sealed class RumblePlayer
     public bool IsPlaying => step >= 0;
 
     /// <summary>Starts <paramref name="preset"/> at its first step, now; nothing without a device or for an unknown preset.</summary>
-    public void Play(RumblePreset preset)
+    public void Play(HapticPreset preset)
     {
         var steps = RumblePatterns.Of(preset);
         if (steps.IsEmpty || !motors.IsAvailable) return;

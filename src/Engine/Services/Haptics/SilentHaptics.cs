@@ -9,22 +9,22 @@ public sealed class SilentHaptics : IHapticsBackend
 {
     public const int Capacity = 256;
 
-    readonly List<RumblePreset> played = new(Capacity);
+    readonly List<HapticPreset> played = new(Capacity);
     readonly int[] counts = new int[RumblePatterns.Count];
 
     /// <summary>Presets played, oldest first (at most <see cref="Capacity"/>).</summary>
-    public IReadOnlyList<RumblePreset> Played => played;
+    public IReadOnlyList<HapticPreset> Played => played;
 
     /// <summary>Every preset played, the ones past <see cref="Capacity"/> included.</summary>
     public int PlayCount { get; private set; }
 
     public int Initializations { get; private set; }
 
-    public int CountOf(RumblePreset preset) => RumblePatterns.IsDefined(preset) ? counts[(int)preset] : 0;
+    public int CountOf(HapticPreset preset) => RumblePatterns.IsDefined(preset) ? counts[(int)preset] : 0;
 
     public void Initialize() => Initializations++;
 
-    public void Play(RumblePreset preset)
+    public void Play(HapticPreset preset)
     {
         if (!RumblePatterns.IsDefined(preset)) return;
         PlayCount++;

@@ -14,11 +14,11 @@ public class RumbleTests : TestEngine
         public void Run(float left, float right, float seconds) => Sent.Add(new RumbleStep(left, right, seconds));
     }
 
-    public static TheoryData<RumblePreset> Presets() => new(Enum.GetValues<RumblePreset>());
+    public static TheoryData<HapticPreset> Presets() => new(Enum.GetValues<HapticPreset>());
 
     [Theory]
     [MemberData(nameof(Presets))]
-    public void Every_preset_is_a_short_pattern_that_starts_at_once_and_plays_each_step_in_turn(RumblePreset preset)
+    public void Every_preset_is_a_short_pattern_that_starts_at_once_and_plays_each_step_in_turn(HapticPreset preset)
     {
         var steps = RumblePatterns.Of(preset).ToArray();
         Assert.NotEmpty(steps);
@@ -49,10 +49,10 @@ public class RumbleTests : TestEngine
     [Fact]
     public void A_frame_that_skips_steps_sends_only_the_step_it_lands_in_for_what_is_left_of_it()
     {
-        var steps = RumblePatterns.Of(RumblePreset.Failure).ToArray();
+        var steps = RumblePatterns.Of(HapticPreset.Failure).ToArray();
         var motors = new Motors();
         var player = new RumblePlayer(motors);
-        player.Play(RumblePreset.Failure);
+        player.Play(HapticPreset.Failure);
         float intoThird = steps[0].Seconds + steps[1].Seconds + 0.01f;
         player.Advance(intoThird);
         Assert.Equal(2, motors.Sent.Count);
@@ -69,14 +69,14 @@ public class RumbleTests : TestEngine
     {
         var motors = new Motors { IsAvailable = false };
         var player = new RumblePlayer(motors);
-        player.Play(RumblePreset.Success);
+        player.Play(HapticPreset.Success);
         Assert.False(player.IsPlaying);
         Assert.Empty(motors.Sent);
 
         motors.IsAvailable = true;
-        player.Play(RumblePreset.Success);
+        player.Play(HapticPreset.Success);
         motors.IsAvailable = false;
-        player.Advance(RumblePatterns.Of(RumblePreset.Success)[0].Seconds);
+        player.Advance(RumblePatterns.Of(HapticPreset.Success)[0].Seconds);
         Assert.False(player.IsPlaying);
         Assert.Single(motors.Sent);
     }
@@ -86,11 +86,11 @@ public class RumbleTests : TestEngine
     {
         var motors = new Motors();
         var player = new RumblePlayer(motors);
-        player.Play(RumblePreset.Warning);
-        player.Play(RumblePreset.HeavyImpact);
-        player.Play((RumblePreset)42);
+        player.Play(HapticPreset.Warning);
+        player.Play(HapticPreset.HeavyImpact);
+        player.Play((HapticPreset)42);
         player.Advance(1f);
-        Assert.Equal([RumblePatterns.Of(RumblePreset.Warning)[0], RumblePatterns.Of(RumblePreset.HeavyImpact)[0]], motors.Sent);
+        Assert.Equal([RumblePatterns.Of(HapticPreset.Warning)[0], RumblePatterns.Of(HapticPreset.HeavyImpact)[0]], motors.Sent);
         Assert.False(player.IsPlaying);
     }
 
@@ -99,7 +99,7 @@ public class RumbleTests : TestEngine
     {
         public float Seconds;
         public void Initialize() { }
-        public void Play(RumblePreset preset) { }
+        public void Play(HapticPreset preset) { }
         public void Update(float realSeconds) => Seconds += realSeconds;
     }
 
@@ -119,14 +119,14 @@ public class RumbleTests : TestEngine
     {
         var silent = Assert.IsType<SilentHaptics>(HapticFeedback.Backend);
         HapticFeedback.Initialize();
-        HapticFeedback.Play(RumblePreset.MediumImpact);
-        HapticFeedback.Play(RumblePreset.HeavyImpact);
-        HapticFeedback.Play(RumblePreset.MediumImpact);
-        HapticFeedback.Play((RumblePreset)(-1));
-        Assert.Equal([RumblePreset.MediumImpact, RumblePreset.HeavyImpact, RumblePreset.MediumImpact], silent.Played);
-        Assert.Equal((3, 2, 1), (silent.PlayCount, silent.CountOf(RumblePreset.MediumImpact), silent.Initializations));
+        HapticFeedback.Play(HapticPreset.MediumImpact);
+        HapticFeedback.Play(HapticPreset.HeavyImpact);
+        HapticFeedback.Play(HapticPreset.MediumImpact);
+        HapticFeedback.Play((HapticPreset)(-1));
+        Assert.Equal([HapticPreset.MediumImpact, HapticPreset.HeavyImpact, HapticPreset.MediumImpact], silent.Played);
+        Assert.Equal((3, 2, 1), (silent.PlayCount, silent.CountOf(HapticPreset.MediumImpact), silent.Initializations));
 
-        for (int i = 0; i < SilentHaptics.Capacity; i++) silent.Play(RumblePreset.Selection);
+        for (int i = 0; i < SilentHaptics.Capacity; i++) silent.Play(HapticPreset.Selection);
         Assert.Equal(SilentHaptics.Capacity, silent.Played.Count);
         Assert.Equal(SilentHaptics.Capacity + 3, silent.PlayCount);
 

@@ -1,6 +1,6 @@
-namespace BladeVolley.Game.Feel;
+namespace BladeVolley.Engine.Services.Haptics;
 
-/// <summary>The kinds of vibration the game asks for; the numbers are the haptics service's own and are passed to it unchanged.</summary>
+/// <summary>The nine kinds of feedback the haptics service knows; a caller names one, never a pattern.</summary>
 public enum HapticPreset
 {
     Selection = 0,
