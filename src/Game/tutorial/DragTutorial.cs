@@ -3,8 +3,6 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Play;
-using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tutorial;
 
@@ -12,10 +10,8 @@ namespace BladeVolley.Game.Tutorial;
 /// Teaches the drag: with time slowed, the hand swipes across the screen until the player drags a finger
 /// far enough. The player's drag throws through the draw controller as usual; this only watches it.
 /// </summary>
-public sealed class DragTutorial : TutorialStep
+public sealed class DragTutorial : GuidedTutorial
 {
-    /// <summary>Game speed while the hand demonstrates.</summary>
-    public float slowScale = 0.15f;
     /// <summary>Length of the demonstrated swipe, as a fraction of the screen's width.</summary>
     public float swipeWidthPercent = 0.55f;
     /// <summary>Height of the swipe line, as a fraction of the screen's height.</summary>
@@ -24,7 +20,6 @@ public sealed class DragTutorial : TutorialStep
     public float dragThreshold = 40f;
     /// <summary>Longest wait, in real seconds, for a live stage.</summary>
     public float startTimeout = 8f;
-    public bool logging = true;
 
     public override string Id => "drag_basics";
 
@@ -91,25 +86,5 @@ public sealed class DragTutorial : TutorialStep
         }
     }
 
-    static bool StageIsLiveWithEnemies() =>
-        StageManager.Instance is { } m && !m.IsStageOver() && SceneObject.FindObjectOfType<Enemy>() is not null;
-
-    public void EnterSlow()
-    {
-        if (TimeController.Instance is not { } time) return;
-        time.SetScale(slowScale);
-        Log("Slow-mo ON");
-    }
-
-    public void ExitSlow()
-    {
-        if (TimeController.Instance is not { } time) return;
-        time.ExitSlowMo();
-        Log("Slow-mo OFF");
-    }
-
-    public void Log(string msg)
-    {
-        if (logging) Engine.Core.Log.Info("<color=orange>[DragTutorial] " + msg + "</color>");
-    }
+    static bool StageIsLiveWithEnemies() => StageIsLive() && SceneObject.FindObjectOfType<Enemy>() is not null;
 }

@@ -3,8 +3,6 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Game.Enemies;
-using BladeVolley.Game.Play;
-using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tutorial;
 
@@ -13,17 +11,14 @@ namespace BladeVolley.Game.Tutorial;
 /// until the player presses; then it waits for that enemy to die and shows the next. It never throws or
 /// blocks anything itself: the player's press throws through the draw controller as usual.
 /// </summary>
-public sealed class ThrowTutorial : TutorialStep
+public sealed class ThrowTutorial : GuidedTutorial
 {
     /// <summary>World units above an enemy's position the hand points at.</summary>
     public float pointHeight = 1f;
-    /// <summary>Game speed while the hand points.</summary>
-    public float slowScale = 0.15f;
     /// <summary>Real seconds after an enemy dies before the next one is shown.</summary>
     public float settleDelay = 0.25f;
     /// <summary>Longest wait, in real seconds, for a live stage with enemies.</summary>
     public float enemyWaitTimeout = 5f;
-    public bool logging = true;
 
     /// <summary>The enemies to point at, by increasing world x.</summary>
     public readonly List<Enemy> enemies = new();
@@ -119,26 +114,5 @@ public sealed class ThrowTutorial : TutorialStep
         if (hand.Alive() is not { } h) return;
         h.StopTapLoop();
         h.Hide();
-    }
-
-    static bool StageIsLive() => StageManager.Instance is { } m && !m.IsStageOver();
-
-    public void EnterSlow()
-    {
-        if (TimeController.Instance is not { } time) return;
-        time.SetScale(slowScale);
-        Log("Slow-mo ON");
-    }
-
-    public void ExitSlow()
-    {
-        if (TimeController.Instance is not { } time) return;
-        time.ExitSlowMo();
-        Log("Slow-mo OFF");
-    }
-
-    public void Log(string msg)
-    {
-        if (logging) Engine.Core.Log.Info("<color=orange>[ThrowTutorial] " + msg + "</color>");
     }
 }
