@@ -60,13 +60,58 @@ public static class GameScene
 
     /// <summary>
     /// Builds the scene into the active scene. Each part is built whole before it wakes, so it works both
-    /// inside a scene load and when a test or tool calls it directly on a headless host.
+    /// inside a scene load and when a test or tool calls it directly on a headless host. The parts wake
+    /// in the order below, which is the order their callbacks run in each frame.
     /// </summary>
     public static GameSceneParts Build(GameSceneOptions? options = null)
     {
         GameLayers.Register();
         options ??= new GameSceneOptions();
         var problems = new List<StageFileException>();
+        var (stages, files) = ReadStages(options, problems);
+        StartAtStage(options);
+        GameLook.ApplyEnvironment();
+
+        // First, so every part below can play sounds from its first frame.
+        BuildSound();
+        var (camera, feel, killCam) = BuildCameras();
+        var time = Part("Time Controller", root => root.AddComponent<TimeController>()).GetComponent<TimeController>()!;
+        var stageRoot = Part("Stage Root", _ => { }).Transform;
+        var attackPoint = BuildAttackPoint();
+        var pool = BuildKnifePool(options);
+        var manager = BuildStageManager(options, stages, stageRoot, attackPoint);
+        var (draw, trail) = BuildDrawController(camera);
+        BuildServices();
+        // After the stage manager, so the view subscribes before the first stage loads.
+        var (hud, hand, tutorials) = BuildHud(options);
+
+        var parts = new GameSceneParts
+        {
+            Camera = camera,
+            CameraFeel = feel,
+            KillCam = killCam,
+            StageManager = manager,
+            TimeController = time,
+            DrawController = draw,
+            Trail = trail,
+            KnifePool = pool,
+            Hud = hud.GetComponent<StageView>()!,
+            Progress = manager.GetComponent<ProgressTracker>()!,
+            ResultsCard = hud.GetComponentInChildren<ResultsCard>(includeInactive: true)!,
+            Tutorials = tutorials,
+            Hand = hand,
+            StageRoot = stageRoot,
+            AttackPoint = attackPoint,
+            StageFiles = files,
+            Problems = problems,
+        };
+        options.Built?.Invoke(parts);
+        return parts;
+    }
+
+    /// <summary>The stages to play: the options' own templates, or the stage files read, with what was wrong in them.</summary>
+    static (List<Template> Stages, List<StageDefinition> Files) ReadStages(GameSceneOptions options, List<StageFileException> problems)
+    {
         var files = new List<StageDefinition>();
         var stages = new List<Template>();
         if (options.Stages is not null) stages.AddRange(options.Stages);
@@ -75,21 +120,28 @@ public static class GameScene
             files = StageCatalog.Read(options.StagesFolder, options.Library, problems);
             foreach (var f in files) stages.Add(f.ToTemplate());
         }
+        return (stages, files);
+    }
 
-        if (options.StartStage is { } start)
-        {
-            // The stage manager reads the saved index from the preference store when it starts.
-            SaveSystem.Mode = SaveMode.Preferences;
-            GameData.CurrentStageIndex.Value = start;
-        }
+    static void StartAtStage(GameSceneOptions options)
+    {
+        if (options.StartStage is not { } start) return;
+        // The stage manager reads the saved index from the preference store when it starts.
+        SaveSystem.Mode = SaveMode.Preferences;
+        GameData.CurrentStageIndex.Value = start;
+    }
 
-        GameLook.ApplyEnvironment();
-
-        // First, so every part below can play sounds from its first frame; it outlives the scene.
+    static void BuildSound()
+    {
+        // The controller outlives the scene.
         Part("Sound Controller", root => GameAudio.Build(root));
         // Apart from the controller: the run keeps the first scene's controller and removes this one, cue and all.
         Part("Music", root => root.AddComponent<MusicCue>().track = Music.Gameplay);
+    }
 
+    /// <summary>The real camera with its brain, the player's virtual camera with the camera feel, and the kill cam's.</summary>
+    static (Camera Camera, CameraFeel Feel, KillCam KillCam) BuildCameras()
+    {
         Camera camera = null!;
         Part("Main Camera", root =>
         {
@@ -112,33 +164,40 @@ public static class GameScene
             root.AddComponent<CameraFeel>();
         }).GetComponent<CameraFeel>()!;
         var killCam = Part("Kill Camera", BuildKillCamera).GetComponent<KillCam>()!;
+        return (camera, feel, killCam);
+    }
 
-        var time = Part("Time Controller", root => root.AddComponent<TimeController>()).GetComponent<TimeController>()!;
-        var stageRoot = Part("Stage Root", _ => { }).Transform;
+    static Transform BuildAttackPoint()
+    {
         var attackPoint = SceneObject.Instantiate(ZoneTemplates.AttackPoint, null, AttackPointPosition, Quaternion.Identity);
         attackPoint.Name = "Attack Point";
+        return attackPoint.Transform;
+    }
 
-        var pool = Part("Knife Pool", root =>
-        {
-            var p = root.AddComponent<KnifePool>();
-            p.knifePrefab = options.Knife ?? KnifeTemplate.Template;
-            p.initialSize = options.KnifePoolSize;
-        }).GetComponent<KnifePool>()!;
+    static KnifePool BuildKnifePool(GameSceneOptions options) => Part("Knife Pool", root =>
+    {
+        var p = root.AddComponent<KnifePool>();
+        p.knifePrefab = options.Knife ?? KnifeTemplate.Template;
+        p.initialSize = options.KnifePoolSize;
+    }).GetComponent<KnifePool>()!;
 
-        var manager = Part("Stage Manager", root =>
-        {
-            var m = root.AddComponent<StageManager>();
-            m.stagePrefabs.AddRange(stages);
-            m.stageRoot = stageRoot;
-            m.attackPoint = attackPoint.Transform;
-            root.AddComponent<LevelAnalytics>();
-            root.AddComponent<StallBreaker>().manager = m;
-            var progress = root.AddComponent<ProgressTracker>();
-            var economy = options.Economy ?? Economy.Shipped;
-            progress.coins = economy.Coins;
-            progress.measuredPars = economy.Pars;
-        }).GetComponent<StageManager>()!;
+    /// <summary>The stage manager with the stages, and what watches the run: the level analytics, the stall breaker and the stars and coins.</summary>
+    static StageManager BuildStageManager(GameSceneOptions options, List<Template> stages, Transform stageRoot, Transform attackPoint) => Part("Stage Manager", root =>
+    {
+        var m = root.AddComponent<StageManager>();
+        m.stagePrefabs.AddRange(stages);
+        m.stageRoot = stageRoot;
+        m.attackPoint = attackPoint;
+        root.AddComponent<LevelAnalytics>();
+        root.AddComponent<StallBreaker>().manager = m;
+        var progress = root.AddComponent<ProgressTracker>();
+        var economy = options.Economy ?? Economy.Shipped;
+        progress.coins = economy.Coins;
+        progress.measuredPars = economy.Pars;
+    }).GetComponent<StageManager>()!;
 
+    static (DrawController Draw, DrawTrail Trail) BuildDrawController(Camera camera)
+    {
         DrawTrail trail = null!;
         var draw = Part("Draw Controller", root =>
         {
@@ -157,41 +216,26 @@ public static class GameScene
             d.trail = trail;
             d.enemyLayerMask = new LayerMask(1 << GameLayers.Enemy);
         }).GetComponent<DrawController>()!;
+        return (draw, trail);
+    }
 
+    /// <summary>Haptics, the sky's turn and the ads.</summary>
+    static void BuildServices()
+    {
         Part("Haptic Manager", root => root.AddComponent<HapticManager>());
         // One turn in two minutes: the cloud bands drift, never enough to pull the eye.
         Part("Sky Rotator", root => root.AddComponent<SkyboxRotator>().duration = 120f);
         Part("Ads Manager", root => root.AddComponent<AdsManager>());
         Part("Interstitial Ad Counter", root => root.AddComponent<InterstitialAdCounter>());
+    }
 
-        // After the stage manager, so the view subscribes before the first stage loads.
+    /// <summary>The HUD with its flashes and the tutorial hand, then the first-time tutorials when asked for.</summary>
+    static (SceneObject Hud, HandPointer? Hand, TutorialManager? Tutorials) BuildHud(GameSceneOptions options)
+    {
         var hudRoot = Part("HUD", root => GameHud.Build(root));
-        var hud = hudRoot.GetComponent<StageView>()!;
         var hand = hudRoot.GetComponentInChildren<HandPointer>(includeInactive: true);
         var tutorials = options.Tutorials ? Part("Tutorials", root => BuildTutorials(root, hand)).GetComponent<TutorialManager>() : null;
-
-        var parts = new GameSceneParts
-        {
-            Camera = camera,
-            CameraFeel = feel,
-            KillCam = killCam,
-            StageManager = manager,
-            TimeController = time,
-            DrawController = draw,
-            Trail = trail,
-            KnifePool = pool,
-            Hud = hud,
-            Progress = manager.GetComponent<ProgressTracker>()!,
-            ResultsCard = hudRoot.GetComponentInChildren<ResultsCard>(includeInactive: true)!,
-            Tutorials = tutorials,
-            Hand = hand,
-            StageRoot = stageRoot,
-            AttackPoint = attackPoint.Transform,
-            StageFiles = files,
-            Problems = problems,
-        };
-        options.Built?.Invoke(parts);
-        return parts;
+        return (hudRoot, hand, tutorials);
     }
 
     /// <summary>The tap first, on the first stage's enemies, then the drag once the next stage is live.</summary>
