@@ -168,6 +168,9 @@ public sealed class ResultsCard : Component
         if (shown is null) return;
         float dt = Time.UnscaledDeltaTime;
         openFor += dt;
+        // Whoever else hears of the clear may show its banner after the card opened.
+        for (int i = 0; i < hideWhileOpen.Count; i++)
+            if (hideWhileOpen[i].Alive() is { ActiveSelf: true } o) o.SetActive(false);
         doubler?.Step(dt);
         LightStars();
         RollCoins();
