@@ -61,7 +61,8 @@ public static class Program
         // Runs that play by themselves rewrite the save: never the player's own.
         using var signals = new StopSignals();
         // So does a designer's jump to a stage: it would move the player's saved stage.
-        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null || options.Stage is not null) ? new ScratchDataFolder(signals) : null;
+        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null || options.Stage is not null
+            || Content.Scenes.ScreenCheckScenes.WritesTheSave(options.Scene)) ? new ScratchDataFolder(signals) : null;
         if (options.DataFolder is not null && !UseDataFolder(options.DataFolder))
         {
             Console.Error.WriteLine($"BladeVolley: --data: cannot create the folder '{options.DataFolder}'");
