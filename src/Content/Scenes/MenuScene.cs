@@ -71,7 +71,8 @@ public static class MenuScene
         stage.Transform.Position = PreviewPosition;
         preview.previewRoot = stage;
         var knife = new SceneObject("Preview Knife", stage.Transform);
-        knife.Transform.LocalScale = new Vector3(1.5f);
+        // Sized and framed to stand in the free band between the skin's name and the shop's buttons.
+        knife.Transform.LocalScale = new Vector3(1.25f);
         // Tilted toward the camera so the spin shows the blade's face and its edge in turn.
         knife.Transform.LocalRotation = Rotations.Euler(-60f, 0f, 0f);
         preview.previewKnife = knife.Transform;
@@ -80,7 +81,7 @@ public static class MenuScene
 
         var shot = new SceneObject("Preview Camera", root.Transform);
         shot.Transform.Position = PreviewPosition + new Vector3(0f, 0.3f, -2.6f);
-        shot.Transform.LookAt(PreviewPosition + new Vector3(0f, -0.25f, 0f));
+        shot.Transform.LookAt(PreviewPosition + new Vector3(0f, -0.05f, 0f));
         preview.previewVCam = shot.AddComponent<VirtualCamera>();
         preview.previewVCam.FieldOfView = 45f;
     }

@@ -16,13 +16,16 @@ public static class MenuUi
     public static readonly Color Quiet = Color.FromHex("#5a6473");
 
     /// <summary>A button named <paramref name="name"/> (the name a trace shows) that clicks, presses in and reads <paramref name="label"/>.</summary>
+    /// <summary>How much darker a button's drop shadow is than its face.</summary>
+    public const float ShadowShade = 0.6f;
+
     public static UiButton Button(Transform parent, string name, string label, Color color, Vector2 anchor, Vector2 position, Vector2 size, float fontSize = 72f)
     {
         var rect = FrontEndUi.Element(parent, name).Place(anchor, position, size);
         var drop = FrontEndUi.Element(rect.Transform, "Drop").Stretch(bottom: -16f, top: 16f).SceneObject.AddComponent<UiImage>();
         drop.Shape = UiShape.RoundedRect;
         drop.CornerRadius = 50f;
-        drop.Color = MeshKit.Shade(color, 0.6f);
+        drop.Color = MeshKit.Shade(color, ShadowShade);
         drop.RaycastTarget = false;
         var face = FrontEndUi.Element(rect.Transform, "Face").Stretch().SceneObject.AddComponent<UiImage>();
         face.Shape = UiShape.RoundedRect;
@@ -106,6 +109,8 @@ public static class MenuUi
         toggle.onColor = Play;
         toggle.offColor = Quiet;
         toggle.targetImage = button.TargetGraphic as UiImage;
+        toggle.shadowImage = button.Transform.Find("Drop")?.SceneObject.GetComponent<UiImage>();
+        toggle.shadowShade = ShadowShade;
         toggle.stateLabel = button.Transform.Find("Label")?.SceneObject.GetComponent<UiText>();
         return toggle;
     }

@@ -20,6 +20,9 @@ public sealed class SettingToggle : Component
     public UiImage? targetImage;
     public Color onColor = new(0.24f, 0.77f, 0.42f);
     public Color offColor = new(0.45f, 0.47f, 0.52f);
+    /// <summary>The button's drop shadow, when it has one: shaded from the state's colour, so OFF is one colour through.</summary>
+    public UiImage? shadowImage;
+    [Range(0f, 1f)] public float shadowShade = 0.6f;
     /// <summary>Optional words for the state, e.g. "ON" and "OFF".</summary>
     public UiText? stateLabel;
     public string onText = "ON";
@@ -60,7 +63,9 @@ public sealed class SettingToggle : Component
 
     public void Refresh(bool animate)
     {
-        if (targetImage is not null) targetImage.Color = state ? onColor : offColor;
+        var colour = state ? onColor : offColor;
+        if (targetImage is not null) targetImage.Color = colour;
+        if (shadowImage is not null) shadowImage.Color = new Color(colour.R * shadowShade, colour.G * shadowShade, colour.B * shadowShade, colour.A);
         if (stateLabel is not null) stateLabel.Text = state ? onText : offText;
         if (!animate) return;
         Transform.KillTweens();

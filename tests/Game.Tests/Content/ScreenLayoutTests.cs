@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Frontend;
@@ -123,6 +124,62 @@ public class ScreenLayoutTests : TestEngine
             if (r.Y < banner) problems.Add($"text {name} {r} is under the banner");
         }
         Assert.True(problems.Count == 0, $"{screen} at {width}x{height}:\n" + string.Join("\n", problems));
+    }
+
+    [Theory]
+    [InlineData(400, 700)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(900, 600)]
+    [InlineData(1920, 1080)]
+    public void The_spinning_skin_model_stays_clear_of_its_name_and_of_the_shops_buttons(int width, int height)
+    {
+        var host = new HeadlessHost(width: width, height: height);
+        ShowBanner(host);
+        MenuScene.Build();
+        host.Step();
+        KnifeSkin.Instance!.Open();
+        host.StepSeconds(2f); // the camera has blended to the preview
+        var ui = Find("Menu UI");
+        var keepClear = Texts(ui).Concat(Controls(ui)).ToList();
+        var knife = FindObject("Preview Knife");
+        Assert.NotNull(knife);
+        for (int sample = 0; sample < 40; sample++) // a full turn at the preview's 90° a second
+        {
+            host.StepSeconds(0.1f);
+            var model = ModelRect(knife, Camera.Main!);
+            foreach (var (name, r) in keepClear)
+                Assert.False(Overlap(model, r), $"at {width}x{height} the knife {model} covers {name} {r}");
+        }
+    }
+
+    static Transform? FindObject(string name)
+    {
+        var renderers = new List<MeshRenderer>();
+        SceneObject.FindObjectsOfType(renderers);
+        foreach (var r in renderers)
+            for (var t = r.Transform; t is not null; t = t.Parent)
+                if (t.SceneObject.Name == name) return t;
+        return null;
+    }
+
+    /// <summary>The screen box around every vertex of the model on display, as the camera sees it.</summary>
+    static PixelRect ModelRect(Transform knife, Camera camera)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var r in knife.SceneObject.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.Mesh is not { } mesh) continue;
+            var toWorld = r.Transform.LocalToWorld;
+            foreach (var v in mesh.Vertices)
+            {
+                var p = camera.WorldToScreenPoint(Vector3.Transform(v, toWorld));
+                min = Vector2.Min(min, new Vector2(p.X, p.Y));
+                max = Vector2.Max(max, new Vector2(p.X, p.Y));
+            }
+        }
+        return new PixelRect(min.X, min.Y, max.X - min.X, max.Y - min.Y);
     }
 
     /// <summary>Puts the standard banner on screen, as the menu's ads manager does; its height in pixels.</summary>
