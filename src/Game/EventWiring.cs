@@ -12,7 +12,7 @@ namespace BladeVolley.Game;
 /// <summary>
 /// Who hears what the mechanics and the stage raise, in the order they hear it: the one place that joins
 /// the raisers to their listeners, so no mechanic names the stage, the camera, the sound or the haptics.
-/// Each line is subscribed once per run, by the reset; the handlers capture nothing.
+/// Each line is subscribed once per run, by the reset; the handlers are made then, never per raise.
 /// </summary>
 static class EventWiring
 {
