@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BladeVolley.Tests;
 
 namespace BladeVolley.App.Tests;
 
@@ -16,21 +17,21 @@ public sealed class StopSignalTests : IDisposable
     {
         if (!OperatingSystem.IsLinux()) return;
         string recording = Path.Combine(folder, "run.bvr");
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("dotnet");
         foreach (var a in new[] { Path.Combine(AppContext.BaseDirectory, "BladeVolley.dll"), "--headless", "--autoplay", "--frames", "100000000", "--record", recording })
             start.ArgumentList.Add(a);
         start.Environment["TMPDIR"] = folder;
-        using var app = Process.Start(start)!;
-        var error = app.StandardError.ReadToEndAsync();
+        // The deadline runs from the start: a signal the child ignored would leave it playing 100 million frames.
+        using var app = ChildProcess.Start(start, TimeSpan.FromMinutes(2));
         await Task.Delay(TimeSpan.FromSeconds(1.5)); // mid-run: a first stage or two played
-        Process.Start("kill", ["-" + signal, app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])!.WaitForExit();
-        string rest = await app.StandardOutput.ReadToEndAsync();
-        Assert.True(app.WaitForExit(TimeSpan.FromSeconds(30)), "the run did not stop");
+        using (var kill = ChildProcess.Start(new ProcessStartInfo("kill") { ArgumentList = { "-" + signal, app.Id.ToString(System.Globalization.CultureInfo.InvariantCulture) } }, TimeSpan.FromSeconds(30)))
+            await kill.WaitAsync();
+        var (exitCode, rest, error) = await app.WaitAsync();
 
-        Assert.Equal(expectedCode, app.ExitCode);
+        Assert.Equal(expectedCode, exitCode);
         Assert.Matches(@"(^|\n)state: [0-9a-f]{16}\n?$", rest);
         Assert.Empty(Directory.GetDirectories(folder, "blade-volley-run-*"));
         var (code, _, err) = ProgramTests.Run("--replay", recording, "--headless");
-        Assert.True(code == 0, err + await error);
+        Assert.True(code == 0, err + error);
     }
 }

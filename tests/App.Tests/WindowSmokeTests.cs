@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using BladeVolley.Tests;
 using Raylib_cs;
 
 namespace BladeVolley.App.Tests;
@@ -85,7 +86,7 @@ public class WindowSmokeTests
 
     static ProcessStartInfo AppStart(params string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("dotnet");
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "BladeVolley.dll"));
         foreach (var a in args) start.ArgumentList.Add(a);
         return start;
@@ -93,7 +94,7 @@ public class WindowSmokeTests
 
     internal static (int, string, string) RunApp(params string[] args)
     {
-        var start = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo("xvfb-run");
         foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", Path.Combine(AppContext.BaseDirectory, "BladeVolley.dll") }) start.ArgumentList.Add(a);
         foreach (var a in args) start.ArgumentList.Add(a);
         // The app's log file goes to a throwaway data folder, not the user's.
@@ -103,14 +104,7 @@ public class WindowSmokeTests
 
     static (int, string, string) Run(ProcessStartInfo start)
     {
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException("the app did not exit within two minutes");
-        }
-        return (process.ExitCode, output.Result, error.Result);
+        using var process = ChildProcess.Start(start, TimeSpan.FromMinutes(2));
+        return process.Wait();
     }
 }

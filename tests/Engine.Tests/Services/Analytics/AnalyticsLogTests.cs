@@ -3,6 +3,7 @@ using System.Text.Json;
 using BladeVolley.Engine.Services.Analytics;
 using BladeVolley.Engine.Services.Attribution;
 using BladeVolley.Engine.Storage;
+using BladeVolley.Tests;
 
 namespace BladeVolley.Engine.Tests.Services.Analytics;
 
@@ -154,12 +155,15 @@ public class AnalyticsLogTests : TestEngine
 
     static void AssertPythonReads(string path)
     {
-        var start = new ProcessStartInfo("python3") { RedirectStandardError = true };
+        var start = new ProcessStartInfo("python3");
         foreach (var a in new[] { "-c", "import json,sys; [json.loads(l) for l in open(sys.argv[1], encoding='utf-8')]", path }) start.ArgumentList.Add(a);
-        Process? python;
-        try { python = Process.Start(start); }
+        ChildProcess python;
+        try { python = ChildProcess.Start(start, TimeSpan.FromMinutes(1)); }
         catch (System.ComponentModel.Win32Exception) { return; } // no python here: System.Text.Json has read the lines
-        python!.WaitForExit();
-        Assert.True(python.ExitCode == 0, python.StandardError.ReadToEnd());
+        using (python)
+        {
+            var (code, _, error) = python.Wait();
+            Assert.True(code == 0, error);
+        }
     }
 }
