@@ -51,6 +51,28 @@ public class DragAcrossRowTests : TestEngine
         Assert.Equal(row.Count, dead);
     }
 
+    [Theory]
+    [InlineData(4f)]
+    [InlineData(12f)]
+    [InlineData(30f)]
+    public void Knives_laid_between_the_figures_go_for_the_one_the_stroke_crossed_last(float pixelsPerFrame)
+    {
+        var s = new ThrowingScene();
+        // Knives far apart: at the row's depth a spacing spans a whole gap, so every knife's own point
+        // falls between two figures and only the crossing can give it one.
+        s.Controller.worldSpacing = 0.5f;
+        var row = new[] { 0f, 2.7f, 5.4f }.Select(x => ThrowingScene.Enemy(new Vector3(x, 0f, 10f))).ToList();
+
+        s.Pointer.Press(s.ScreenOf(new Vector3(-1.3f, 1.3f, 10f)));
+        s.Host.Step();
+        s.DragTo(s.ScreenOf(new Vector3(7.2f, 1.3f, 10f)), pixelsPerFrame);
+        s.Pointer.Release();
+        s.Host.Step();
+        s.Host.StepSeconds(1.5f);
+
+        Assert.All(row, e => Assert.NotEmpty(e.Hits));
+    }
+
     static Vector2 ScreenOf(GameSceneParts parts, Vector3 world)
     {
         var p = parts.Camera.WorldToScreenPoint(world);
