@@ -1,4 +1,8 @@
 using System.Numerics;
+using BladeVolley.Engine.CameraRig;
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.Feel;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
@@ -85,5 +89,32 @@ public class DrawControllerStageTests : TestEngine
         // And the next throw works as ever.
         s.Tap(new Vector2(270f, 480f));
         Assert.True(Assert.Single(s.Pool.InUse).IsFlying);
+    }
+
+    [Fact]
+    public void A_volley_released_at_the_last_enemy_one_hit_from_death_starts_the_final_shot()
+    {
+        var s = new ThrowingScene();
+        var manager = s.AddStageManager();
+        var killCam = SceneObject.Instantiate(new Template("Kill Camera", o =>
+        {
+            var shot = o.AddComponent<VirtualCamera>();
+            o.AddComponent<KillCam>().killVCam = shot;
+        })).GetComponent<KillCam>()!;
+        s.Host.Step();
+        manager.CurrentStageScript!.data = new StageData(); // the kill cam on, as stages have it
+        var last = ThrowingScene.Enemy(new Vector3(0f, 0f, 10f), hitsToKill: 1);
+        s.Host.Step();
+        Assert.Equal(last.Enemy, Assert.Single(manager.LiveEnemies));
+
+        s.Pointer.Press(s.ScreenOf(new Vector3(-1f, 1.3f, 10f)));
+        s.Host.Step();
+        s.DragTo(s.ScreenOf(new Vector3(1f, 1.3f, 10f)));
+        Assert.False(killCam.IsRunning);
+        s.Pointer.Release();
+        s.Host.Step();
+
+        Assert.True(manager.FinalSequenceArmed);
+        Assert.True(killCam.IsRunning);
     }
 }

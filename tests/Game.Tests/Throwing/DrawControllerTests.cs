@@ -1,6 +1,10 @@
 using System.Numerics;
+using BladeVolley.Engine.Audio;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Services.Haptics;
+using BladeVolley.Game.Audio;
+using BladeVolley.Game.Feel;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
@@ -222,5 +226,121 @@ public class DrawControllerTests : TestEngine
         s.Tap(new Vector2(2f, 480f));
         var knife = Assert.Single(s.Pool.InUse);
         Assert.True(Vector3.Dot(knife.FlightDir, s.Camera.Transform.Forward) > 0.9999f);
+    }
+
+    [Theory]
+    // where on the screen (share of its height), a drag or a tap, whether taps may climb, the lift
+    [InlineData(0.3f, false, true, 0.24f)]
+    [InlineData(0.1f, false, true, 0.36f)] // below the spawn floor: climbs as from the floor
+    [InlineData(0.3f, false, false, 0f)]
+    [InlineData(0.3f, true, false, 0.24f)] // drag knives always may
+    [InlineData(0.6f, false, true, 0f)] // above the climb line
+    public void A_knife_thrown_low_on_the_screen_climbs_the_more_the_lower_it_was_laid(float screenY, bool drag, bool climbOnTap, float lift)
+    {
+        var s = new ThrowingScene();
+        s.Controller.climbOnTap = climbOnTap;
+        var at = new Vector2(270f, screenY * 960f);
+        Knife knife;
+        if (drag)
+        {
+            s.Pointer.Press(at);
+            s.Host.Step();
+            s.DragTo(at + new Vector2(40f, 0f));
+            knife = s.Controller.Pending[0];
+            s.Pointer.Release();
+            s.Host.Step();
+        }
+        else
+        {
+            s.Tap(at);
+            knife = Assert.Single(s.Pool.InUse);
+        }
+        float laidAt = s.SpawnPointOf(new Vector2(at.X, MathF.Max(at.Y, 0.2f * 960f))).Y;
+
+        float highest = float.MinValue;
+        for (int frame = 0; frame < 60 && knife.IsFlying; frame++)
+        {
+            s.Host.Step();
+            highest = MathF.Max(highest, knife.Transform.Position.Y);
+        }
+
+        // A climb runs at the knife's climb rate, so it may overshoot by up to one step's rise.
+        if (lift > 0f) Assert.InRange(highest, laidAt + lift - 1e-3f, laidAt + lift + knife.climbRate / 60f);
+        else Assert.True(highest <= laidAt + 1e-3f, $"rose from {laidAt} to {highest}");
+    }
+
+    [Theory]
+    [InlineData(2f, 0.8f)]
+    [InlineData(538f, 0.8f)]
+    [InlineData(2f, 0.65f)]
+    [InlineData(538f, 0.3f)]
+    public void A_throw_far_off_the_view_axis_keeps_its_aim(float x, float screenY)
+    {
+        var s = new ThrowingScene();
+        s.Camera.FieldOfView = 90f;
+        var at = new Vector2(x, screenY * 960f);
+        var ray = s.Camera.ScreenPointToRay(at);
+        Assert.True(Vector3.Dot(ray.Direction, s.Camera.Transform.Forward) < MathF.Cos(30f * MathF.PI / 180f));
+
+        s.Tap(at);
+
+        var knife = Assert.Single(s.Pool.InUse);
+        Assert.True(Vector3.Dot(ray.Direction, knife.FlightDir) > 0.9999f, $"flies {knife.FlightDir}, aimed {ray.Direction}");
+    }
+
+    [Fact]
+    public void Releasing_a_drag_launches_its_row_with_one_whoosh_and_the_camera_comes_back_in_with_a_kick()
+    {
+        var s = new ThrowingScene();
+        var feel = new SceneObject("Camera Feel").AddComponent<CameraFeel>(); // apart from the camera, so aims stay put
+        var sound = SceneObject.Instantiate(new Template("Sound Controller", o =>
+        {
+            var c = o.AddComponent<SoundController>();
+            c.sounds.Add(new SoundEntry { id = Sound.KnifeInAir, clip = new AudioClip("whoosh", new float[100], 100) });
+            c.sounds.Add(new SoundEntry { id = Sound.DragMultipleKnives, clip = new AudioClip("laid", new float[100], 100) });
+        })).GetComponent<SoundController>()!;
+        s.Pointer.Press(new Vector2(100f, 400f));
+        s.Host.Step();
+        s.DragTo(new Vector2(440f, 400f));
+        var volley = s.Controller.Pending.ToList();
+        Assert.True(volley.Count >= 5, $"only {volley.Count} knives laid");
+        s.Host.StepSeconds(1f);
+        Assert.InRange(feel.Zoom, 0.9f * feel.zoomOutAmount, feel.zoomOutAmount);
+        Assert.DoesNotContain(sound.Voices, v => v.IsPlaying && v.Clip!.Name == "whoosh");
+
+        s.Pointer.Release();
+        s.Host.Step();
+
+        Assert.All(volley, k => Assert.True(k.IsFlying));
+        Assert.Single(sound.Voices, v => v.IsPlaying && v.Clip!.Name == "whoosh");
+        float kick = Math.Min(volley.Count / 20f, 1f) * feel.volleyRecoil;
+        Assert.InRange(feel.Recoil, 0.9f * kick, kick); // eased one frame already
+        s.Host.StepSeconds(1f);
+        Assert.InRange(feel.Zoom, 0f, 0.01f);
+    }
+
+    [Fact]
+    public void A_laid_knife_destroyed_under_the_drag_is_passed_over_and_the_rest_fly()
+    {
+        var s = new ThrowingScene();
+        s.Pointer.Press(new Vector2(100f, 400f));
+        s.Host.Step();
+        s.DragTo(new Vector2(300f, 400f));
+        var volley = s.Controller.Pending.ToList();
+        SceneObject.Destroy(volley[1].SceneObject);
+        s.Host.Step();
+        var failures = new List<Exception>();
+        CallbackDispatch.CallbackFailed += failures.Add;
+
+        s.Pointer.Release();
+        s.Host.Step();
+
+        CallbackDispatch.CallbackFailed -= failures.Add;
+        Assert.Empty(failures);
+        Assert.All(volley.Where(k => k != volley[1]), k => Assert.True(k.IsFlying));
+        // One pulse for every knife that flew, none for the one that is gone.
+        Assert.Equal(volley.Count - 1, Assert.IsType<SilentHaptics>(HapticFeedback.Backend).CountOf(HapticPreset.MediumImpact));
+        Assert.Equal(DrawController.State.Idle, s.Controller.CurrentState);
+        Assert.Equal(1f, s.Time.TargetScale);
     }
 }
