@@ -4,6 +4,7 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Frontend;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Throwing;
@@ -245,5 +246,58 @@ public class KnifeTests : TestEngine
         // Handed out again, it is solid.
         Assert.Same(knife, s.Pool.Get(Vector3.Zero, Vector3.UnitZ));
         Assert.Equal(0f, Cutoff(knife));
+    }
+
+    [Theory]
+    [InlineData(3f, 10, false)]
+    [InlineData(6f, 10, false)]
+    [InlineData(6f, 40, true)] // in slow motion it turns on game time, so its curve keeps its shape
+    public void A_homing_knife_turns_toward_its_target_at_its_turn_rate_and_no_faster(float radiansPerSecond, int frames, bool slowMotion)
+    {
+        var s = new ThrowingScene(withController: false);
+        if (slowMotion)
+        {
+            s.Time.EnterSlowMo();
+            Assert.True(s.Host.StepUntil(() => Time.TimeScale == s.Time.slowScale, 600));
+        }
+        var e = ThrowingScene.Enemy(new Vector3(12f, 0f, 2f)); // 80° to the right of the throw
+        var knife = Throw(s, new Vector3(0f, 1f, 0f), new Vector3(0f, 1f, 10f));
+        knife.SetHoming(e.Enemy.Transform, radiansPerSecond, new Vector3(12f, 1f, 2f));
+
+        s.Host.Step(frames);
+
+        float turned = MathF.Acos(Math.Clamp(Vector3.Dot(Vector3.UnitZ, knife.FlightDir), -1f, 1f));
+        float expected = radiansPerSecond * frames / 60f * Time.TimeScale;
+        Assert.InRange(turned, expected * 0.97f, expected * 1.03f);
+        Assert.True(knife.FlightDir.X > 0f, "turned away from its target");
+    }
+
+    [Fact]
+    public void A_thrown_knife_shows_the_chosen_skin_and_fades_that_one()
+    {
+        var s = new ThrowingScene();
+        static int Shown(Knife k) => Assert.Single(Enumerable.Range(0, k.skins.Length), i => k.skins[i]!.SceneObject.ActiveInHierarchy);
+
+        KnifeSkin.Select(3);
+        s.Tap(new Vector2(270f, 480f));
+        var knife = Assert.Single(s.Pool.InUse);
+        Assert.Equal(3, Shown(knife));
+        Assert.Same(knife.skins[3], knife.meshRenderer);
+
+        KnifeSkin.Select(99); // a number these knives have no model for: the first skin
+        s.Tap(new Vector2(300f, 480f));
+        var next = Assert.Single(s.Pool.InUse, k => k != knife);
+        Assert.Equal(0, Shown(next));
+
+        // Back from the pool, a knife takes the skin chosen since.
+        KnifeSkin.Select(5);
+        knife.Despawn();
+        next.Despawn();
+        s.Tap(new Vector2(270f, 480f));
+        var again = Assert.Single(s.Pool.InUse);
+        Assert.Equal(5, Shown(again));
+        again.DissolveAndDespawn();
+        s.Host.Step();
+        Assert.True(Cutoff(again) > 0f);
     }
 }
