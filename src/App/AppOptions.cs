@@ -59,6 +59,7 @@ public sealed class AppOptions
           --version          print the game's version and build, then exit
           --overlay          start with the frame overlay showing (F3 shows and hides it,
                              F4 the draw controller's zones beneath it)
+          --stage-schema PATH  write the JSON schema of the stage files to PATH, then exit
           --help             show this text
         """;
 
@@ -85,6 +86,8 @@ public sealed class AppOptions
     public bool NoAds { get; private set; }
     /// <summary>The window opens with the frame overlay showing.</summary>
     public bool Overlay { get; private set; }
+    /// <summary>Where to write the stage files' JSON schema before exiting, or null.</summary>
+    public string? StageSchemaPath { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
     public PlayerKind Player { get; private set; } = PlayerKind.Human;
@@ -152,6 +155,7 @@ public sealed class AppOptions
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--overlay": o.Overlay = true; break;
+                case "--stage-schema": o.StageSchemaPath = Value(args, ref i, arg); break;
                 case "--first-frame": o.FirstFrame = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;

@@ -52,6 +52,7 @@ public static class Program
             Console.WriteLine(BuildVersion.Text);
             return 0;
         }
+        if (options.StageSchemaPath is { } schemaPath) return StageSchemaFile.Write(schemaPath);
         UiFonts.Folder = Path.Combine(AppContext.BaseDirectory, "Fonts");
         if (!options.Headless && !DisplayCheck.TryFind(out string problem))
         {

@@ -75,7 +75,7 @@ public sealed class StageFileWatch : IDisposable
     void Touch(string? name)
     {
         // Editors' temporary and backup files ("~", ".swp", a leading dot) are not stage files.
-        if (name is null || name.StartsWith('.') || !name.EndsWith(".json", StringComparison.Ordinal) || name.Contains(Path.DirectorySeparatorChar)) return;
+        if (name is null || name.StartsWith('.') || !name.EndsWith(".json", StringComparison.Ordinal) || !StageCatalog.IsStageFile(name) || name.Contains(Path.DirectorySeparatorChar)) return;
         lock (quietTimers)
         {
             if (disposed) return;

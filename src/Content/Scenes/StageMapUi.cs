@@ -73,7 +73,7 @@ public static class StageMapUi
     {
         try
         {
-            return Directory.Exists(StageCatalog.DefaultFolder) ? Directory.GetFiles(StageCatalog.DefaultFolder, "*.json").Length : 0;
+            return StageCatalog.Files().Length;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

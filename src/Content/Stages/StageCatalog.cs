@@ -10,6 +10,19 @@ public static class StageCatalog
     /// <summary>The "StageFiles" folder copied beside the executable (and beside every test assembly).</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, FolderName);
 
+    /// <summary>The stage files of a folder (every "*.json" but the schema beside them), in play order: by name.</summary>
+    public static string[] Files(string? folder = null)
+    {
+        folder ??= DefaultFolder;
+        if (!Directory.Exists(folder)) return [];
+        var files = Array.FindAll(Directory.GetFiles(folder, "*.json"), IsStageFile);
+        Array.Sort(files, StringComparer.Ordinal);
+        return files;
+    }
+
+    /// <summary>The schema that text editors check the files by sits beside them and is no stage.</summary>
+    public static bool IsStageFile(string path) => !path.EndsWith(".schema.json", StringComparison.Ordinal);
+
     public static List<StageDefinition> Read(string? folder = null, TemplateLibrary? library = null, List<StageFileException>? problems = null) =>
         new StageFileReader(library ?? ContentLibrary.Create()).ReadFolder(folder ?? DefaultFolder, problems);
 }

@@ -28,9 +28,7 @@ public sealed class StageFileReader(TemplateLibrary library)
             Log.Error($"[Stages] stage folder '{folder}' does not exist");
             return stages;
         }
-        var files = Directory.GetFiles(folder, "*.json");
-        Array.Sort(files, StringComparer.Ordinal);
-        foreach (var path in files)
+        foreach (var path in StageCatalog.Files(folder))
         {
             try
             {
@@ -75,8 +73,10 @@ public sealed class StageFileReader(TemplateLibrary library)
         foreach (var p in root.EnumerateObject())
         {
             string key = MemberName(file, "$", p, seen);
-            if (key is not ("name" or "description" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
+            if (key is not ("$schema" or "name" or "description" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
         }
+        // Only for text editors; the game knows its own format.
+        if (root.TryGetProperty("$schema", out var schema)) ReadString(file, "$.$schema", schema);
         string name = root.TryGetProperty("name", out var n) ? ReadString(file, "$.name", n) : Path.GetFileNameWithoutExtension(file);
         string description = root.TryGetProperty("description", out var desc) ? ReadString(file, "$.description", desc) : "";
         if (description.Length > MaxDescription)

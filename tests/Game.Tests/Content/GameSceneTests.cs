@@ -118,7 +118,7 @@ public class GameSceneTests : TestEngine
         var dir = Directory.CreateTempSubdirectory("stages").FullName;
         try
         {
-            foreach (var file in Directory.GetFiles(StageCatalog.DefaultFolder, "*.json"))
+            foreach (var file in StageCatalog.Files())
                 File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
             var broken = Path.Combine(dir, "03-quick-feet.json");
             File.WriteAllText(broken, File.ReadAllText(broken).Replace("\"moveSpeed\"", "\"moveSped\""));
@@ -130,7 +130,7 @@ public class GameSceneTests : TestEngine
             Assert.Equal("03-quick-feet.json", problem.File);
             Assert.Contains("moveSped", problem.JsonPath);
             Assert.DoesNotContain(parts.StageFiles, s => s.File == "03-quick-feet.json");
-            Assert.Equal(Directory.GetFiles(dir, "*.json").Length - 1, parts.StageManager.stagePrefabs.Count);
+            Assert.Equal(StageCatalog.Files(dir).Length - 1, parts.StageManager.stagePrefabs.Count);
             Assert.Equal(1, parts.StageManager.EnemiesAlive);
         }
         finally

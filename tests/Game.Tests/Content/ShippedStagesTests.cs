@@ -19,7 +19,7 @@ public class ShippedStagesTests : TestEngine
     public static TheoryData<string> StageFiles()
     {
         var data = new TheoryData<string>();
-        foreach (var path in Directory.GetFiles(StageCatalog.DefaultFolder, "*.json").Order(StringComparer.Ordinal))
+        foreach (var path in StageCatalog.Files())
             data.Add(Path.GetFileName(path));
         return data;
     }
@@ -35,7 +35,7 @@ public class ShippedStagesTests : TestEngine
             dir = dir.Parent;
         Assert.NotNull(dir);
         var source = Path.Combine(dir.FullName, "src", "Content", StageCatalog.FolderName);
-        return Directory.GetFiles(source, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray()!;
+        return StageCatalog.Files(source).Select(Path.GetFileName).ToArray()!;
     }
 
     [Fact]

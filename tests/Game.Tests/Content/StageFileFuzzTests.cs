@@ -33,7 +33,7 @@ public partial class StageFileFuzzTests : TestEngine
     public void Mutated_stage_files_are_read_or_refused_and_the_game_goes_on()
     {
         var random = new Random(Seed);
-        var originals = Directory.GetFiles(StageCatalog.DefaultFolder, "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText).ToArray();
+        var originals = StageCatalog.Files().Select(File.ReadAllText).ToArray();
         var reader = new StageFileReader(ContentLibrary.Create());
         var accepted = new List<(string Json, StageDefinition Stage)>();
         int refused = 0;

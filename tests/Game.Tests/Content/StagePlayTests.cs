@@ -91,5 +91,5 @@ public class StagePlayTests : TestEngine
     }
 
     static int StageIndex(string file) =>
-        Array.IndexOf(Directory.GetFiles(StageCatalog.DefaultFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).ToArray(), file);
+        Array.IndexOf(StageCatalog.Files().Select(Path.GetFileName).ToArray(), file);
 }
