@@ -23,6 +23,8 @@ public sealed class ClearTally
     public int Knives { get; private set; }
     public float Seconds { get; private set; }
     public bool FailedThisVisit { get; private set; }
+    /// <summary>A first-time lesson showed during the attempt: it set the pace and the throws.</summary>
+    public bool Guided { get; private set; }
 
     /// <summary>A new visit: the player came to this stage from another one or from the menu.</summary>
     public void BeginVisit()
@@ -38,9 +40,12 @@ public sealed class ClearTally
         latestVolley = NoVolley;
         Kills = HeadOffs = Bosses = MultiKills = BestCombo = Knives = 0;
         Seconds = 0f;
+        Guided = false;
     }
 
     public void MarkFailed() => FailedThisVisit = true;
+
+    public void MarkGuided() => Guided = true;
 
     public void AddSeconds(float seconds)
     {

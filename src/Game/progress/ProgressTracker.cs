@@ -3,6 +3,7 @@ using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Progression;
 
@@ -72,6 +73,12 @@ public sealed class ProgressTracker : Component
 
     protected override void Update()
     {
+        // A lesson on screen sets the pace and the throws: the attempt is not held to its par.
+        if (TutorialManager.Instance?.hand is { IsShown: true })
+        {
+            tally.MarkGuided();
+            return;
+        }
         if (manager.Alive() is { } m && !m.IsStageOver()) tally.AddSeconds(Time.DeltaTime);
     }
 

@@ -2,7 +2,8 @@ namespace BladeVolley.Game.Progression;
 
 /// <summary>
 /// The rating of a clear, 1 to 3 stars: one for the clear itself, one when the stage was not failed on
-/// this visit, one when it was cleared within its par (time and knives both).
+/// this visit, one when it was cleared within its par (time and knives both). An attempt a first-time
+/// lesson guided is within par: the lesson, not the player, set its pace.
 /// </summary>
 public static class StarRules
 {
@@ -13,6 +14,6 @@ public static class StarRules
     public static int Rate(ClearTally tally, StagePar par)
     {
         ArgumentNullException.ThrowIfNull(tally);
-        return Rate(tally.FailedThisVisit, par.Holds(tally.Seconds, tally.Knives));
+        return Rate(tally.FailedThisVisit, tally.Guided || par.Holds(tally.Seconds, tally.Knives));
     }
 }

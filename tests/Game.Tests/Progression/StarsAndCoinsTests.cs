@@ -43,8 +43,12 @@ public class StarsAndCoinsTests
         Assert.Equal(2, StarRules.Rate(tally, new StagePar(5f, 3)));
         Assert.Equal(1, StarRules.Rate(tally, new StagePar(3f, 3)));
 
+        tally.MarkGuided();
+        Assert.Equal(2, StarRules.Rate(tally, new StagePar(3f, 3)));
+
         tally.BeginVisit();
         Assert.False(tally.FailedThisVisit);
+        Assert.False(tally.Guided);
         Assert.Equal(0, tally.Knives);
         Assert.Equal(0f, tally.Seconds);
     }
