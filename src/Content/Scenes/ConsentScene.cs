@@ -46,9 +46,14 @@ public static class ConsentScene
         accept.OnClick += gate.Accept;
         var link = MenuUi.Button(panel.Transform, "Privacy Policy Link", "PRIVACY POLICY", Color.FromHex("#3b4c6b"), FrontEndUi.Middle, new Vector2(0f, -500f), new Vector2(520f, 100f), 45f);
         link.OnClick += () => gate.OpenUrl(PrivacyPolicyUrl);
+        // Where no browser opens, the address stands under the link to be typed in.
+        var address = FrontEndUi.Text(panel.Transform, "Policy Address", PrivacyPolicyUrl, 36f, new Vector2(0f, -590f), new Vector2(900f, 60f));
+        address.OutlineWidth = 0f;
+        address.SceneObject.SetActive(false);
+        gate.addressLabel = address;
         panel.SetActive(false);
 
-        root.AddComponent<GDPR>();
+        gate.platformForm = root.AddComponent<GDPR>();
 
         new SceneObject("Analytics").AddComponent<AnalyticsHandler>();
         var tracker = new SceneObject("Attribution").AddComponent<AttributionTracker>();

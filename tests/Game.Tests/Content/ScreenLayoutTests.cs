@@ -24,9 +24,12 @@ public class ScreenLayoutTests : TestEngine
     /// <summary>Builds a screen, brings it up and returns the root of what is on top; the frames after it let the tweens settle.</summary>
     static readonly Dictionary<string, Func<HeadlessHost, Transform>> Screens = new()
     {
-        ["consent"] = _ =>
+        ["consent"] = host =>
         {
             ConsentScene.Build();
+            host.Step();
+            // The panel waits for the platform's form, which answers on its own clock: here it has none.
+            Object<GDPR>().GiveUp();
             return Find("Consent Canvas");
         },
         ["menu"] = _ =>

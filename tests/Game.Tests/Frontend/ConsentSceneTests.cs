@@ -2,8 +2,10 @@ using BladeVolley.Content.Bot;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Services;
 using BladeVolley.Engine.Services.Consent;
 using BladeVolley.Engine.Storage;
+using BladeVolley.Engine.UI;
 using BladeVolley.Game.Frontend;
 
 namespace BladeVolley.Game.Tests.Frontend;
@@ -42,5 +44,79 @@ public class ConsentSceneTests : TestEngine
         Assert.Equal([ConsentForm.AcceptButtonName, ConsentScene.AcceptButtonName], hand.Tapped);
         Assert.Equal(1, Preferences.GetInt(UserConsent.ConsentKey));
         Assert.Equal(["SetHasUserConsent(True)", "SetDoNotSell(True)"], AdNetworkPrivacy.Calls);
+    }
+
+    [Fact]
+    public void The_panel_waits_for_the_platforms_form_so_only_one_dialog_is_ever_up()
+    {
+        var host = Boot();
+        SceneManager.LoadScene(ConsentScene.Name);
+        host.Step();
+        var panel = PanelOf(host);
+        Assert.True(StepUntil(host, () => ConsentForm.Shown is not null), "the platform's form never showed");
+        Assert.False(panel.ActiveInHierarchy);
+        Assert.True(ClickFormAccept());
+        Assert.True(StepUntil(host, () => panel.ActiveInHierarchy), "the panel never followed the form");
+        Assert.Null(ConsentForm.Shown);
+        host.Step(30);
+        Assert.Null(ConsentForm.Shown); // the fresh form the platform loads is kept, not shown
+    }
+
+    [Fact]
+    public void When_the_platform_needs_no_form_the_panel_shows_as_soon_as_it_answers()
+    {
+        Preferences.SetInt(ConsentInformation.StatusKey, (int)ConsentStatus.Obtained);
+        var host = Boot();
+        SceneManager.LoadScene(ConsentScene.Name);
+        host.Step();
+        var panel = PanelOf(host);
+        Assert.True(StepUntil(host, () => panel.ActiveInHierarchy), "the panel never showed");
+        Assert.Null(ConsentForm.Shown);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_privacy_policy_opens_in_the_browser_or_else_its_address_is_shown(bool browser)
+    {
+        var opened = new List<string>();
+        var before = UrlOpener.Launcher;
+        UrlOpener.Launcher = info => { opened.Add(string.Join(" ", info.ArgumentList)); return browser; };
+        try
+        {
+            var host = Boot();
+            SceneManager.LoadScene(ConsentScene.Name);
+            host.Step();
+            var gate = FindGate();
+            gate.OpenUrl(ConsentScene.PrivacyPolicyUrl);
+            Assert.Single(opened);
+            Assert.Contains(ConsentScene.PrivacyPolicyUrl, opened[0]);
+            var label = gate.addressLabel!;
+            Assert.Equal(!browser, label.SceneObject.ActiveSelf);
+            if (!browser)
+            {
+                Assert.Equal(ConsentScene.PrivacyPolicyUrl, label.Text);
+                Assert.Contains(Logged.Warnings, w => w.Contains(ConsentScene.PrivacyPolicyUrl, StringComparison.Ordinal));
+            }
+        }
+        finally { UrlOpener.Launcher = before; }
+    }
+
+    static UserConsent FindGate()
+    {
+        var gates = new List<UserConsent>();
+        SceneObject.FindObjectsOfType(gates);
+        return Assert.Single(gates);
+    }
+
+    static SceneObject PanelOf(HeadlessHost host) => FindGate().consentPanel!;
+
+    static bool ClickFormAccept()
+    {
+        var buttons = ConsentForm.Shown!.GetComponentsInChildren<UiButton>();
+        var accept = buttons.Find(b => b.SceneObject.Name == ConsentForm.AcceptButtonName);
+        if (accept is null) return false;
+        accept.Click();
+        return true;
     }
 }
