@@ -1,11 +1,10 @@
 using BladeVolley.Engine.Hosting;
-using BladeVolley.Game.Save;
 
 namespace BladeVolley.Game;
 
 /// <summary>
 /// One call for a clean game: the engine's services, which let go of every static the game's types
-/// filed (their scene slots and reset steps), then the save store, then the events wired anew.
+/// filed (their scene slots and reset steps, the save store's among them), then the events wired anew.
 /// Whoever owns a host (the app's runs, the benchmarks, a test) calls it before creating the host.
 /// </summary>
 public static class GameServices
@@ -13,7 +12,6 @@ public static class GameServices
     public static void Reset()
     {
         EngineServices.Reset();
-        SaveSystem.Reset();
         EventWiring.Connect();
     }
 }

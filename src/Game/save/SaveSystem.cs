@@ -23,6 +23,8 @@ public static class SaveSystem
     // Values already warned about, so a setting read every frame logs its fault once.
     static readonly HashSet<string> warned = new();
 
+    static SaveSystem() => StaticState.OnReset(Reset);
+
     static string fileName = DefaultFileName;
     static Dictionary<string, string>? jsonData;
     static bool dirty;
@@ -198,7 +200,7 @@ public static class SaveSystem
     public static T Deserialize<T>(string? raw, T fallback) => SaveText.Deserialize(raw, fallback);
 
     /// <summary>Back to a fresh start: defaults, JSON backend, everything read again from disk.</summary>
-    internal static void Reset()
+    static void Reset()
     {
         fileName = DefaultFileName;
         Mode = SaveMode.Json;
