@@ -23,6 +23,9 @@ public static class AnalyticsService
     public const int MaxHeld = 1000;
 
     static readonly ConcurrentQueue<byte[]> held = new();
+    // The thread that decides collection and the main thread, logging on, both move held lines to the
+    // file: one at a time, or a line taken by one could reach the file after a later line the other took.
+    static readonly Lock moving = new();
     static int droppedHeld;
 
     /// <summary>Events waiting for collection to be decided.</summary>
@@ -82,9 +85,12 @@ public static class AnalyticsService
         json.WriteStartObject("params");
         foreach (var p in parameters) p.WriteTo(json);
         json.WriteEndObject();
-        held.Enqueue(log.EndLine());
-        while (held.Count > MaxHeld && held.TryDequeue(out _))
-            if (droppedHeld++ == 0) Log.Warning($"{Tag} collection is still undecided: only the latest {MaxHeld} events are held, older ones are dropped");
+        lock (moving)
+        {
+            held.Enqueue(log.EndLine());
+            while (held.Count > MaxHeld && held.TryDequeue(out _))
+                if (droppedHeld++ == 0) Log.Warning($"{Tag} collection is still undecided: only the latest {MaxHeld} events are held, older ones are dropped");
+        }
         // The switch may have been thrown between the test above and the queue: release again.
         if (Volatile.Read(ref collection) != Undecided) Release();
     }
@@ -111,9 +117,12 @@ public static class AnalyticsService
 
     static void Release()
     {
-        int state = Volatile.Read(ref collection);
-        if (state == Undecided) return;
-        while (held.TryDequeue(out var line))
-            if (state == On) log?.Enqueue(line);
+        lock (moving)
+        {
+            int state = Volatile.Read(ref collection);
+            if (state == Undecided) return;
+            while (held.TryDequeue(out var line))
+                if (state == On) log?.Enqueue(line);
+        }
     }
 }

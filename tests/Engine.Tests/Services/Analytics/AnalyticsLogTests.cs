@@ -74,6 +74,26 @@ public class AnalyticsLogTests : TestEngine
     }
 
     [Fact]
+    public async Task EventsLoggedWhileAnotherThreadSwitchesCollectionOnReachTheFileInTheOrderLogged()
+    {
+        await AnalyticsService.CheckAndFixDependenciesAsync();
+        int logged = 0;
+        for (; logged < 200; logged++) AnalyticsService.LogEvent("event_" + logged);
+        // As the dependency check does: the switch comes on a worker thread, with the game logging on.
+        var switchOn = Task.Run(() => AnalyticsService.SetCollectionEnabled(true));
+        while (!AnalyticsService.CollectionEnabled) AnalyticsService.LogEvent("event_" + logged++);
+        for (int more = 0; more < 2000; more++) AnalyticsService.LogEvent("event_" + logged++);
+        await switchOn;
+        AnalyticsService.Flush();
+
+        var numbers = Lines(Path.Combine(DataFolder, AnalyticsService.FileName))
+            .Select(l => int.Parse(JsonDocument.Parse(l).RootElement.GetProperty("name").GetString()!["event_".Length..], System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+        Assert.Equal(logged - 1, numbers[^1]);
+        for (int i = 1; i < numbers.Count; i++) Assert.True(numbers[i] > numbers[i - 1], $"event_{numbers[i]} was written after event_{numbers[i - 1]}");
+    }
+
+    [Fact]
     public async Task WhileCollectionIsUndecidedOnlyTheLatestEventsAreHeld()
     {
         await AnalyticsService.CheckAndFixDependenciesAsync();
