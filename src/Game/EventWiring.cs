@@ -50,6 +50,7 @@ static class EventWiring
         EnemyEvents.Dying += _ => CameraFeel.Instance?.Shake();
         // Before the stage counts it: the kill that wins the stage must be in the tally the win rates.
         EnemyEvents.Killed += e => ProgressTracker.Instance?.EnemyKilled(e);
+        EnemyEvents.Dying += e => StageManager.Instance?.OnEnemyDying(e);
         EnemyEvents.Killed += e => StageManager.Instance?.EnemyKilled(e);
         EnemyEvents.Killed += _ =>
         {
@@ -84,6 +85,7 @@ static class EventWiring
         StageEvents.PlayerDown += () => DamageFlash.Instance?.Flash();
         StageEvents.PlayerDown += () => CameraFeel.Instance?.DeathFall();
         StageEvents.FinalShotChosen += (knife, enemy, timeScale) => KillCam.Instance?.Play(knife, enemy, timeScale);
+        StageEvents.LastKillUnfilmed += (enemy, timeScale) => KillCam.Instance?.PlayFall(enemy, timeScale);
         // The kill cam sounds the last blow at its impact; a scene without one still marks the last kill.
         StageEvents.Won += () => ProgressTracker.Instance?.Won();
         StageEvents.Won += () =>

@@ -55,6 +55,8 @@ public static class BossTemplate
         enemy.moveSpeed = 0.6f;
         enemy.canDetachHead = false;
         enemy.arriveDistance = 1.2f;
+        // The progression pays the boss bonus for it.
+        enemy.isBoss = true;
 
         var boss = root.AddComponent<Boss>();
         boss.enemy = enemy;

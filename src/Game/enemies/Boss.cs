@@ -8,8 +8,8 @@ namespace BladeVolley.Game.Enemies;
 /// A boss: a big figure that takes many knives, shows what it has left on a bar over its head, sheds a
 /// piece of armour each time its health falls past a mark, and changes its pattern as it weakens. Above
 /// <see cref="secondPhaseAt"/> it plods; below it sidesteps to and fro and calls a wave of minions; below
-/// <see cref="thirdPhaseAt"/> it charges and calls another. While any minion lives it cannot take its last
-/// hit (the bar greys out), so the boss is always the stage's last kill, the one the kill cam films.
+/// <see cref="thirdPhaseAt"/> it charges and calls another. While any other enemy lives it cannot take its
+/// last hit (the bar greys out), so the boss is always the stage's last kill, the one the kill cam films.
 /// </summary>
 public sealed class Boss : Component
 {
@@ -51,6 +51,14 @@ public sealed class Boss : Component
     [Range(0f, 20f)] public float minionSpread = 3f;
     /// <summary>How far in front of the boss the row lands.</summary>
     [Range(0f, 10f)] public float minionAhead = 1.2f;
+    /// <summary>Hits a barrel's blast deals it.</summary>
+    [Range(0f, 100f)] public int blastHits = 3;
+
+    /// <summary>Game seconds between looks at whether any other enemy still stands.</summary>
+    const float GuardCheckInterval = 0.2f;
+    static readonly List<Enemy> allEnemies = new();
+    float guardCheckIn;
+    bool othersAlive;
 
     readonly List<Enemy> minions = new();
     Action<Vector3>? onHit;
@@ -79,8 +87,15 @@ public sealed class Boss : Component
         }
     }
 
-    /// <summary>The minions keep the boss from its last hit.</summary>
-    public bool Guarded => MinionsAlive > 0 && hits + 1 >= maxHits;
+    /// <summary>Other enemies still stand, so the boss's last hit is refused.</summary>
+    public bool Guarded => othersAlive && hits + 1 >= maxHits;
+
+    /// <summary>A barrel's blast caught it: a few hits at once.</summary>
+    public void TakeBlast(Vector3 center)
+    {
+        if (enemy is null) return;
+        for (int i = 0; i < blastHits && !enemy.IsDying; i++) enemy.RegisterHit(null, center);
+    }
 
     protected override void Awake()
     {
@@ -110,6 +125,8 @@ public sealed class Boss : Component
     protected override void Update()
     {
         if (enemy is null || enemy.IsDying) return;
+        guardCheckIn -= Time.DeltaTime;
+        if (guardCheckIn <= 0f) LookForOthers();
         if (guardedMark.Alive() is { } mark && mark.ActiveSelf != Guarded) mark.SetActive(Guarded);
         if (Phase < 2 || sidestepWidth <= 0f) return;
         // A sway across its path, added to whatever walk the enemy itself does.
@@ -123,6 +140,7 @@ public sealed class Boss : Component
     {
         if (enemy is null || enemy.IsDying) return;
         if (maxHits == 0) Start();
+        LookForOthers();
         int phaseBefore = Phase;
         EnemyEvents.RaiseBossHit(this);
         if (Guarded)
@@ -138,6 +156,20 @@ public sealed class Boss : Component
         enemy.moveSpeed = Phase == 3 ? baseSpeed * chargeMultiplier : baseSpeed;
         CallMinions();
         EnemyEvents.RaiseBossPhaseChanged(this);
+    }
+
+    /// <summary>Whether any enemy but this one still stands: looked up on hits and a few times a second, not every frame.</summary>
+    void LookForOthers()
+    {
+        guardCheckIn = GuardCheckInterval;
+        othersAlive = false;
+        SceneObject.FindObjectsOfType(allEnemies);
+        for (int i = 0; i < allEnemies.Count && !othersAlive; i++)
+        {
+            var e = allEnemies[i];
+            othersAlive = e != enemy && !e.IsDying && !e.DeathComplete;
+        }
+        allEnemies.Clear();
     }
 
     void HandleDeath()

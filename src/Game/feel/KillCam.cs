@@ -43,6 +43,14 @@ public sealed class KillCam : Component, IFinalShot
     /// <summary>Speed of the pull-back, per second of real time.</summary>
     public float pullBackLerp = 6f;
 
+    // A boss's fall
+    /// <summary>How far behind a boss the camera holds: farther, to take in its height.</summary>
+    public float bossPullBackDistance = 5f;
+    /// <summary>How far the camera rises over its usual height for a boss.</summary>
+    public float bossRise = 2.2f;
+    /// <summary>Longest hold on a falling boss, seconds of real time.</summary>
+    public float bossHold = 2.5f;
+
     // Fallback
     /// <summary>Longest approach, seconds of real time.</summary>
     public float knifeTimeout = 4f;
@@ -83,6 +91,28 @@ public sealed class KillCam : Component, IFinalShot
     {
         if (running || killVCam.Alive() is null || knife.Alive() is null) return;
         StartSequence(Run(knife!, target, timeScale));
+    }
+
+    /// <summary>
+    /// Films the last enemy's fall when no knife can be ridden to it (a blast, a gate's copy, a stack member):
+    /// the camera turns to it at once and pulls back as it falls. A boss gets a wider, higher shot.
+    /// </summary>
+    public void PlayFall(Enemy? target, float timeScale)
+    {
+        if (running || killVCam.Alive() is null || target.Alive() is null) return;
+        StartSequence(Fall(target!, timeScale));
+    }
+
+    IEnumerator Fall(Enemy target, float timeScale)
+    {
+        running = true;
+        if (transposer.Alive() is { } t) t.Offset = baseFollowOffset;
+        if (Trace.IsOn) Trace.Begin("killcam").Add("phase", "start").End();
+        SetScaleImmediate(timeScale);
+        SoundController.PlaySound(Sound.LastStickmanSlowmoDeath);
+        if (Trace.IsOn) Trace.Begin("killcam").Add("phase", "impact").End();
+        yield return Hold(killVCam!, target);
+        End();
     }
 
     public void End()
@@ -154,13 +184,25 @@ public sealed class KillCam : Component, IFinalShot
             yield break;
         }
 
-        cam.Follow = cam.LookAt = target!.Transform;
+        yield return Hold(cam, target!);
+        End();
+    }
+
+    /// <summary>Turns to the enemy and pulls back while it falls: a boss from farther and higher, and longer.</summary>
+    IEnumerator Hold(VirtualCamera cam, Enemy target)
+    {
+        cam.Follow = cam.LookAt = target.Transform;
+        cam.Priority = activePriority;
+        bool boss = target.GetComponent<Boss>() is not null;
+        float limit = boss ? MathF.Max(deathTimeout, bossHold) : deathTimeout;
         float hold = 0f;
         if (transposer.Alive() is { } follow)
         {
-            var pulled = baseFollowOffset with { Z = baseFollowOffset.Z - pullBackDistance };
+            var pulled = boss
+                ? baseFollowOffset with { Y = baseFollowOffset.Y + bossRise, Z = baseFollowOffset.Z - bossPullBackDistance }
+                : baseFollowOffset with { Z = baseFollowOffset.Z - pullBackDistance };
             float progress = 0f;
-            while (Holding(target, hold))
+            while (Holding(target, hold, limit) || (boss && hold < bossHold && !Gone(target)))
             {
                 progress = MathF.Min(1f, progress + pullBackLerp * Time.UnscaledDeltaTime);
                 follow.Offset = baseFollowOffset + (pulled - baseFollowOffset) * progress;
@@ -170,16 +212,15 @@ public sealed class KillCam : Component, IFinalShot
         }
         else
         {
-            while (Holding(target, hold))
+            while (Holding(target, hold, limit))
             {
                 hold += Time.UnscaledDeltaTime;
                 yield return null;
             }
         }
-        End();
     }
 
-    bool Holding(Enemy target, float hold) => !Gone(target) && !target.DeathComplete && hold < deathTimeout;
+    static bool Holding(Enemy target, float hold, float limit) => !Gone(target) && !target.DeathComplete && hold < limit;
 
     static bool Gone(Enemy? enemy) => enemy.Alive() is not { } e || !e.SceneObject.ActiveInHierarchy;
 }

@@ -200,7 +200,12 @@ public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisio
         overlaps.Clear();
         // Collected first: a kill may switch colliders off or reparent things under the query's feet.
         for (int i = 0; i < killed.Count; i++)
-            if (killed[i].Alive() is { IsDying: false } e) e.Kill();
+        {
+            if (killed[i].Alive() is not { IsDying: false } e) continue;
+            // A blast is a heavy blow to a boss, not the end of it.
+            if (e.GetComponent<Boss>() is { } boss) boss.TakeBlast(center);
+            else e.Kill();
+        }
         killed.Clear();
     }
 

@@ -25,6 +25,8 @@ public static class StageEvents
     public static event Action? PlayerDown;
     /// <summary>The knife picked to deliver the last blow, the enemy it is for, and the time scale the close-up asks for.</summary>
     public static event Action<Knife, Enemy, float>? FinalShotChosen;
+    /// <summary>The last enemy is dying with no knife ride under way (a blast, a gate's copy, a stack member, a boss): film its fall; the time scale to film it at.</summary>
+    public static event Action<Enemy, float>? LastKillUnfilmed;
     /// <summary>The last enemy is dead and the stage is won; the cleared banner comes later.</summary>
     public static event Action? Won;
     /// <summary>The stage is lost, before anyone else hears of it.</summary>
@@ -40,6 +42,7 @@ public static class StageEvents
     internal static void RaiseUnloading() => Unloading?.Invoke();
     internal static void RaisePlayerDown() => PlayerDown?.Invoke();
     internal static void RaiseFinalShotChosen(Knife k, Enemy e, float timeScale) => FinalShotChosen?.Invoke(k, e, timeScale);
+    internal static void RaiseLastKillUnfilmed(Enemy e, float timeScale) => LastKillUnfilmed?.Invoke(e, timeScale);
     internal static void RaiseWon() => Won?.Invoke();
     internal static void RaiseFailing() => Failing?.Invoke();
     internal static void RaiseFailed() => Failed?.Invoke();
@@ -50,5 +53,6 @@ public static class StageEvents
         Loading = Restarting = Unloading = PlayerDown = Won = Failing = Failed = Cleared = null;
         LastEnemyLeft = null;
         FinalShotChosen = null;
+        LastKillUnfilmed = null;
     }
 }

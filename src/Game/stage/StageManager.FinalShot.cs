@@ -9,6 +9,19 @@ namespace BladeVolley.Game.StageFlow;
 partial class StageManager
 {
     /// <summary>
+    /// The last enemy is dying: when no knife ride films it (a blast, a copy from a gate, a knife at a stack
+    /// member, a volley whose blow no one knife could be picked for), its fall gets a shot of its own.
+    /// </summary>
+    public void OnEnemyDying(Enemy e)
+    {
+        var script = currentStageScript.Alive();
+        if (finalSequenceArmed || stageOver || failing || !stageRunning || script is null || !script.UseKillCam
+            || enemiesAlive != 1 || liveEnemies.Count != 1 || liveEnemies[0] != e || e.IsSplitter) return;
+        finalSequenceArmed = true;
+        StageEvents.RaiseLastKillUnfilmed(e, script.KillCamTimeScale);
+    }
+
+    /// <summary>
     /// A volley launched at the last enemy, one hit from death: picks the knife that is to deliver the final
     /// blow, steers it on if the stage guarantees the kill, and plays the kill cam on it. Once per stage; the
     /// caller empties <paramref name="volley"/> after this returns, so the choice is made here.
