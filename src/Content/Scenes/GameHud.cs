@@ -5,12 +5,13 @@ using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.StageFlow;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Content.Scenes;
 
 /// <summary>
 /// The in-game HUD, laid out on a 1080 × 1920 portrait canvas: the level label hanging from the top
-/// centre with the coins beside it, under it the stage's description for its first second and the line about a stage that could not be loaded, the cleared and failed banners
+/// centre with the coins beside it, under it the stage's description for its first seconds and the line about a stage that could not be loaded, the cleared and failed banners
 /// across the upper middle (clear of the figures walking in below), the results card after a clear, the save notices along the bottom,
 /// the tutorial hand, and the full-screen fade on top of everything. The damage and attack flashes lie under it all, so
 /// every word stays readable through them.
@@ -46,6 +47,7 @@ public static class GameHud
         ResultsCardUi.Build(root.Transform, new AdsRewardedVideo(), cleared);
         // Hidden until a tutorial shows it; under the fade, so a stage change covers it too.
         HandPicture.Build(root.Transform, canvas);
+        Hint(root, canvas);
         var fade = FrontEndUi.Element(root.Transform, "Fade Overlay").Stretch();
         var overlay = fade.SceneObject.AddComponent<UiImage>();
         overlay.Color = Palette.Fade.WithAlpha(0f);
@@ -95,6 +97,22 @@ public static class GameHud
         label.OutlineWidth = 6f;
         label.Text = "LEVEL";
         return label;
+    }
+
+    /// <summary>
+    /// The first-time hint: a dark card low on the screen, on the empty ground the figures have not reached yet
+    /// as a stage starts, and a hand of its own that taps on the thing the hint is about.
+    /// </summary>
+    static void Hint(SceneObject root, Canvas canvas)
+    {
+        var (card, text) = NoticeCard(root.Transform, "Hint Card", "NEW!", BottomCenter, new Vector2(0f, 430f), 230f);
+        text.FontSize = 46f;
+        text.WordWrap = true;
+        var hint = root.AddComponent<StageHint>();
+        hint.card = card;
+        hint.text = text;
+        hint.hand = HandPicture.Build(root.Transform, canvas);
+        hint.hand.SceneObject.Name = "Hint Hand";
     }
 
     /// <summary>A smaller line just under the level pill, two lines at most for the longest description a stage file may hold.</summary>

@@ -4,12 +4,14 @@ using BladeVolley.Game.StageFlow;
 namespace BladeVolley.Content.Stages;
 
 /// <summary>A stage read from its file: the final-shot record and the placed templates.</summary>
-public sealed class StageDefinition(string file, string name, string description, StageData? data, IReadOnlyList<StagePlacement> placements)
+public sealed class StageDefinition(string file, string name, string description, StageData? data, IReadOnlyList<StagePlacement> placements, StageHintText? hint = null)
 {
     public string File { get; } = file;
     public string Name { get; } = name;
     /// <summary>What the stage teaches, shown under the stage label as it starts; empty for none.</summary>
     public string Description { get; } = description;
+    /// <summary>The hint the stage shows a player who has not seen it yet; none for most stages.</summary>
+    public StageHintText Hint { get; } = hint ?? StageHintText.None;
     public StageData? Data { get; } = data;
     public IReadOnlyList<StagePlacement> Placements { get; } = placements;
 
@@ -19,6 +21,8 @@ public sealed class StageDefinition(string file, string name, string description
         var stage = root.AddComponent<Stage>();
         stage.data = Data;
         stage.description = Description;
+        stage.hint = Hint.Text;
+        stage.hintTarget = Hint.Target;
         foreach (var p in Placements) p.Place(root.Transform);
     });
 }

@@ -66,6 +66,23 @@ public sealed class StageFileReader(TemplateLibrary library)
         }
     }
 
+    /// <summary>The first-time hint: a few words and the name of the placed object it points at.</summary>
+    StageHintText ReadHint(string file, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$.hint", "expected an object with \"text\" and \"target\"");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var p in v.EnumerateObject())
+        {
+            string key = MemberName(file, "$.hint", p, seen);
+            if (key is not ("text" or "target")) throw new StageFileException(file, "$.hint." + key, "unknown member");
+        }
+        string text = v.TryGetProperty("text", out var t) ? ReadString(file, "$.hint.text", t) : "";
+        if (text.Length == 0) throw new StageFileException(file, "$.hint.text", "missing: the words the hint shows");
+        if (text.Length > MaxDescription) throw new StageFileException(file, "$.hint.text", $"at most {MaxDescription} characters, got {text.Length}");
+        string target = v.TryGetProperty("target", out var g) ? ReadString(file, "$.hint.target", g) : "";
+        return new StageHintText(text, target);
+    }
+
     StageDefinition ReadStage(string file, JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$", "the file must hold one JSON object");
@@ -73,7 +90,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         foreach (var p in root.EnumerateObject())
         {
             string key = MemberName(file, "$", p, seen);
-            if (key is not ("$schema" or "name" or "description" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
+            if (key is not ("$schema" or "name" or "description" or "hint" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
         }
         // Only for text editors; the game knows its own format.
         if (root.TryGetProperty("$schema", out var schema)) ReadString(file, "$.$schema", schema);
@@ -81,6 +98,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         string description = root.TryGetProperty("description", out var desc) ? ReadString(file, "$.description", desc) : "";
         if (description.Length > MaxDescription)
             throw new StageFileException(file, "$.description", $"at most {MaxDescription} characters, got {description.Length}");
+        var hint = root.TryGetProperty("hint", out var h) ? ReadHint(file, h) : StageHintText.None;
         StageData? data = root.TryGetProperty("data", out var d) ? ReadData(file, d) : null;
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new StageFileException(file, "$.objects", "missing: an array of placed templates is required");
@@ -97,7 +115,9 @@ public sealed class StageFileReader(TemplateLibrary library)
         // Without an enemy nothing can win the stage, and nothing can lose it either: it would play until the player quits.
         if (!enemy && library.HasEnemies)
             throw new StageFileException(file, "$.objects", $"places no enemy (the stage '{name}' could never be won); place one of: {string.Join(", ", library.EnemyNames)}");
-        return new StageDefinition(file, name, description, data, placements);
+        if (hint.Target.Length > 0 && !placements.Exists(p => p.Name == hint.Target))
+            throw new StageFileException(file, "$.hint.target", $"no placed object is named '{hint.Target}'");
+        return new StageDefinition(file, name, description, data, placements, hint);
     }
 
     StageData ReadData(string file, JsonElement d)

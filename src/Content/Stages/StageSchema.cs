@@ -79,6 +79,17 @@ public static class StageSchema
                 ["$schema"] = new JsonObject { ["type"] = "string" },
                 ["name"] = new JsonObject { ["type"] = "string" },
                 ["description"] = new JsonObject { ["type"] = "string", ["maxLength"] = StageFileReader.MaxDescription },
+                ["hint"] = new JsonObject
+                {
+                    ["type"] = "object",
+                    ["required"] = new JsonArray("text"),
+                    ["additionalProperties"] = false,
+                    ["properties"] = new JsonObject
+                    {
+                        ["text"] = new JsonObject { ["type"] = "string", ["minLength"] = 1, ["maxLength"] = StageFileReader.MaxDescription },
+                        ["target"] = new JsonObject { ["type"] = "string" },
+                    },
+                },
                 ["data"] = Record(typeof(StageData), library),
                 ["objects"] = new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["$ref"] = "#/$defs/placement" } },
             },

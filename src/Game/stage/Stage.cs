@@ -9,6 +9,10 @@ public sealed class Stage : Component
     public StageData? data;
     /// <summary>What the stage teaches, in a few words the HUD shows under the stage label; empty for none.</summary>
     public string description = "";
+    /// <summary>What to do with the stage's new thing, shown once per save until the player acts; empty for none.</summary>
+    public string hint = "";
+    /// <summary>The name of the object under the stage the hint points at; empty points at nothing.</summary>
+    public string hintTarget = "";
 
     public bool UseKillCam => data?.useKillCam ?? false;
     public bool GuaranteeFinalHit => data?.guaranteeFinalHit ?? false;

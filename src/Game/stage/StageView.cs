@@ -1,12 +1,13 @@
 using System.Globalization;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Engine.UI;
 
 namespace BladeVolley.Game.StageFlow;
 
 /// <summary>
-/// The in-game overlay: the stage label with the stage's description under it for its first second, the
+/// The in-game overlay: the stage label with the stage's description under it for its first seconds (until the first touch), the
 /// cleared and failed banners, the transition fade and a line about a stage that could not be loaded.
 /// </summary>
 public sealed class StageView : Component
@@ -27,7 +28,7 @@ public sealed class StageView : Component
 
     // Description
     /// <summary>Seconds of real time the description stays, from the stage's start.</summary>
-    [Range(0f, 10f)] public float descriptionDuration = 1f;
+    [Range(0f, 10f)] public float descriptionDuration = 3.5f;
     /// <summary>Seconds of real time at the end of <see cref="descriptionDuration"/> over which it fades out.</summary>
     [Range(0f, 10f)] public float descriptionFade = 0.5f;
 
@@ -84,6 +85,8 @@ public sealed class StageView : Component
         if (descriptionLeft <= 0f) return;
         // Its second counts once the player can see the stage: a fade still over it would eat most of it.
         if (ScreenCovered()) return;
+        // The player's first touch says they have read enough: it fades out from there.
+        if (PlayerInput.PointerDown) descriptionLeft = MathF.Min(descriptionLeft, descriptionFade);
         descriptionLeft -= Time.UnscaledDeltaTime;
         if (descriptionLeft <= 0f)
         {

@@ -70,7 +70,7 @@ public class StageViewTests
         new("stage", root => root.AddComponent<BladeVolley.Game.StageFlow.Stage>().description = description);
 
     [Fact]
-    public void The_description_shows_under_the_label_as_the_stage_starts_fades_and_is_gone_after_a_second()
+    public void The_description_shows_under_the_label_as_the_stage_starts_fades_and_is_gone_after_its_seconds()
     {
         using var f = new StageFlowFixture(stageCount: 2);
         f.Manager.stagePrefabs[0] = StageTeaching("Tap to throw a knife");
@@ -80,7 +80,7 @@ public class StageViewTests
         Assert.Equal("Tap to throw a knife", view.ShownDescription);
         Assert.Equal(1f, view.descriptionGroup!.Alpha);
 
-        f.Host.StepSeconds(0.7f);
+        f.Host.StepSeconds(view.descriptionDuration - 0.3f);
         Assert.Equal("Tap to throw a knife", view.ShownDescription);
         Assert.InRange(view.descriptionGroup.Alpha, 0.1f, 0.9f);
 
@@ -107,9 +107,27 @@ public class StageViewTests
         Assert.Equal("Tap to throw a knife", view.ShownDescription);
 
         view.HandleFade(0f);
-        f.Host.StepSeconds(0.7f);
+        f.Host.StepSeconds(view.descriptionDuration - 0.3f);
         Assert.Equal("Tap to throw a knife", view.ShownDescription);
         f.Host.StepSeconds(0.4f);
+        Assert.Equal("", view.ShownDescription);
+    }
+
+    [Fact]
+    public void The_first_touch_fades_the_description_out_early()
+    {
+        using var f = new StageFlowFixture(stageCount: 1);
+        f.Manager.stagePrefabs[0] = StageTeaching("Tap to throw a knife");
+        var view = ViewWithDescription();
+        f.Host.Step();
+        f.Host.StepSeconds(0.5f);
+        Assert.Equal("Tap to throw a knife", view.ShownDescription);
+
+        f.Host.Pointer.Press(new System.Numerics.Vector2(270f, 500f));
+        f.Host.Step();
+        f.Host.Pointer.Release();
+        f.Host.StepSeconds(view.descriptionFade + 0.05f);
+
         Assert.Equal("", view.ShownDescription);
     }
 
