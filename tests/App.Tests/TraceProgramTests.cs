@@ -70,7 +70,7 @@ public sealed class TraceProgramTests : IDisposable
 
     [Theory]
     [InlineData("6", "HeadOff")]   // heads up: high kills knock heads off
-    [InlineData("19", "ShieldOff")] // the shield wall
+    [InlineData("21", "ShieldOff")] // the shield wall
     [InlineData("13", "MultiKill")] // the x3 gate's volley drops a row at once
     public void What_a_stage_teaches_has_its_own_sound(string stage, string sound)
     {

@@ -34,9 +34,17 @@ public class StagePlayTests : TestEngine
         Assert.Equal(index, parts.StageManager.CurrentStageIndex);
     }
 
+    /// <summary>The opening stages, which a player who only taps still wins; later ones want drags.</summary>
+    public static TheoryData<string> OpeningStages()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(StageCatalog.DefaultFolder, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal).Take(6)) data.Add(file!);
+        return data;
+    }
+
     [Theory]
-    [MemberData(nameof(ShippedStagesTests.StageFiles), MemberType = typeof(ShippedStagesTests))]
-    public void A_player_who_taps_the_nearest_enemy_wins(string file)
+    [MemberData(nameof(OpeningStages))]
+    public void A_player_who_taps_the_nearest_enemy_wins_the_opening_stages(string file)
     {
         var host = new HeadlessHost();
         var parts = GameScene.Build(new GameSceneOptions { StartStage = StageIndex(file) });
