@@ -2,6 +2,7 @@ using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
@@ -123,7 +124,8 @@ internal sealed class TargetFinder
         for (int i = 0; i < hits.Count; i++)
         {
             var c = hits[i].Collider;
-            if (c.GetComponentInParent<Knife>() is not null) continue;
+            // Knives and what lies dead or knocked off (shields, armour) never stop a knife.
+            if (c.GetComponentInParent<Knife>() is not null || c.SceneObject.Layer == GameLayers.DeadBody) continue;
             return c.GetComponentInParent<Enemy>() == e;
         }
         return true;

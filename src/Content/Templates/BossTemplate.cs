@@ -14,8 +14,8 @@ namespace BladeVolley.Content.Templates;
 /// Its <see cref="Boss"/> changes its pattern as its health falls and calls <see cref="PortalTemplates.Walker"/>s.
 /// </summary>
 /// <remarks>
-/// The armour rides on the bones, so it moves with the walk; each piece has a kinematic body and a box on
-/// the dead-body layer, off while worn, so once knocked off it tumbles to the ground and meets nothing else.
+/// The armour rides on the bones, so it moves with the walk; it has no collider, so knives strike the
+/// figure under it, and once knocked off it flies and lands without a physics body.
 /// The bar hangs from the root, not a bone, so it stays level while the figure sways.
 /// </remarks>
 public static class BossTemplate
@@ -74,11 +74,6 @@ public static class BossTemplate
         var piece = new SceneObject(name, bone) { Layer = GameLayers.DeadBody };
         piece.Transform.LocalPosition = at;
         Visuals.Mesh(piece, Mesh.Box(size), Gold, name + " Mesh");
-        var body = piece.AddComponent<Rigidbody>();
-        body.IsKinematic = true;
-        body.UseGravity = false;
-        body.Mass = 0.5f;
-        Volumes.Box(piece, Vector3.Zero, size).Enabled = false;
         return piece.Transform;
     }
 

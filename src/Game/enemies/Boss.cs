@@ -1,6 +1,5 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
-using BladeVolley.Engine.Physics;
 
 namespace BladeVolley.Game.Enemies;
 
@@ -201,13 +200,8 @@ public sealed class Boss : Component
     {
         var obj = part.SceneObject;
         part.SetParent(Transform.Parent, keepWorldPose: true);
-        var body = obj.GetComponent<Rigidbody>() ?? obj.AddComponent<Rigidbody>();
-        body.IsKinematic = false;
-        body.UseGravity = true;
-        body.Constraints = RigidbodyConstraints.None;
-        if (obj.GetComponent<Collider>() is { } col) col.Enabled = true;
-        body.AddForce(ShieldDetach.LaunchDirection(part.Position, -Transform.Forward, hitPoint, 1f) * partForce, ForceMode.VelocityChange);
-        body.AddTorque(RandomSource.InsideUnitSphere * partTorque, ForceMode.VelocityChange);
+        var flung = obj.GetComponent<FlungPart>() ?? obj.AddComponent<FlungPart>();
+        flung.Fling(ShieldDetach.LaunchDirection(part.Position, -Transform.Forward, hitPoint, 1f) * partForce, RandomSource.InsideUnitSphere, partTorque);
         if (partLifetime > 0f) Destroy(obj, partLifetime);
     }
 

@@ -184,7 +184,9 @@ public sealed class KillCam : Component, IFinalShot
             yield break;
         }
 
-        yield return Hold(cam, target!);
+        // Inline rather than a nested routine: the hold must end on the frame it always did.
+        var hold = Hold(cam, target!);
+        while (hold.MoveNext()) yield return hold.Current;
         End();
     }
 

@@ -61,19 +61,19 @@ public class StageRunnerTests : TestEngine
     public void Each_stage_of_a_run_starts_fresh_so_order_does_not_change_its_result()
     {
         var alone6 = StagePlay.Run(6, PlayerKind.Autoplay).Result;
-        var alone12 = StagePlay.Run(12, PlayerKind.Autoplay).Result;
+        var alone18 = StagePlay.Run(18, PlayerKind.Autoplay).Result;
 
         Restart();
         var host = new HeadlessHost();
         GameScene.Register();
         AutoPlayer.Create();
         var reported = new List<StageResult>();
-        var runner = StageRunner.Begin([6, 12], 120f, reported.Add);
+        var runner = StageRunner.Begin([6, 18], 120f, reported.Add);
         bool finishedEvent = false;
         runner.Finished += () => finishedEvent = true;
         Assert.True(host.StepUntil(() => runner.IsFinished, 200_000));
 
-        Assert.Equal([alone6, alone12], runner.Results);
+        Assert.Equal([alone6, alone18], runner.Results);
         Assert.Equal(runner.Results, reported);
         Assert.True(finishedEvent);
     }
