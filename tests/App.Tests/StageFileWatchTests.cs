@@ -88,4 +88,35 @@ public class StageFileWatchTests : TestEngine
         host.Step();
         Assert.Equal(4, manager.LiveEnemies.Count);
     }
+
+    [Fact]
+    public void A_stage_reloaded_during_its_fail_delay_is_not_lost_by_the_old_one()
+    {
+        string folder = Path.Combine(DataFolder, "stages");
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "01-one.json");
+        File.WriteAllText(path, StageJson(2));
+        using var watch = new StageFileWatch(folder);
+        var host = new HeadlessHost();
+        var parts = GameScene.Build(new GameSceneOptions { StagesFolder = folder, StartStage = 0, Built = watch.Attach });
+        var manager = parts.StageManager;
+        host.Step();
+        int starts = 0, fails = 0;
+        manager.OnStageStarted += _ => starts++;
+        manager.OnStageFailed += () => fails++;
+
+        // Long enough for the file system's report to arrive within it.
+        manager.failPanelDelay = 3f;
+        manager.OnPlayerHit();
+        host.Step(5);
+        Assert.True(manager.IsFailing);
+        File.WriteAllText(path, StageJson(3));
+        Assert.True(StepUntil(host, () => starts > 0 && manager.LiveEnemies.Count == 3));
+        host.Step(240); // past the old stage's fail delay, had it gone on
+
+        Assert.Equal(0, fails);
+        Assert.False(manager.IsStageOver());
+        Assert.False(manager.IsFailing);
+        Assert.Equal(1, starts);
+    }
 }

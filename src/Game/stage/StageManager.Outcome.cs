@@ -87,7 +87,8 @@ partial class StageManager
         yield return null;
         // Counted with the move to the next stage, so quitting mid-transition replays the stage without having counted it.
         if (cleared) GameData.StagesCleared.Value = SaturatingIncrement(GameData.StagesCleared.Value);
-        LoadStage(nextIndex);
+        // This transition is what loads the stage: it goes on to fade the new one in.
+        LoadStage(nextIndex, null);
         yield return Fade(1f, 0f);
     }
 

@@ -108,7 +108,27 @@ public sealed partial class StageManager : Component, IStageInPlay
 
     public bool IsStageOver() => stageOver || !stageRunning;
 
-    public void LoadStage(int index) => LoadStage(index, null);
+    /// <summary>
+    /// Loads a stage in place of the one in play. Whatever that one left under way stops first: a win or
+    /// loss on its way, the delay before a loss, the fade and slow motion they brought; none of it may
+    /// reach the stage loaded now.
+    /// </summary>
+    public void LoadStage(int index)
+    {
+        StopPending();
+        LoadStage(index, null);
+    }
+
+    /// <summary>The outcome's sequences and delayed calls are the manager's own, so stopping all of them stops exactly those.</summary>
+    void StopPending()
+    {
+        bool outcomeUnderway = stageOver || failing;
+        StopAllSequences();
+        CancelInvoke();
+        if (!outcomeUnderway) return;
+        TimeController.Instance?.SetScale(1f);
+        OnFade?.Invoke(0f);
+    }
 
     /// <summary>Loads a stage; should its template fail to build, <paramref name="fallback"/> takes its place and is loaded instead of skipping ahead.</summary>
     void LoadStage(int index, Template? fallback)
@@ -119,7 +139,10 @@ public sealed partial class StageManager : Component, IStageInPlay
             OnNoPlayableStage?.Invoke();
             return;
         }
-        index = Math.Clamp(index, 0, stagePrefabs.Count - 1);
+        int clamped = Math.Clamp(index, 0, stagePrefabs.Count - 1);
+        // A save from a build with more stages (or a stage file taken away) stands beyond the list.
+        if (clamped != index) Log.Warning($"Stage {index + 1} does not exist (there are {stagePrefabs.Count}); stage {clamped + 1} is loaded instead.", this);
+        index = clamped;
         if (brokenStages.Contains(index))
         {
             LoadNextPlayable(index);
@@ -209,7 +232,7 @@ public sealed partial class StageManager : Component, IStageInPlay
         {
             int next = (broken + step) % stagePrefabs.Count;
             if (brokenStages.Contains(next)) continue;
-            LoadStage(next);
+            LoadStage(next, null);
             return;
         }
         Log.Error("No stage could be loaded.", this);

@@ -22,6 +22,7 @@ public class StageManagerTests
         Assert.Equal(loaded, GameData.CurrentStageIndex.Value);
         Assert.Equal($"started {loaded + 1} @0.02", f.Events.Single());
         Assert.Contains($"Stage {loaded + 1} registered zero enemies.", f.Lines);
+        if (saved > 4) Assert.Contains($"Stage {saved + 1} does not exist (there are 5); stage 5 is loaded instead.", f.Lines);
     }
 
     [Fact]
@@ -61,6 +62,39 @@ public class StageManagerTests
         Assert.Equal(0f, f.Fades[^1]);
         for (int i = 1; i <= top; i++) Assert.True(f.Fades[i] >= f.Fades[i - 1]);
         for (int i = top + 1; i < f.Fades.Count; i++) Assert.True(f.Fades[i] <= f.Fades[i - 1]);
+    }
+
+    [Theory]
+    [InlineData("fail delay", false)]
+    [InlineData("fail delay", true)]
+    [InlineData("loss", false)]
+    [InlineData("win", false)]
+    [InlineData("win", true)]
+    public void Loading_a_stage_stops_what_the_stage_before_left_pending(string pending, bool byEdit)
+    {
+        using var f = new StageFlowFixture(stageCount: 3, savedIndex: 1);
+        f.Host.Step();
+        f.RegisterAnonymousEnemy();
+        switch (pending)
+        {
+            case "fail delay": f.Manager.OnPlayerHit(); break;
+            case "loss": f.Manager.Lose(); break;
+            default: f.Manager.EnemyKilled(null); break;
+        }
+        f.Host.StepSeconds(0.1f);
+        int before = f.Events.Count;
+
+        // The stage starts again, as a designer's edit (--watch) or a restart loads it.
+        if (byEdit) f.Manager.ReplaceStage(1, new Template("edited", root => root.AddComponent<BladeVolley.Game.StageFlow.Stage>()));
+        else f.Manager.LoadStage(1);
+        f.Host.StepSeconds(5f);
+
+        Assert.Equal(1, f.Manager.CurrentStageIndex);
+        Assert.False(f.Manager.IsStageOver());
+        Assert.False(f.Manager.IsFailing);
+        Assert.Equal(1f, f.Time.TargetScale);
+        Assert.DoesNotContain(f.Events.Skip(before), e => e.StartsWith("failed", StringComparison.Ordinal) || e.StartsWith("cleared", StringComparison.Ordinal) || e.StartsWith("started 3", StringComparison.Ordinal));
+        Assert.Equal(0f, f.Fades.Count == 0 ? 0f : f.Fades[^1]);
     }
 
     [Fact]
