@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Tests.Enemies;
@@ -31,6 +32,18 @@ public class GameServicesTests : TestEngine
         throwing.Tap(throwing.ScreenOf(new Vector3(0f, 1f, 8f)));
         Assert.Single(throwing.Pool.InUse);
         Assert.Equal(0, heard);
+    }
+
+    [Fact]
+    public void However_often_the_reset_runs_each_listener_hears_an_event_once()
+    {
+        GameServices.Reset();
+        GameServices.Reset();
+        var throwing = new ThrowingScene();
+        throwing.Tap(throwing.ScreenOf(new Vector3(0f, 1f, 8f)));
+
+        var haptics = Assert.IsType<SilentHaptics>(HapticFeedback.Backend);
+        Assert.Equal(1, haptics.CountOf(HapticPreset.MediumImpact));
     }
 
     [Fact]
