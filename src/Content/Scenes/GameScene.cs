@@ -47,7 +47,12 @@ public static class GameScene
     public static readonly Vector3 AttackPointPosition = new(0f, 0f, 1.8f);
 
     /// <summary>Adds the scene to the build list under <see cref="Name"/>, built with <paramref name="options"/> at every load.</summary>
-    public static int Register(GameSceneOptions? options = null) => SceneManager.Register(Name, () => Build(options), Prepare);
+    public static int Register(GameSceneOptions? options = null)
+    {
+        // No full-screen ad may cut into the lessons of a run that shows them.
+        FirstRunTutorials.InThisRun = (options ?? new GameSceneOptions()).Tutorials;
+        return SceneManager.Register(Name, () => Build(options), Prepare);
+    }
 
     /// <summary>What a background load does before the scene may activate: the sounds rendered, the stage files read.</summary>
     static IEnumerator<float> Prepare()

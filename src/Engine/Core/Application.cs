@@ -19,6 +19,29 @@ public static class Application
     /// <summary>Raised on the main thread when <see cref="IsPaused"/> changes, with its new value.</summary>
     public static event Action<bool>? PauseChanged;
 
+    /// <summary>
+    /// True while the application is in the background: its window minimised or hidden. A window that only
+    /// lost the focus is paused (<see cref="IsPaused"/>), not in the background.
+    /// </summary>
+    public static bool InBackground { get; private set; }
+
+    /// <summary>Raised on the main thread when <see cref="InBackground"/> changes, with its new value.</summary>
+    public static event Action<bool>? BackgroundChanged;
+
+    internal static void SetBackground(bool background)
+    {
+        if (background == InBackground) return;
+        InBackground = background;
+        try
+        {
+            BackgroundChanged?.Invoke(background);
+        }
+        catch (Exception e)
+        {
+            Log.Error("[Application] A background handler failed: " + e);
+        }
+    }
+
     internal static void SetPaused(bool paused)
     {
         if (paused == IsPaused) return;
@@ -62,5 +85,7 @@ public static class Application
         Quitting = null;
         IsPaused = false;
         PauseChanged = null;
+        InBackground = false;
+        BackgroundChanged = null;
     }
 }

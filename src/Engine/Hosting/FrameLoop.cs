@@ -50,6 +50,13 @@ public sealed class FrameLoop
         }
     }
 
+    /// <summary>The window is minimised or hidden: the application is in the background (and paused too).</summary>
+    public bool InBackground
+    {
+        get => Application.InBackground;
+        set => Application.SetBackground(value);
+    }
+
     // A full-screen ad holds the game and its sound as a lost focus does, but it is no pause of the application.
     void Hold()
     {

@@ -102,6 +102,8 @@ public sealed class WindowHost
                 if (Raylib.IsWindowResized()) Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (!IsFullscreen) WindowedSize = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 if (options.PauseWhenUnfocused) Loop.Paused = focus.Update(Raylib.IsWindowFocused(), Raylib.IsWindowMinimized());
+                // Out of sight is the background; a window merely behind another is only paused.
+                Loop.InBackground = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
                 long tickStart = Stopwatch.GetTimestamp();
                 Loop.Tick(FramesRun == 0 ? 0f : Raylib.GetFrameTime());
                 double tickMs = Stopwatch.GetElapsedTime(tickStart).TotalMilliseconds;
@@ -122,6 +124,7 @@ public sealed class WindowHost
         finally
         {
             Loop.Paused = false;
+            Loop.InBackground = false;
             UI.UiRenderer.ReleaseTextures();
             scene?.Dispose();
             scene = null;

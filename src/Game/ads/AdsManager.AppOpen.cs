@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Services.Ads;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Ads;
 
@@ -11,6 +12,11 @@ partial class AdsManager
     public void ShowAppOpenAd()
     {
         if (!AdsOn) return;
+        if (FirstRunTutorials.Pending)
+        {
+            AdTrace.Write(AdFormat.AppOpen, "refused", "tutorials");
+            return;
+        }
         try
         {
             if (appOpenAd is { } ad && ad.CanShowAd())

@@ -1,5 +1,6 @@
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Services.Ads;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Ads;
 
@@ -13,6 +14,11 @@ partial class AdsManager
         Dropping(() =>
         {
             AdTrace.Write(AdFormat.Interstitial, "request");
+            if (FirstRunTutorials.Pending)
+            {
+                AdTrace.Write(AdFormat.Interstitial, "refused", "tutorials");
+                return;
+            }
             if (timer <= InterstitialGap)
             {
                 AdTrace.Write(AdFormat.Interstitial, "refused", "too_soon");

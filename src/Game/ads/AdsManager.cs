@@ -77,12 +77,12 @@ public sealed partial class AdsManager : Component
 
     protected override void OnEnable()
     {
-        if (!duplicate) Application.PauseChanged += OnPauseChanged;
+        if (!duplicate) Application.BackgroundChanged += OnBackgroundChanged;
     }
 
     protected override void OnDisable()
     {
-        Application.PauseChanged -= OnPauseChanged;
+        Application.BackgroundChanged -= OnBackgroundChanged;
         AppStateNotifier.AppStateChanged -= OnAppStateChanged;
         loadStep = -1;
         appOpenDelay = -1f;
@@ -178,9 +178,10 @@ public sealed partial class AdsManager : Component
             PrintStatus(error is null ? "Ad inspector opened successfully." : "Ad inspector failed to open with error: " + error.Message)));
     }
 
-    void OnPauseChanged(bool paused)
+    // Back from the background (the window restored); a focus change only pauses the game and shows nothing.
+    void OnBackgroundChanged(bool background)
     {
-        if (paused || wasShowingAd) return;
+        if (background || wasShowingAd) return;
         ShowAppOpenAd();
         wasShowingAd = true;
         timerAppopen = 0f;

@@ -21,7 +21,9 @@ public sealed class DragTutorial : GuidedTutorial
     /// <summary>Longest wait, in real seconds, for a live stage.</summary>
     public float startTimeout = 8f;
 
-    public override string Id => "drag_basics";
+    public const string StepId = "drag_basics";
+
+    public override string Id => StepId;
 
     public override IEnumerator Run()
     {

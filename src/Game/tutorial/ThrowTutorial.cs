@@ -25,7 +25,9 @@ public sealed class ThrowTutorial : GuidedTutorial
 
     static readonly Comparison<Enemy> ByX = (a, b) => a.Transform.Position.X.CompareTo(b.Transform.Position.X);
 
-    public override string Id => "throw_basics";
+    public const string StepId = "throw_basics";
+
+    public override string Id => StepId;
 
     public void CollectEnemies()
     {

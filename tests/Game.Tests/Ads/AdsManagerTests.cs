@@ -4,6 +4,7 @@ using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Game.Ads;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Tests.Ads;
 
@@ -191,25 +192,52 @@ public class AdsManagerTests : TestEngine
     }
 
     [Fact]
-    public void Regaining_focus_shows_the_app_open_ad_but_not_again_right_after_one_was_on_screen()
+    public void Coming_back_from_the_background_shows_the_app_open_ad_but_not_again_right_after_one_was_on_screen()
     {
         var manager = Manager();
         manager.appOpenID = AdsSdk.TestAppOpenUnit;
         Wait(() => manager.appOpenAd is not null);
         var first = manager.appOpenAd;
-        host.Loop.Paused = true;
-        host.Step();
-        host.Loop.Paused = false;
-        host.Step();
-        Assert.Same(first, AdScreen.Current);
-        CloseFullScreenAd();
-        Wait(() => manager.wasShowingAd);
-
+        // A focus change only pauses: no ad.
         host.Loop.Paused = true;
         host.Step();
         host.Loop.Paused = false;
         host.Step();
         Assert.Null(AdScreen.Current);
+
+        host.Loop.InBackground = true;
+        host.Step();
+        host.Loop.InBackground = false;
+        host.Step();
+        Assert.Same(first, AdScreen.Current);
+        CloseFullScreenAd();
+        Wait(() => manager.wasShowingAd);
+
+        host.Loop.InBackground = true;
+        host.Step();
+        host.Loop.InBackground = false;
+        host.Step();
+        Assert.Null(AdScreen.Current);
+    }
+
+    [Fact]
+    public void No_full_screen_ad_shows_before_the_first_run_tutorials_are_done()
+    {
+        FirstRunTutorials.InThisRun = true;
+        var manager = Manager();
+        manager.appOpenID = AdsSdk.TestAppOpenUnit;
+        Wait(() => manager.appOpenAd is not null && manager.interstitialAds is not null);
+        manager.timer = 1000f;
+        manager.ShowAppOpenAd();
+        manager.ShowInterstitial();
+        host.Step();
+        Assert.Null(AdScreen.Current);
+
+        TutorialManager.MarkSeen(ThrowTutorial.StepId);
+        TutorialManager.MarkSeen(DragTutorial.StepId);
+        manager.ShowAppOpenAd();
+        host.Step();
+        Assert.NotNull(AdScreen.Current);
     }
 
     [Fact]

@@ -21,6 +21,8 @@ public static class AdScreen
 
     static readonly List<BannerView> banners = new();
     static FullScreenAd? current;
+    // Asked for while the finger was down: it comes up when the finger lifts, never mid-gesture.
+    static FullScreenAd? waiting;
     static float remaining;
     static bool swallowing;
 
@@ -78,8 +80,19 @@ public static class AdScreen
         }
     }
 
+    /// <summary>A full-screen ad is up, or waiting for the finger to lift.</summary>
+    public static bool Busy => current is not null || waiting is not null;
+
+    /// <summary>A full-screen ad waits for the pointer held down to be released.</summary>
+    public static bool Waiting => waiting is not null;
+
     internal static void Present(FullScreenAd ad)
     {
+        if (PlayerInput.PointerHeld)
+        {
+            waiting = ad;
+            return;
+        }
         current = ad;
         remaining = ad.Duration;
     }
@@ -102,6 +115,12 @@ public static class AdScreen
     internal static void Advance(float realDelta)
     {
         Screen.BottomInset = BottomBannerPixels;
+        if (waiting is { } next && !PlayerInput.PointerHeld)
+        {
+            waiting = null;
+            current = next;
+            remaining = next.Duration;
+        }
         if (current is { } ad)
         {
             bool wasRunning = remaining > 0f;
@@ -171,6 +190,7 @@ public static class AdScreen
     internal static void Reset()
     {
         current = null;
+        waiting = null;
         remaining = 0f;
         swallowing = false;
         lock (banners) banners.Clear();

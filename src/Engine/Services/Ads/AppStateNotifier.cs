@@ -3,8 +3,9 @@ using BladeVolley.Engine.Core;
 namespace BladeVolley.Engine.Services.Ads;
 
 /// <summary>
-/// The SDK's own word on the app going to the background and coming back, raised on one of the SDK's
-/// threads (as a real notifier may be), so a listener hands its work to the main thread itself.
+/// The SDK's own word on the app going to the background (its window minimised or hidden) and coming
+/// back, raised on one of the SDK's threads (as a real notifier may be), so a listener hands its work to
+/// the main thread itself. A focus change is no trip to the background and is not told.
 /// </summary>
 public static class AppStateNotifier
 {
@@ -18,21 +19,21 @@ public static class AppStateNotifier
             listeners += value;
             if (watching) return;
             watching = true;
-            Application.PauseChanged += OnPauseChanged;
+            Application.BackgroundChanged += OnBackgroundChanged;
         }
         remove => listeners -= value;
     }
 
-    static void OnPauseChanged(bool paused)
+    static void OnBackgroundChanged(bool background)
     {
-        var state = paused ? AppState.Background : AppState.Foreground;
+        var state = background ? AppState.Background : AppState.Foreground;
         if (listeners is { } raise) AdsSdk.Deliver(() => raise(state), immediate: true);
     }
 
     internal static void Reset()
     {
         listeners = null;
-        // The engine's reset drops every pause listener, this one included.
+        // The engine's reset drops every background listener, this one included.
         watching = false;
     }
 }

@@ -43,7 +43,7 @@ public abstract class FullScreenAd
 
     private protected void ShowCore()
     {
-        if (!CanShowAd() || AdScreen.Current is not null)
+        if (!CanShowAd() || AdScreen.Busy)
         {
             var error = destroyed ? new AdError(AdError.Internal, "the ad was destroyed")
                 : shown ? new AdError(AdError.AlreadyShown, "the ad was already shown")

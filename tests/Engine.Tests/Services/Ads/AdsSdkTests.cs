@@ -206,4 +206,25 @@ public class AdsSdkTests : TestEngine
         shown.Destroy();
         Assert.Equal(0, AdScreen.VisibleBanners);
     }
+
+    [Fact]
+    public void A_full_screen_ad_asked_for_mid_gesture_comes_up_when_the_finger_lifts()
+    {
+        var host = new HeadlessHost();
+        PlayerInput.Source = host.Pointer;
+        var ad = LoadInterstitial(host).Ad!;
+        host.Pointer.Press(new System.Numerics.Vector2(100f, 300f));
+        host.Step();
+        ad.Show();
+        host.Pointer.MoveTo(new System.Numerics.Vector2(300f, 320f)); // the drag goes on, untouched
+        host.Step(10);
+        Assert.Null(AdScreen.Current);
+        Assert.True(AdScreen.Waiting);
+        Assert.False(AdScreen.Covering);
+
+        host.Pointer.Release();
+        host.Step();
+        Assert.Same(ad, AdScreen.Current);
+        Assert.False(AdScreen.Waiting);
+    }
 }
