@@ -33,6 +33,7 @@ public sealed class ProgressTracker : Component
     int visitedStage = -1;
     int volleys;
     bool clearedBefore;
+    bool firstRound;
     bool doubled;
 
     public static ProgressTracker? Instance => slot.Value;
@@ -103,6 +104,7 @@ public sealed class ProgressTracker : Component
         else tally.BeginAttempt();
         visitedStage = stageNumber;
         clearedBefore = StageMap.IsCleared(stageNumber - 1);
+        firstRound = manager.Alive() is { } m && StageMap.FirstUncleared(m.stagePrefabs.Count) < m.stagePrefabs.Count;
         // Play has reached a stage not cleared yet: what follows pays in full again.
         if (!clearedBefore && GameData.Replaying.Value) GameData.Replaying.Value = false;
     }
@@ -156,7 +158,10 @@ public sealed class ProgressTracker : Component
         int index = m.CurrentStageIndex;
         var par = CurrentPar();
         int stars = StarRules.Rate(tally, par);
-        bool replay = clearedBefore && GameData.Replaying.Value;
+        // Until every stage is cleared, clearing one again (from the map, or by going home before the next
+        // stage loaded) pays the replay share; after that the stages start over, and play on from where
+        // the player stands pays in full again, only the map's replays less.
+        bool replay = clearedBefore && (firstRound || GameData.Replaying.Value);
         var award = CoinAward.For(tally, stars, coins, replay);
         int bestBefore = StarBook.Best(index);
         StarBook.Record(index, stars);

@@ -25,6 +25,6 @@ public static class GameData
     public static readonly SaveValue<string> StageStars = new("Stage_Stars", "");
     /// <summary>Knife skins bought or earned, as skin numbers joined by commas; the classic knife is always owned.</summary>
     public static readonly SaveValue<string> SkinsOwned = new("Knife_Skins_Owned", "");
-    /// <summary>The player went back to a cleared stage from the map: clears pay the replay share until play reaches a new stage.</summary>
+    /// <summary>The player went back to a cleared stage from the map: clears pay the replay share until play reaches a stage not cleared or PLAY is pressed.</summary>
     public static readonly SaveValue<bool> Replaying = new("Replaying", false);
 }

@@ -77,12 +77,15 @@ public class ResultsCardTests : TestEngine
         Assert.Equal(["show", "double", "next"], lines.Where(e => e.GetProperty("event").GetString() == "results").Select(e => e.GetProperty("phase").GetString()));
     }
 
-    [Fact]
-    public void A_failure_on_the_visit_costs_its_star_and_a_replay_from_the_map_pays_the_replay_share()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_failure_on_the_visit_costs_its_star_and_clearing_a_cleared_stage_pays_the_replay_share(bool fromTheMap)
     {
         SaveSystem.Mode = SaveMode.Preferences;
         StarBook.Record(0, 1);
-        Assert.True(StageMap.Choose(0, 2));
+        // From the map, or by play on a stage cleared before (home before the next one loaded).
+        if (fromTheMap) Assert.True(StageMap.Choose(0, 2));
         var (host, parts, bot) = FirstStageTwice();
         parts.StageManager.Lose();
         for (int frame = 0; frame < 60 * 5 && parts.StageManager.IsStageOver(); frame++) host.Step();
@@ -96,6 +99,19 @@ public class ResultsCardTests : TestEngine
         Assert.True(reward.Coins.Replay);
         Assert.Equal((int)MathF.Round(reward.Coins.Full * parts.Progress.coins.replayShare), reward.Coins.Total);
         Assert.Equal(Math.Max(1, reward.Stars), StarBook.Best(0));
+    }
+
+    [Fact]
+    public void Once_every_stage_is_cleared_play_on_pays_in_full_and_only_the_map_pays_less()
+    {
+        SaveSystem.Mode = SaveMode.Preferences;
+        StarBook.Record(0, 1);
+        StarBook.Record(1, 1);
+        var (_, parts, bot) = FirstStageTwice();
+
+        for (int frame = 0; frame < 60 * 40 && parts.Progress.LastReward is null; frame++) bot.Step();
+
+        Assert.False(parts.Progress.LastReward!.Coins.Replay);
     }
 
     [Fact]
