@@ -56,8 +56,9 @@ echo "$target: $(get execs_done) executions, $(get corpus_count) paths in the qu
 
 if [ "${SAVE_CORPUS:-0}" = 1 ]; then
   rm -rf "corpus/$target.min"
+  # afl-cmin wants the program's path, and refuses to work under /tmp.
   AFL_SKIP_BIN_CHECK=1 afl-cmin -i "$findings/default/queue" -o "corpus/$target.min" -t 5000 -m none \
-    -- dotnet "$out/BladeVolley.Fuzz.dll" "$target" >/dev/null 2>&1 \
+    -- "$(command -v dotnet)" "$out/BladeVolley.Fuzz.dll" "$target" >"$findings/cmin.log" 2>&1 \
     && rm -rf "corpus/$target" && mkdir "corpus/$target" \
     && for f in "corpus/$target.min"/*; do mv "$f" "corpus/$target/$(sha1sum "$f" | cut -c1-16)"; done \
     && rmdir "corpus/$target.min"
