@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -6,9 +7,10 @@ namespace BladeVolley.Content.Stages;
 
 /// <summary>
 /// A stage file as a designer's tool holds it: its members in the order the file gives them, each
-/// placed object's members likewise, numbers as they were written, and where the file leaves a blank
-/// line between groups of objects. <see cref="StageFileWriter"/> writes it back the way the shipped
-/// files are written, so a stage nobody changed is saved byte for byte as it was.
+/// placed object's members likewise, numbers as they were written, and where the file breaks its
+/// lines (<see cref="NodeLayout"/>): the blank lines between groups of objects, a block written one
+/// member a line. <see cref="StageFileWriter"/> writes it back that way, so a stage nobody changed is
+/// saved byte for byte as it was, and what a tool adds is written as the shipped files are.
 /// </summary>
 public sealed class StageDocument
 {
@@ -16,14 +18,17 @@ public sealed class StageDocument
 
     static readonly JsonDocumentOptions Options = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    /// <summary>The members beside the objects (<c>$schema</c>, <c>name</c>, <c>description</c>, <c>data</c>), in file order; "objects" holds its place with null.</summary>
+    /// <summary>The members beside the objects (<c>$schema</c>, <c>name</c>, <c>description</c>, <c>data</c>, …), in file order; "objects" holds its place with null.</summary>
     public JsonObject Header { get; }
     public List<StageDocumentObject> Objects { get; }
+    /// <summary>The line breaks of the objects and arrays read from the file; a node made since has none and is written in the house style.</summary>
+    public ConditionalWeakTable<JsonNode, NodeLayout> Layouts { get; }
 
-    public StageDocument(JsonObject header, List<StageDocumentObject> objects)
+    public StageDocument(JsonObject header, List<StageDocumentObject> objects, ConditionalWeakTable<JsonNode, NodeLayout>? layouts = null)
     {
         Header = header;
         Objects = objects;
+        Layouts = layouts ?? new();
         if (!Header.ContainsKey(ObjectsMember)) Header[ObjectsMember] = null;
     }
 
@@ -35,21 +40,23 @@ public sealed class StageDocument
     public static StageDocument Parse(string json)
     {
         var root = JsonNode.Parse(json, documentOptions: Options) as JsonObject ?? throw new JsonException("a stage file holds one JSON object");
-        var gaps = BlankLinesBeforeObjects(json);
+        var layouts = new ConditionalWeakTable<JsonNode, NodeLayout>();
+        ReadLayouts(Encoding.UTF8.GetBytes(json), root, layouts);
         var objects = new List<StageDocumentObject>();
         if (root[ObjectsMember] is JsonArray array)
         {
+            layouts.TryGetValue(array, out var arrayLayout);
             int i = 0;
             foreach (var item in array.ToArray())
             {
                 array.Remove(item);
                 if (item is not JsonObject o) throw new JsonException($"$.objects[{i}] must be an object");
-                objects.Add(new StageDocumentObject(o) { GapBefore = i > 0 && i < gaps.Count && gaps[i] });
+                objects.Add(new StageDocumentObject(o) { GapBefore = i > 0 && arrayLayout is not null && i < arrayLayout.Before.Count && arrayLayout.Before[i] >= 2 });
                 i++;
             }
         }
         root[ObjectsMember] = null;
-        return new StageDocument(root, objects);
+        return new StageDocument(root, objects, layouts);
     }
 
     /// <summary>The file as the shipped files are written.</summary>
@@ -58,49 +65,81 @@ public sealed class StageDocument
     /// <summary>A copy no later change to this one reaches (the editor's undo keeps these).</summary>
     public StageDocument Clone()
     {
-        var objects = new List<StageDocumentObject>(Objects.Count);
-        foreach (var o in Objects) objects.Add(o.Clone());
-        return new StageDocument((JsonObject)Header.DeepClone(), objects);
+        var layouts = new ConditionalWeakTable<JsonNode, NodeLayout>();
+        var header = (JsonObject)Header.DeepClone();
+        foreach (var (key, value) in Header) NodeLayout.CopyTree(Layouts, value, header[key]);
+        var copy = new StageDocument(header, new List<StageDocumentObject>(Objects.Count), layouts);
+        foreach (var o in Objects) copy.Objects.Add(CopyObject(o, this, copy));
+        return copy;
     }
 
-    /// <summary>For each element of the top-level "objects" array, whether a blank line comes before it in the text.</summary>
-    static List<bool> BlankLinesBeforeObjects(string json)
+    /// <summary>The object as a new one of <paramref name="to"/>, its line breaks with it.</summary>
+    public static StageDocumentObject CopyObject(StageDocumentObject o, StageDocument from, StageDocument to)
     {
-        var gaps = new List<bool>();
-        var bytes = Encoding.UTF8.GetBytes(json);
+        var node = (JsonObject)o.Node.DeepClone();
+        var layouts = from.Layouts;
+        // Layouts are per document; copy into the target's table.
+        CopyInto(layouts, to.Layouts, o.Node, node);
+        return new StageDocumentObject(node) { GapBefore = o.GapBefore };
+    }
+
+    static void CopyInto(ConditionalWeakTable<JsonNode, NodeLayout> from, ConditionalWeakTable<JsonNode, NodeLayout> to, JsonNode? a, JsonNode? b)
+    {
+        if (a is null || b is null) return;
+        if (from.TryGetValue(a, out var layout)) to.AddOrUpdate(b, layout.Clone());
+        if (a is JsonObject o && b is JsonObject p) foreach (var (key, value) in o) CopyInto(from, to, value, p[key]);
+        else if (a is JsonArray x && b is JsonArray y) for (int i = 0; i < x.Count && i < y.Count; i++) CopyInto(from, to, x[i], y[i]);
+    }
+
+    /// <summary>Walks the text beside the parsed tree and notes, for every object and array, the line breaks before its members and its end.</summary>
+    static void ReadLayouts(byte[] bytes, JsonObject root, ConditionalWeakTable<JsonNode, NodeLayout> layouts)
+    {
         var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        bool inObjects = false;
-        long previousEnd = -1;
+        var stack = new Stack<(JsonNode Node, NodeLayout Layout, int Index)>();
+        string? property = null;
+        long previousEnd = 0;
         while (reader.Read())
         {
-            if (!inObjects)
+            int breaks = Breaks(bytes, previousEnd, reader.TokenStartIndex);
+            previousEnd = reader.BytesConsumed;
+            switch (reader.TokenType)
             {
-                if (reader.CurrentDepth == 1 && reader.TokenType == JsonTokenType.PropertyName && reader.ValueTextEquals(ObjectsMember)
-                    && reader.Read() && reader.TokenType == JsonTokenType.StartArray)
-                {
-                    inObjects = true;
-                    previousEnd = reader.TokenStartIndex + 1;
-                }
-                else if (reader.CurrentDepth == 1 && reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
-                continue;
+                case JsonTokenType.PropertyName:
+                    stack.Peek().Layout.Before.Add(breaks);
+                    property = reader.GetString();
+                    continue;
+                case JsonTokenType.EndObject or JsonTokenType.EndArray:
+                    stack.Pop().Layout.BeforeEnd = breaks;
+                    continue;
             }
-            if (reader.TokenType == JsonTokenType.EndArray && reader.CurrentDepth == 1) break;
-            long start = reader.TokenStartIndex;
-            gaps.Add(HasBlankLine(bytes, previousEnd, start));
-            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray) reader.Skip();
-            previousEnd = reader.TokenStartIndex + 1;
+            JsonNode? node;
+            if (stack.Count == 0) node = root;
+            else
+            {
+                var (parent, layout, index) = stack.Pop();
+                if (parent is JsonArray array)
+                {
+                    layout.Before.Add(breaks);
+                    node = array[index];
+                }
+                else node = ((JsonObject)parent)[property!];
+                stack.Push((parent, layout, index + 1));
+            }
+            if (reader.TokenType is JsonTokenType.StartObject or JsonTokenType.StartArray)
+            {
+                var layout = new NodeLayout();
+                if (node is not null) layouts.AddOrUpdate(node, layout);
+                stack.Push((node!, layout, 0));
+            }
         }
-        return gaps;
     }
 
-    static bool HasBlankLine(byte[] text, long from, long to)
+    /// <summary>Line breaks between two tokens, two at most (a blank line).</summary>
+    static int Breaks(byte[] text, long from, long to)
     {
-        int newlines = 0;
-        for (long i = Math.Max(0, from); i < to; i++)
-        {
-            if (text[i] == (byte)'\n') { if (++newlines == 2) return true; }
-            else if (text[i] is not ((byte)' ' or (byte)'\t' or (byte)'\r' or (byte)',')) newlines = 0;
-        }
-        return false;
+        int n = 0;
+        for (long i = from; i < to && n < 2; i++)
+            if (text[i] == (byte)'\n') n++;
+        return n;
     }
 }

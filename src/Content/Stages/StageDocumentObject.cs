@@ -13,7 +13,7 @@ public sealed class StageDocumentObject(JsonObject node)
 
     public string Template => Node["template"] is JsonValue v && v.TryGetValue(out string? s) ? s : "";
 
-    /// <summary>The settings it overrides, made when asked for; null while it overrides none.</summary>
+    /// <summary>The settings it overrides; null while it overrides none.</summary>
     public JsonObject? Settings => Node[SettingsMember] as JsonObject;
 
     public JsonObject EnsureSettings()
@@ -37,6 +37,4 @@ public sealed class StageDocumentObject(JsonObject node)
         Node[key] = value;
         Node[SettingsMember] = settings;
     }
-
-    public StageDocumentObject Clone() => new((JsonObject)Node.DeepClone()) { GapBefore = GapBefore };
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
@@ -6,33 +7,33 @@ using BladeVolley.Engine.Storage;
 namespace BladeVolley.Content.Stages;
 
 /// <summary>
-/// Writes a <see cref="StageDocument"/> the way the shipped stage files are written: two-space
-/// indents, the stage's own members one a line, each placed object on one line of its own (an object
-/// whose settings hold a list of records, a portal's spawns, goes on with its settings on a second
-/// line), a blank line where the document keeps one, members in the document's order and numbers as
-/// they were written. A change to one object therefore shows as a change to its line alone.
+/// Writes a <see cref="StageDocument"/> the way the shipped stage files are written: two spaces an
+/// indent level, the stage's own members one a line, the line breaks the document keeps from its file
+/// (<see cref="NodeLayout"/>), and for what it does not know the house style: each placed object on one
+/// line (an object whose settings hold a list of records, a portal's spawns, goes on with its settings
+/// on a second line), members in the document's order, numbers as they were written. A change to one
+/// object therefore shows as a change to its lines alone.
 /// </summary>
 public static class StageFileWriter
 {
-    const string Indent = "  ";
-    const string ObjectIndent = "    ";
-    const string ContinuedIndent = "      ";
-
     public static string Write(StageDocument document)
     {
         var sb = new StringBuilder();
-        sb.Append("{\n");
-        int count = document.Header.Count, i = 0;
+        var layouts = document.Layouts;
+        layouts.TryGetValue(document.Header, out var root);
+        sb.Append('{');
+        int i = 0;
         foreach (var (key, value) in document.Header)
         {
-            bool last = ++i == count;
-            sb.Append(Indent);
+            if (i > 0) sb.Append(',');
+            Break(sb, Math.Max(1, At(root, i, 1)), 1);
             String(sb, key);
             sb.Append(": ");
-            if (key == StageDocument.ObjectsMember) Objects(sb, document.Objects);
-            else Inline(sb, value);
-            sb.Append(last ? "\n" : ",\n");
+            if (key == StageDocument.ObjectsMember) Objects(sb, document);
+            else Node(sb, value, 1, layouts, false);
+            i++;
         }
+        Break(sb, Math.Max(1, root?.BeforeEnd ?? 1), 0);
         sb.Append("}\n");
         return sb.ToString();
     }
@@ -40,39 +41,88 @@ public static class StageFileWriter
     /// <summary>Writes the document to <paramref name="path"/> atomically: a crash mid-save leaves the old file whole.</summary>
     public static void Save(StageDocument document, string path) => AtomicFile.WriteAllText(path, Write(document));
 
-    static void Objects(StringBuilder sb, List<StageDocumentObject> objects)
+    static void Objects(StringBuilder sb, StageDocument document)
     {
+        var objects = document.Objects;
         if (objects.Count == 0)
         {
             sb.Append("[]");
             return;
         }
-        sb.Append("[\n");
+        sb.Append('[');
         for (int i = 0; i < objects.Count; i++)
         {
-            var o = objects[i];
-            if (i > 0 && o.GapBefore) sb.Append('\n');
-            sb.Append(ObjectIndent);
-            Placement(sb, o.Node);
-            sb.Append(i == objects.Count - 1 ? "\n" : ",\n");
+            if (i > 0) sb.Append(',');
+            Break(sb, i > 0 && objects[i].GapBefore ? 2 : 1, 2);
+            Node(sb, objects[i].Node, 2, document.Layouts, true);
         }
-        sb.Append(Indent).Append(']');
+        Break(sb, 1, 1);
+        sb.Append(']');
     }
 
-    static void Placement(StringBuilder sb, JsonObject node)
+    static int At(NodeLayout? layout, int i, int fallback) => layout is not null && i < layout.Before.Count ? layout.Before[i] : fallback;
+
+    static void Break(StringBuilder sb, int breaks, int depth)
     {
-        bool breakBeforeSettings = node[StageDocumentObject.SettingsMember] is JsonObject settings && HoldsRecords(settings);
-        sb.Append("{ ");
-        bool first = true;
-        foreach (var (key, value) in node)
+        sb.Append('\n', breaks);
+        sb.Append(' ', depth * 2);
+    }
+
+    static void Node(StringBuilder sb, JsonNode? value, int depth, ConditionalWeakTable<JsonNode, NodeLayout> layouts, bool placement)
+    {
+        switch (value)
         {
-            if (!first) sb.Append(breakBeforeSettings && key == StageDocumentObject.SettingsMember ? ",\n" + ContinuedIndent : ", ");
-            first = false;
-            String(sb, key);
-            sb.Append(": ");
-            Inline(sb, value);
+            case null:
+                sb.Append("null");
+                break;
+            case JsonObject o:
+                {
+                    if (o.Count == 0) { sb.Append("{}"); break; }
+                    layouts.TryGetValue(o, out var layout);
+                    // The house style for a placement no file laid out: one line, a list of records on a second.
+                    bool breakBeforeSettings = layout is null && placement && o[StageDocumentObject.SettingsMember] is JsonObject settings && HoldsRecords(settings);
+                    sb.Append('{');
+                    int i = 0;
+                    foreach (var (key, v) in o)
+                    {
+                        if (i > 0) sb.Append(',');
+                        int breaks = layout is not null ? At(layout, i, 0) : breakBeforeSettings && key == StageDocumentObject.SettingsMember ? 1 : 0;
+                        if (breaks > 0) Break(sb, breaks, depth + 1);
+                        else sb.Append(' ');
+                        String(sb, key);
+                        sb.Append(": ");
+                        Node(sb, v, depth + 1, layouts, false);
+                        i++;
+                    }
+                    int end = layout?.BeforeEnd ?? 0;
+                    if (end > 0) Break(sb, end, depth);
+                    else sb.Append(' ');
+                    sb.Append('}');
+                    break;
+                }
+            case JsonArray a:
+                {
+                    if (a.Count == 0) { sb.Append("[]"); break; }
+                    layouts.TryGetValue(a, out var layout);
+                    sb.Append('[');
+                    for (int i = 0; i < a.Count; i++)
+                    {
+                        if (i > 0) sb.Append(',');
+                        int breaks = At(layout, i, 0);
+                        if (breaks > 0) Break(sb, breaks, depth + 1);
+                        else if (i > 0) sb.Append(' ');
+                        Node(sb, a[i], depth + 1, layouts, false);
+                    }
+                    if (layout?.BeforeEnd is > 0 and var end) Break(sb, end, depth);
+                    sb.Append(']');
+                    break;
+                }
+            default:
+                if (value.GetValueKind() == JsonValueKind.String) String(sb, value.GetValue<string>());
+                // Numbers as they were written (1.15 stays 1.15); true, false as themselves.
+                else sb.Append(value.ToJsonString());
+                break;
         }
-        sb.Append(first ? "}" : " }");
     }
 
     static bool HoldsRecords(JsonObject settings)
@@ -81,46 +131,6 @@ public static class StageFileWriter
             if (value is JsonArray a && a.Count > 0 && a[0] is JsonObject) return true;
         return false;
     }
-
-    static void Inline(StringBuilder sb, JsonNode? value)
-    {
-        switch (value)
-        {
-            case null:
-                sb.Append("null");
-                break;
-            case JsonObject o:
-                if (o.Count == 0) { sb.Append("{}"); break; }
-                sb.Append("{ ");
-                bool first = true;
-                foreach (var (key, v) in o)
-                {
-                    if (!first) sb.Append(", ");
-                    first = false;
-                    String(sb, key);
-                    sb.Append(": ");
-                    Inline(sb, v);
-                }
-                sb.Append(" }");
-                break;
-            case JsonArray a:
-                sb.Append('[');
-                for (int i = 0; i < a.Count; i++)
-                {
-                    if (i > 0) sb.Append(", ");
-                    Inline(sb, a[i]);
-                }
-                sb.Append(']');
-                break;
-            default:
-                var element = value.GetValueKind();
-                if (element == JsonValueKind.String) String(sb, value.GetValue<string>());
-                // Numbers as they were written (1.15 stays 1.15); true, false as themselves.
-                else sb.Append(value.ToJsonString());
-                break;
-        }
-    }
-
     /// <summary>A JSON string with only what JSON requires escaped, so any text reads as written.</summary>
     static void String(StringBuilder sb, string s)
     {
