@@ -28,6 +28,20 @@ public class CoinDoublerTests
         return true;
     });
 
+    /// <summary>Asked, shown, closed, and the grace for the reward run out with none.</summary>
+    CoinDoubler ClosedBeforeTheReward()
+    {
+        var doubler = Doubler();
+        doubler.Ask();
+        video.IsShowing = true;
+        doubler.Step(0.1f);
+        video.IsShowing = false;
+        doubler.Step(0.1f);
+        Assert.Equal(DoublerState.Closing, doubler.State);
+        doubler.Step(CoinDoubler.RewardGrace);
+        return doubler;
+    }
+
     [Fact]
     public void A_video_watched_to_the_end_doubles_the_coins_once_and_spends_the_offer()
     {
@@ -54,14 +68,7 @@ public class CoinDoublerTests
     [Fact]
     public void A_video_closed_early_pays_nothing_says_so_and_can_be_asked_again()
     {
-        var doubler = Doubler();
-        doubler.Ask();
-        video.IsShowing = true;
-        doubler.Step(0.1f);
-        video.IsShowing = false;
-        doubler.Step(0.1f);
-        Assert.Equal(DoublerState.Closing, doubler.State);
-        doubler.Step(CoinDoubler.RewardGrace);
+        var doubler = ClosedBeforeTheReward();
 
         Assert.Equal(DoublerState.ClosedEarly, doubler.State);
         Assert.Equal(0, paid);
@@ -105,13 +112,7 @@ public class CoinDoublerTests
     [Fact]
     public void A_reward_that_arrives_just_after_the_close_still_counts()
     {
-        var doubler = Doubler();
-        doubler.Ask();
-        video.IsShowing = true;
-        doubler.Step(0.1f);
-        video.IsShowing = false;
-        doubler.Step(0.1f);
-        doubler.Step(CoinDoubler.RewardGrace);
+        var doubler = ClosedBeforeTheReward();
         video.Reward!();
 
         Assert.Equal(DoublerState.Doubled, doubler.State);
