@@ -53,8 +53,25 @@ public static class HandPicture
         var hand = obj.AddComponent<HandPointer>();
         hand.rect = rect;
         hand.canvas = canvas;
+        BuildCaption(canvasRoot, hand);
         obj.SetActive(false);
         return hand;
+    }
+
+    /// <summary>The step's line of words, low on the screen above the banner, hidden until a step shows it.</summary>
+    static void BuildCaption(Transform canvasRoot, HandPointer hand)
+    {
+        var box = new SceneObject("Tutorial Line", canvasRoot).AddComponent<UiRect>();
+        box.Place(new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(1000f, 150f));
+        hand.captionGroup = box.SceneObject.AddComponent<CanvasGroup>();
+        var text = new SceneObject("Words", box.Transform).AddComponent<UiRect>().Stretch().SceneObject.AddComponent<UiText>();
+        text.FontSize = 88f;
+        text.Color = Color.White;
+        text.OutlineWidth = 8f;
+        text.OutlineColor = Ink;
+        text.RaycastTarget = false;
+        hand.caption = text;
+        box.SceneObject.SetActive(false);
     }
 
     static void Shape(Transform parent, string name, float x, float y, float w, float h, UiShape shape, float radius, Color color)

@@ -7,15 +7,19 @@ using BladeVolley.Game.Enemies;
 namespace BladeVolley.Game.Tutorial;
 
 /// <summary>
-/// Teaches the drag: with time slowed, the hand swipes across the screen until the player drags a finger
-/// far enough. The player's drag throws through the draw controller as usual; this only watches it.
+/// Teaches the drag: with time slowed, the hand swipes through the enemies' bodies, under the line "Drag
+/// across them", until the player drags a finger far enough; then the line fades. The player's drag
+/// throws through the draw controller as usual; this only watches it.
 /// </summary>
 public sealed class DragTutorial : GuidedTutorial
 {
     /// <summary>Length of the demonstrated swipe, as a fraction of the screen's width.</summary>
     public float swipeWidthPercent = 0.55f;
-    /// <summary>Height of the swipe line, as a fraction of the screen's height.</summary>
+    public const string Line = "Drag across them";
+    /// <summary>Height of the swipe line, as a fraction of the screen's height, when no enemy is on screen to sweep through.</summary>
     public float swipeYPercent = 0.5f;
+    /// <summary>World units above an enemy's position (its feet) the swipe passes: through the chest.</summary>
+    public float bodyHeight = 1.1f;
     /// <summary>Pixels the pointer travels from its press to complete the step.</summary>
     public float dragThreshold = 40f;
     /// <summary>Longest wait, in real seconds, for a live stage.</summary>
@@ -44,6 +48,7 @@ public sealed class DragTutorial : GuidedTutorial
         else
         {
             hand.Show();
+            hand.ShowCaption(Line);
             var (from, to) = SwipeLine(hand);
             hand.StartSwipeLoop(from, to);
         }
@@ -56,21 +61,38 @@ public sealed class DragTutorial : GuidedTutorial
         {
             h.StopSwipeLoop();
             h.Hide();
+            h.FadeCaption();
         }
         Log("Player dragged - tutorial complete");
     }
 
     /// <summary>
-    /// The swipe across the middle of the screen, in the hand's anchored positions (canvas units from the
-    /// centre), so it spans the same share of the screen whatever the window's size.
+    /// The swipe, in the hand's anchored positions (canvas units from the centre): it spans the same share
+    /// of the screen whatever the window's size, at the height of the enemies' chests (their mean, as the
+    /// camera sees them), so the finger passes through their bodies; mid-screen when none is in view.
     /// </summary>
     (Vector2 From, Vector2 To) SwipeLine(HandPointer hand)
     {
         var size = hand.canvas.Alive()?.Size ?? new Vector2(Screen.Width, Screen.Height);
         float halfSpan = swipeWidthPercent * size.X * 0.5f;
         float y = swipeYPercent * size.Y - 0.5f * size.Y;
+        enemies.Clear();
+        SceneObject.FindObjectsOfType(enemies);
+        float sum = 0f;
+        int n = 0;
+        foreach (var e in enemies)
+        {
+            if (e.Alive() is not { Enabled: true, IsDying: false }) continue;
+            float at = hand.WorldToAnchored(e.Transform.Position + Vector3.UnitY * bodyHeight).Y;
+            if (MathF.Abs(at) > size.Y * 0.5f) continue; // off screen
+            sum += at;
+            n++;
+        }
+        if (n > 0) y = sum / n;
         return (new Vector2(-halfSpan, y), new Vector2(halfSpan, y));
     }
+
+    readonly List<Enemy> enemies = new();
 
     /// <summary>Ends once the pointer has travelled <see cref="dragThreshold"/> pixels from where it went down; a lift starts the measure over.</summary>
     public IEnumerator WaitForPlayerDrag()

@@ -33,6 +33,12 @@ public sealed class HandPointer : Component
     public float swipeHold = 0.35f;
     /// <summary>Scale the hand shrinks to while it presses during a swipe.</summary>
     public float pressScale = 0.85f;
+    // Caption
+    /// <summary>The step's line of words ("Tap to throw"); on its own object, faded with <see cref="captionGroup"/>.</summary>
+    public UiText? caption;
+    public CanvasGroup? captionGroup;
+    /// <summary>Real seconds the line takes to fade once its step is done.</summary>
+    public float captionFade = 0.6f;
 
     const float PressSeconds = 0.2f;
     const float RestartPause = 0.1f;
@@ -75,6 +81,35 @@ public sealed class HandPointer : Component
         KillAll();
         SceneObject.SetActive(false);
     }
+
+    /// <summary>Shows <paramref name="words"/> as the step's line, at once and fully.</summary>
+    public void ShowCaption(string words)
+    {
+        if (caption.Alive() is not { } label) return;
+        label.Text = words;
+        var group = captionGroup.Alive();
+        group?.KillTweens();
+        if (group is not null) group.Alpha = 1f;
+        (group?.SceneObject ?? label.SceneObject).SetActive(true);
+    }
+
+    /// <summary>Fades the line out on real time, then puts it away.</summary>
+    public void FadeCaption()
+    {
+        if (captionGroup.Alive() is not { } group)
+        {
+            caption.Alive()?.SceneObject.SetActive(false);
+            return;
+        }
+        if (!group.SceneObject.ActiveSelf) return;
+        group.KillTweens();
+        group.TweenAlpha(0f, captionFade).SetRealTime().OnComplete(hideCaption ??= () => captionGroup.Alive()?.SceneObject.SetActive(false));
+    }
+
+    Action? hideCaption;
+
+    /// <summary>The line is on screen (fading counts).</summary>
+    public bool IsCaptionShown => (captionGroup.Alive()?.SceneObject ?? caption.Alive()?.SceneObject)?.ActiveInHierarchy == true;
 
     public void KillAll()
     {

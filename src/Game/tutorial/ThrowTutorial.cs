@@ -7,14 +7,17 @@ using BladeVolley.Game.Enemies;
 namespace BladeVolley.Game.Tutorial;
 
 /// <summary>
-/// Teaches the tap: with time slowed, the hand taps above each enemy of the stage in turn, left to right,
-/// until the player presses; then it waits for that enemy to die and shows the next. It never throws or
-/// blocks anything itself: the player's press throws through the draw controller as usual.
+/// Teaches the tap: with time slowed, the hand taps just below each enemy of the stage in turn, left to
+/// right, its finger pointing up at the feet so it never hides the one it points at, until the player
+/// presses; then it waits for that enemy to die and shows the next. The line "Tap to throw" stays up for
+/// the whole step and fades when it is done. It never throws or blocks anything itself: the player's
+/// press throws through the draw controller as usual.
 /// </summary>
 public sealed class ThrowTutorial : GuidedTutorial
 {
-    /// <summary>World units above an enemy's position the hand points at.</summary>
-    public float pointHeight = 1f;
+    public const string Line = "Tap to throw";
+    /// <summary>World units below an enemy's position (its feet) the fingertip touches; the hand hangs below it.</summary>
+    public float pointDrop = 0.15f;
     /// <summary>Real seconds after an enemy dies before the next one is shown.</summary>
     public float settleDelay = 0.25f;
     /// <summary>Longest wait, in real seconds, for a live stage with enemies.</summary>
@@ -69,7 +72,8 @@ public sealed class ThrowTutorial : GuidedTutorial
             if (hand is not null)
             {
                 hand.Show();
-                hand.MoveTo(PointAbove(target), instant: true);
+                hand.ShowCaption(Line);
+                hand.MoveTo(PointBelow(target), instant: true);
                 hand.StartTapLoop();
             }
             EnterSlow();
@@ -87,7 +91,7 @@ public sealed class ThrowTutorial : GuidedTutorial
                 if (!threw)
                 {
                     // The hand follows the enemy as it walks.
-                    hand?.MoveTo(PointAbove(target), instant: true);
+                    hand?.MoveTo(PointBelow(target), instant: true);
                     if (PlayerInput.PointerDown)
                     {
                         threw = true;
@@ -100,6 +104,7 @@ public sealed class ThrowTutorial : GuidedTutorial
             }
         }
         HideHand(hand);
+        hand.Alive()?.FadeCaption();
         Log("All enemies killed - tutorial complete");
     }
 
@@ -109,7 +114,7 @@ public sealed class ThrowTutorial : GuidedTutorial
         return enemies.Count > 0;
     }
 
-    Vector3 PointAbove(Enemy target) => target.Transform.Position + Vector3.UnitY * pointHeight;
+    Vector3 PointBelow(Enemy target) => target.Transform.Position - Vector3.UnitY * pointDrop;
 
     static void HideHand(HandPointer? hand)
     {

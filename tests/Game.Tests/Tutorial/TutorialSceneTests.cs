@@ -20,10 +20,21 @@ public class TutorialSceneTests : TestEngine
     GameSceneParts Build(string stageFile) =>
         GameScene.Build(new GameSceneOptions { StartStage = StageCatalog.Read().FindIndex(s => s.File == stageFile), Tutorials = true });
 
-    Vector2 PixelAbove(GameSceneParts parts, Enemy e)
+    static Vector2 Pixel(GameSceneParts parts, Enemy e, float up)
     {
-        var p = parts.Camera.WorldToScreenPoint(e.Transform.Position + Vector3.UnitY);
+        var p = parts.Camera.WorldToScreenPoint(e.Transform.Position + Vector3.UnitY * up);
         return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>Where the throw step's fingertip touches: just under the enemy's feet.</summary>
+    static Vector2 PixelBelow(GameSceneParts parts, Enemy e) => Pixel(parts, e, -parts.Tutorials!.GetComponent<ThrowTutorial>()!.pointDrop);
+
+    /// <summary>The hand's picture hangs below its fingertip: all of it stays under the enemy's feet, off its body.</summary>
+    static void AssertClearOf(GameSceneParts parts, HandPointer hand, Enemy e)
+    {
+        var picture = hand.rect!.ScreenRect;
+        float feet = Pixel(parts, e, 0f).Y;
+        Assert.True(picture.Y + picture.Height <= feet + 0.5f, $"the hand (top {picture.Y + picture.Height:0}) reaches over the enemy's feet at {feet:0}");
     }
 
     [Fact]
@@ -35,7 +46,10 @@ public class TutorialSceneTests : TestEngine
         var row = parts.StageManager.LiveEnemies.OrderBy(e => e.Transform.Position.X).ToList();
         Assert.Equal(4, row.Count);
         Assert.Equal(0.15f, parts.TimeController.TargetScale);
-        Assert.True(Vector2.Distance(PixelAbove(parts, row[0]), hand.FingertipOnScreen) < 1f, "the hand points at the leftmost enemy");
+        Assert.True(Vector2.Distance(PixelBelow(parts, row[0]), hand.FingertipOnScreen) < 1f, "the hand points at the leftmost enemy");
+        AssertClearOf(parts, hand, row[0]);
+        Assert.True(hand.IsCaptionShown);
+        Assert.Equal(ThrowTutorial.Line, hand.caption!.Text);
 
         // Killed by something else: normal speed, no hand, and the next one after a short real-time pause.
         row[0].Kill();
@@ -46,7 +60,9 @@ public class TutorialSceneTests : TestEngine
         Assert.False(hand.IsShown);
         host.Step(8);
         Assert.True(hand.IsTapping);
-        Assert.True(Vector2.Distance(PixelAbove(parts, row[1]), hand.FingertipOnScreen) < 1f, "the hand points at the next enemy along");
+        Assert.True(Vector2.Distance(PixelBelow(parts, row[1]), hand.FingertipOnScreen) < 1f, "the hand points at the next enemy along");
+        AssertClearOf(parts, hand, row[1]);
+        Assert.True(hand.IsCaptionShown, "the line stays up for the whole step");
         Assert.Equal(0.15f, parts.TimeController.TargetScale);
 
         // A press anywhere counts: the hand goes and the game runs at normal speed until that enemy dies.
@@ -70,9 +86,16 @@ public class TutorialSceneTests : TestEngine
         var hand = parts.Hand!;
         Assert.True(host.StepUntil(() => hand.IsSwiping, 900));
         Assert.Equal(0.15f, parts.TimeController.TargetScale);
-        // Left to right across the middle 55 % of the screen, at half its height.
-        Assert.True(Vector2.Distance(new Vector2(540f * 0.225f, 480f), hand.AnchoredToScreen(hand.SwipeFrom)) < 0.5f);
-        Assert.True(Vector2.Distance(new Vector2(540f * 0.775f, 480f), hand.AnchoredToScreen(hand.SwipeTo)) < 0.5f);
+        // Left to right across the middle 55 % of the screen, through the enemies' bodies: between feet and head.
+        var from = hand.AnchoredToScreen(hand.SwipeFrom);
+        var to = hand.AnchoredToScreen(hand.SwipeTo);
+        Assert.Equal(540f * 0.225f, from.X, 0.5f);
+        Assert.Equal(540f * 0.775f, to.X, 0.5f);
+        Assert.Equal(from.Y, to.Y, 0.01f);
+        foreach (var e in parts.StageManager.LiveEnemies)
+            Assert.InRange(from.Y, Pixel(parts, e, 0.3f).Y, Pixel(parts, e, 1.6f).Y);
+        Assert.True(hand.IsCaptionShown);
+        Assert.Equal(DragTutorial.Line, hand.caption!.Text);
 
         // The step only watches the pointer: with no knives thrown, its measure and its slow motion stand alone.
         parts.DrawController.Enabled = false;
@@ -99,6 +122,11 @@ public class TutorialSceneTests : TestEngine
         Assert.True(TutorialManager.HasSeen("drag_basics"));
         Assert.False(parts.Tutorials!.IsRunning);
         host.Pointer.Release();
+        // The line fades on real time once its step is done.
+        Assert.True(hand.IsCaptionShown);
+        Assert.InRange(hand.captionGroup!.Alpha, 0.01f, 0.99f);
+        host.StepSeconds(1f);
+        Assert.False(hand.IsCaptionShown);
     }
 
     [Fact]
