@@ -148,6 +148,57 @@ public class SaveBackendTests
         Assert.Equal(3, GameData.CurrentStageIndex.Value);
     }
 
+    /// <summary>A setting and a save value changed while the data folder is a file: both files fail to write.</summary>
+    static string FailBothWrites(SaveFixture save)
+    {
+        string blocker = Path.Combine(save.Folder, "blocker");
+        File.WriteAllText(blocker, "in the way");
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(blocker, "data"));
+        Preferences.SetInt("UserConsent", 1);
+        GameData.CurrentStageIndex.Value = 3;
+        Assert.Equal(StorageFault.FileInTheWay, StorageStatus.WriteProblem);
+        return blocker;
+    }
+
+    static int SavingWorksAgain(SaveFixture save) => save.Infos.Count(l => l == "[Storage] Saving works again");
+
+    [Fact]
+    public void When_the_folder_recovers_both_failed_writes_land_in_one_retry()
+    {
+        using var save = new SaveFixture();
+        string blocker = FailBothWrites(save);
+
+        File.Delete(blocker);
+        save.Host.StepSeconds(StorageStatus.RetrySeconds + 0.5f);
+
+        Assert.Null(StorageStatus.WriteProblem);
+        Assert.Equal(1, SavingWorksAgain(save));
+        save.Restart();
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, Path.Combine(blocker, "data"));
+        Assert.Equal(3, GameData.CurrentStageIndex.Value);
+        Assert.Equal(1, Preferences.GetInt("UserConsent"));
+    }
+
+    [Fact]
+    public void Saving_is_not_told_to_work_again_while_one_file_still_fails()
+    {
+        using var save = new SaveFixture();
+        string blocker = FailBothWrites(save);
+        File.Delete(blocker);
+        string saveFile = Path.Combine(blocker, "data", SaveSystem.DefaultFileName);
+        Directory.CreateDirectory(saveFile); // the preference file can be written now, the save file not yet
+
+        save.Host.StepSeconds(StorageStatus.RetrySeconds + 0.5f);
+        Assert.True(File.Exists(Path.Combine(blocker, "data", Preferences.FileName)));
+        Assert.Equal(StorageFault.CannotWrite, StorageStatus.WriteProblem);
+        Assert.Equal(0, SavingWorksAgain(save));
+
+        Directory.Delete(saveFile);
+        save.Host.StepSeconds(StorageStatus.RetrySeconds + 0.5f);
+        Assert.Null(StorageStatus.WriteProblem);
+        Assert.Equal(1, SavingWorksAgain(save));
+    }
+
     [Fact]
     public void Quitting_with_a_folder_that_cannot_be_written_does_not_throw()
     {
