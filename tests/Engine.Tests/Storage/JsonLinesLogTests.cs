@@ -48,6 +48,36 @@ public class JsonLinesLogTests
         var lines = File.ReadAllLines(data.File(FileName));
         Assert.Equal(50, lines.Length);
         Assert.Equal("{\"name\":\"line 49\"}", lines[^1]);
+
+        // Closed for good: a late line (a timer tick racing the dispose) never opens the file again.
+        log.Enqueue("{\"name\":\"late\"}\n"u8.ToArray());
+        log.Flush();
+        Assert.Equal(50, File.ReadAllLines(data.File(FileName)).Length);
+    }
+
+    [Fact]
+    public void A_file_that_cannot_be_opened_drops_its_lines_says_so_once_and_is_written_once_it_can()
+    {
+        using var data = new TempDataFolder();
+        string folder = data.File("events");
+        File.WriteAllText(folder, "a file where the folder should be");
+        Environment.SetEnvironmentVariable(PersistentData.EnvironmentVariable, folder);
+        using var log = new JsonLinesLog(FileName, "[Events]");
+
+        WriteOneLine(log, "lost");
+        log.Flush();
+        WriteOneLine(log, "lost too");
+        log.Flush();
+
+        Assert.True(log.Faulted);
+        var error = Assert.Single(data.Lines, l => l.Level != LogLevel.Info);
+        Assert.StartsWith("[Events] cannot write '" + log.FilePath + "': ", error.Message);
+
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        WriteOneLine(log, "kept");
+        log.Flush();
+        Assert.Equal("{\"name\":\"kept\"}\n", File.ReadAllText(log.FilePath));
     }
 
     [Fact]

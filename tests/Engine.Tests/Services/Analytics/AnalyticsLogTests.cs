@@ -94,6 +94,22 @@ public class AnalyticsLogTests : TestEngine
     }
 
     [Fact]
+    public async Task EventsHeldThroughAFlushAreWrittenByTheTimerOnceCollectionIsSwitchedOn()
+    {
+        await AnalyticsService.CheckAndFixDependenciesAsync();
+        AnalyticsService.LogEvent("early");
+        AnalyticsService.Flush(); // undecided: nothing written, and nothing lost
+        string path = Path.Combine(DataFolder, AnalyticsService.FileName);
+        Assert.Empty(Lines(path));
+
+        AnalyticsService.SetCollectionEnabled(true); // no event or flush after it: the timer writes what was held
+
+        var watch = Stopwatch.StartNew();
+        while (Lines(path).Length == 0 && watch.Elapsed < TimeSpan.FromSeconds(1)) Thread.Sleep(10);
+        Assert.Contains("\"early\"", Assert.Single(Lines(path)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public async Task WhileCollectionIsUndecidedOnlyTheLatestEventsAreHeld()
     {
         await AnalyticsService.CheckAndFixDependenciesAsync();
