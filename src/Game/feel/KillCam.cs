@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
+using BladeVolley.Engine.Physics;
 using BladeVolley.Game.Audio;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Play;
@@ -45,9 +46,11 @@ public sealed class KillCam : Component, IFinalShot
 
     // A boss's fall
     /// <summary>How far behind a boss the camera holds: farther, to take in its height.</summary>
-    public float bossPullBackDistance = 5f;
+    public float bossPullBackDistance = 3f;
+    /// <summary>World units the camera keeps from a prop or a gate between it and the falling enemy.</summary>
+    public float propClearance = 0.4f;
     /// <summary>How far the camera rises over its usual height for a boss.</summary>
-    public float bossRise = 2.2f;
+    public float bossRise = 3.6f;
     /// <summary>Longest hold on a falling boss, seconds of real time.</summary>
     public float bossHold = 2.5f;
 
@@ -57,6 +60,9 @@ public sealed class KillCam : Component, IFinalShot
     /// <summary>Longest hold on the dying enemy, seconds of real time.</summary>
     public float deathTimeout = 4f;
 
+    /// <summary>Height over the enemy's feet from which the way back to the camera is checked.</summary>
+    const float LookHeight = 1f;
+    readonly List<RaycastHit> hits = new();
     bool running;
     bool knifeResolved;
     FollowOffset? transposer;
@@ -207,7 +213,7 @@ public sealed class KillCam : Component, IFinalShot
             while (Holding(target, hold, limit) || (boss && hold < bossHold && !Gone(target)))
             {
                 progress = MathF.Min(1f, progress + pullBackLerp * Time.UnscaledDeltaTime);
-                follow.Offset = baseFollowOffset + (pulled - baseFollowOffset) * progress;
+                follow.Offset = ClearOfProps(target.Transform.Position, baseFollowOffset + (pulled - baseFollowOffset) * progress);
                 hold += Time.UnscaledDeltaTime;
                 yield return null;
             }
@@ -220,6 +226,32 @@ public sealed class KillCam : Component, IFinalShot
                 yield return null;
             }
         }
+    }
+
+    /// <summary>
+    /// The offset shortened so the camera stays on the enemy's side of anything solid or any gate's pane
+    /// between them: a pull-back never ends inside a crate, a wall or a gate's glass.
+    /// </summary>
+    Vector3 ClearOfProps(Vector3 targetPosition, Vector3 offset)
+    {
+        var from = targetPosition + Vector3.UnitY * LookHeight;
+        var to = targetPosition + offset;
+        var ray = to - from;
+        float length = ray.Length();
+        if (length < 1e-3f) return offset;
+        var dir = ray / length;
+        PhysicsWorld.RaycastAll(from, dir, hits, length + propClearance, includeTriggers: true);
+        float nearest = float.PositiveInfinity;
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var c = hits[i].Collider;
+            if (c.IsTrigger && c.GetComponent<KnifeMultiplier>() is null) continue;
+            if (c.SceneObject.Layer == GameLayers.DeadBody || c.GetComponentInParent<Enemy>() is not null || c.GetComponentInParent<Knife>() is not null) continue;
+            nearest = MathF.Min(nearest, hits[i].Distance);
+        }
+        hits.Clear();
+        if (float.IsPositiveInfinity(nearest)) return offset;
+        return from + dir * MathF.Max(0.3f, nearest - propClearance) - targetPosition;
     }
 
     static bool Holding(Enemy target, float hold, float limit) => !Gone(target) && !target.DeathComplete && hold < limit;
