@@ -27,12 +27,13 @@ public sealed class InputRecording
     readonly List<(ushort Width, ushort Height)> sizes = new();
     readonly List<byte> touchCounts = new();
     readonly List<Touch> touches = new();
-    readonly List<Cursor> checkpoints = new();
+    readonly List<Cursor> checkpoints;
     Cursor end, read;
 
     public InputRecording(int frameCapacity = 0)
     {
         flags = new List<byte>(frameCapacity);
+        checkpoints = new List<Cursor>(frameCapacity / CheckpointEvery + 1);
     }
 
     public IReadOnlyList<KeyValuePair<string, string>> Fields => fields;

@@ -45,8 +45,17 @@ internal static class InputRecordingFormat
     public static InputRecording Read(Stream stream)
     {
         byte[] bytes;
-        using (var copy = new MemoryStream())
+        if (stream.CanSeek)
         {
+            // A file's length is known: one array of it, not a growing copy and then another.
+            long length = stream.Length - stream.Position;
+            if (length > Array.MaxLength) throw new InputRecordingException($"too large: {length} bytes");
+            bytes = new byte[length];
+            stream.ReadExactly(bytes);
+        }
+        else
+        {
+            using var copy = new MemoryStream();
             stream.CopyTo(copy);
             bytes = copy.ToArray();
         }
