@@ -110,5 +110,14 @@ public sealed class DragTutorial : GuidedTutorial
         }
     }
 
-    static bool StageIsLiveWithEnemies() => StageIsLive() && SceneObject.FindObjectOfType<Enemy>() is not null;
+    /// <summary>A stage in play with an enemy standing: not the last one dying under the kill cam of the stage before.</summary>
+    bool StageIsLiveWithEnemies()
+    {
+        if (!StageIsLive()) return false;
+        enemies.Clear();
+        SceneObject.FindObjectsOfType(enemies);
+        foreach (var e in enemies)
+            if (e.Alive() is { Enabled: true, IsDying: false }) return true;
+        return false;
+    }
 }
