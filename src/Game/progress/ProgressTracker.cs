@@ -30,6 +30,7 @@ public sealed class ProgressTracker : Component
     readonly Action handleFailed;
     StageManager? manager;
     Knife? lastHit;
+    int lastHitFrame = -1;
     int visitedStage = -1;
     int volleys;
     bool clearedBefore;
@@ -133,7 +134,11 @@ public sealed class ProgressTracker : Component
     }
 
     /// <summary>A knife struck an enemy: a kill that follows at once is that knife's.</summary>
-    public void KnifeHit(Knife knife) => lastHit = knife;
+    public void KnifeHit(Knife knife)
+    {
+        lastHit = knife;
+        lastHitFrame = Time.FrameCount;
+    }
 
     public void HeadKnockedOff()
     {
@@ -144,7 +149,9 @@ public sealed class ProgressTracker : Component
     {
         // Heard before the manager counts it, so the kill that wins the stage is in the tally the win rates.
         if (!InPlay) return;
-        int volley = lastHit is { } k && volleyOfKnife.TryGetValue(k, out int v) ? v : ClearTally.NoVolley;
+        // A kill in the frame of a knife's hit is that knife's; a later one (a blast, a fall) is the latest volley's.
+        bool byKnife = lastHitFrame == Time.FrameCount && lastHit is not null;
+        int volley = byKnife && volleyOfKnife.TryGetValue(lastHit!, out int v) ? v : ClearTally.NoVolley;
         tally.Kill(volley, enemy.isBoss);
     }
 
