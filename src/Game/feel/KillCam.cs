@@ -117,7 +117,8 @@ public sealed class KillCam : Component, IFinalShot
         SetScaleImmediate(timeScale);
         SoundController.PlaySound(Sound.LastStickmanSlowmoDeath);
         if (Trace.IsOn) Trace.Begin("killcam").Add("phase", "impact").End();
-        yield return Hold(killVCam!, target);
+        BeginHold(killVCam!, target);
+        while (HoldStep()) yield return null;
         End();
     }
 
@@ -134,6 +135,7 @@ public sealed class KillCam : Component, IFinalShot
         TimeController.Instance?.SetScale(1f);
         running = false;
         knife = null;
+        holdTarget = null;
         if (was && Trace.IsOn) Trace.Begin("killcam").Add("phase", "end").End();
     }
 
@@ -190,42 +192,49 @@ public sealed class KillCam : Component, IFinalShot
             yield break;
         }
 
-        // Inline rather than a nested routine: the hold must end on the frame it always did.
-        var hold = Hold(cam, target!);
-        while (hold.MoveNext()) yield return hold.Current;
+        BeginHold(cam, target!);
+        while (HoldStep()) yield return null;
         End();
     }
 
+    // The hold's state lives in fields, not in a nested routine: starting one at the impact would allocate
+    // in the middle of play.
+    Enemy? holdTarget;
+    bool holdBoss;
+    float holdLimit, holdTime, holdProgress;
+    Vector3 holdPulled;
+
     /// <summary>Turns to the enemy and pulls back while it falls: a boss from farther and higher, and longer.</summary>
-    IEnumerator Hold(VirtualCamera cam, Enemy target)
+    void BeginHold(VirtualCamera cam, Enemy target)
     {
         cam.Follow = cam.LookAt = target.Transform;
         cam.Priority = activePriority;
-        bool boss = target.GetComponent<Boss>() is not null;
-        float limit = boss ? MathF.Max(deathTimeout, bossHold) : deathTimeout;
-        float hold = 0f;
+        holdTarget = target;
+        holdBoss = target.GetComponent<Boss>() is not null;
+        holdLimit = holdBoss ? MathF.Max(deathTimeout, bossHold) : deathTimeout;
+        holdTime = 0f;
+        holdProgress = 0f;
+        holdPulled = holdBoss
+            ? baseFollowOffset with { Y = baseFollowOffset.Y + bossRise, Z = baseFollowOffset.Z - bossPullBackDistance }
+            : baseFollowOffset with { Z = baseFollowOffset.Z - pullBackDistance };
+    }
+
+    /// <summary>One frame of the hold; false once it is over.</summary>
+    bool HoldStep()
+    {
+        var target = holdTarget!;
         if (transposer.Alive() is { } follow)
         {
-            var pulled = boss
-                ? baseFollowOffset with { Y = baseFollowOffset.Y + bossRise, Z = baseFollowOffset.Z - bossPullBackDistance }
-                : baseFollowOffset with { Z = baseFollowOffset.Z - pullBackDistance };
-            float progress = 0f;
-            while (Holding(target, hold, limit) || (boss && hold < bossHold && !Gone(target)))
-            {
-                progress = MathF.Min(1f, progress + pullBackLerp * Time.UnscaledDeltaTime);
-                follow.Offset = ClearOfProps(target.Transform.Position, baseFollowOffset + (pulled - baseFollowOffset) * progress);
-                hold += Time.UnscaledDeltaTime;
-                yield return null;
-            }
+            if (!Holding(target, holdTime, holdLimit) && !(holdBoss && holdTime < bossHold && !Gone(target))) return false;
+            holdProgress = MathF.Min(1f, holdProgress + pullBackLerp * Time.UnscaledDeltaTime);
+            follow.Offset = ClearOfProps(target.Transform.Position, baseFollowOffset + (holdPulled - baseFollowOffset) * holdProgress);
         }
-        else
+        else if (!Holding(target, holdTime, holdLimit))
         {
-            while (Holding(target, hold, limit))
-            {
-                hold += Time.UnscaledDeltaTime;
-                yield return null;
-            }
+            return false;
         }
+        holdTime += Time.UnscaledDeltaTime;
+        return true;
     }
 
     /// <summary>
