@@ -49,6 +49,9 @@ internal sealed class RaylibInput : IInputSource
         lastCount = touches;
 
         foreach (var key in Keys) frame.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) frame.AddTyped((char)c);
+        frame.Wheel = Raylib.GetMouseWheelMove();
     }
 
     int IndexOf(int id)

@@ -34,6 +34,25 @@ public sealed class InputFrame
 
     public void ClearKeys() => keysDown.Clear();
 
-    /// <summary>Clears the touches (sources add them again each frame); pointer and keys persist until changed.</summary>
-    public void BeginFrame() => TouchCount = 0;
+    public const int MaxTyped = 32;
+    readonly char[] typed = new char[MaxTyped];
+
+    /// <summary>Characters typed this frame, in order (for text fields; a recording leaves them out).</summary>
+    public ReadOnlySpan<char> Typed => typed.AsSpan(0, TypedCount);
+    public int TypedCount { get; private set; }
+    /// <summary>Mouse wheel steps this frame, up positive.</summary>
+    public float Wheel { get; set; }
+
+    public void AddTyped(char c)
+    {
+        if (TypedCount < MaxTyped) typed[TypedCount++] = c;
+    }
+
+    /// <summary>Clears the touches, typed characters and wheel (sources add them again each frame); pointer and keys persist until changed.</summary>
+    public void BeginFrame()
+    {
+        TouchCount = 0;
+        TypedCount = 0;
+        Wheel = 0f;
+    }
 }

@@ -21,6 +21,6 @@ public enum Key
     // Read only by the designers' tools (the frame overlay, the stage editor), never by play: not recorded.
     F4 = 293, F5 = 294, F6 = 295, Delete = 261, Tab = 258, PageUp = 266, PageDown = 267,
     LeftShift = 340, LeftControl = 341, RightShift = 344, RightControl = 345,
-    E = 69, Q = 81, V = 86, Y = 89, Z = 90,
+    E = 69, Q = 81, V = 86, Y = 89, Z = 90, Minus = 45, Equal = 61,
     Digit1 = 49, Digit2 = 50, Digit3 = 51, Digit4 = 52, Digit5 = 53, Digit6 = 54, Digit7 = 55, Digit8 = 56, Digit9 = 57,
 }

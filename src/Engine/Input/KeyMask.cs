@@ -18,7 +18,7 @@ internal static class KeyMask
     static readonly Key[] Unrecorded =
     [
         Key.F4, Key.F5, Key.F6, Key.Delete, Key.Tab, Key.PageUp, Key.PageDown,
-        Key.LeftShift, Key.LeftControl, Key.RightShift, Key.RightControl, Key.E, Key.Q, Key.V, Key.Y, Key.Z,
+        Key.LeftShift, Key.LeftControl, Key.RightShift, Key.RightControl, Key.E, Key.Q, Key.V, Key.Y, Key.Z, Key.Minus, Key.Equal,
     ];
 
     static KeyMask()

@@ -29,6 +29,11 @@ public static class PlayerInput
     public static int TouchCount => frame.TouchCount;
     public static Touch GetTouch(int index) => frame.GetTouch(index);
 
+    /// <summary>Characters typed this frame.</summary>
+    public static ReadOnlySpan<char> Typed => frame.Typed;
+    /// <summary>Mouse wheel steps this frame, up positive.</summary>
+    public static float Wheel => frame.Wheel;
+
     public static bool GetKey(Key key) => currentKeys.Contains(key);
     public static bool GetKeyDown(Key key) => currentKeys.Contains(key) && !previousKeys.Contains(key);
     public static bool GetKeyUp(Key key) => !currentKeys.Contains(key) && previousKeys.Contains(key);

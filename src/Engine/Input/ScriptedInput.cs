@@ -21,6 +21,15 @@ public sealed class ScriptedInput : IInputSource
     public void Release() => Held = false;
     public void SetKey(Key key, bool down) { if (down) keys.Add(key); else keys.Remove(key); }
 
+    readonly Queue<char> typing = new();
+    float wheel;
+
+    /// <summary>Types the text over the next frames (as many characters a frame as a frame holds).</summary>
+    public void Type(string text) { foreach (char c in text) typing.Enqueue(c); }
+
+    /// <summary>Turns the wheel by this many steps in the next frame.</summary>
+    public void Scroll(float steps) => wheel += steps;
+
     bool wasHeld;
     Vector2 lastPosition;
 
@@ -29,6 +38,9 @@ public sealed class ScriptedInput : IInputSource
         frame.PointerPosition = Position;
         frame.PointerHeld = Held;
         foreach (var k in AllKeys) frame.SetKey(k, keys.Contains(k));
+        while (typing.Count > 0 && frame.TypedCount < InputFrame.MaxTyped) frame.AddTyped(typing.Dequeue());
+        frame.Wheel = wheel;
+        wheel = 0f;
         if (AsTouch && (Held || wasHeld))
         {
             var phase = Held && !wasHeld ? PointerPhase.Began
