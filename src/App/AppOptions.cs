@@ -59,6 +59,8 @@ public sealed class AppOptions
           --version          print the game's version and build, then exit
           --overlay          start with the frame overlay showing (F3 shows and hides it,
                              F4 the draw controller's zones beneath it)
+          --edit N|PATH      edit stage N of the stage files (or the stage file PATH, new
+                             when missing) in the window: place, move, set, undo, save, play
           --stage-schema PATH  write the JSON schema of the stage files to PATH, then exit
           --help             show this text
         """;
@@ -86,6 +88,8 @@ public sealed class AppOptions
     public bool NoAds { get; private set; }
     /// <summary>The window opens with the frame overlay showing.</summary>
     public bool Overlay { get; private set; }
+    /// <summary>The stage the editor opens: a stage number or a file's path, or null.</summary>
+    public string? Edit { get; private set; }
     /// <summary>Where to write the stage files' JSON schema before exiting, or null.</summary>
     public string? StageSchemaPath { get; private set; }
     /// <summary>The scene to start instead of the first in the build list.</summary>
@@ -155,6 +159,7 @@ public sealed class AppOptions
                 case "--mute": o.Mute = true; break;
                 case "--no-ads": o.NoAds = true; break;
                 case "--overlay": o.Overlay = true; break;
+                case "--edit": o.Edit = Value(args, ref i, arg); break;
                 case "--stage-schema": o.StageSchemaPath = Value(args, ref i, arg); break;
                 case "--first-frame": o.FirstFrame = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
@@ -188,6 +193,9 @@ public sealed class AppOptions
         if (seen.Contains("--seed") && o.Player != PlayerKind.Autoplay) throw new AppOptionsException("--seed varies the built-in player; give --skill or --autoplay with it");
         if (o.Headless && o.ScreenshotPath is not null) throw new AppOptionsException("--screenshot needs a window; it cannot be used with --headless");
         if (o.Headless && o.FirstFrame) throw new AppOptionsException("--first-frame times a window; it cannot be used with --headless");
+        if (o.Edit is not null)
+            foreach (var other in new[] { "--headless", "--stages", "--stage", "--scene", "--autoplay", "--passive", "--from-start", "--record", "--replay", "--watch" })
+                if (seen.Contains(other)) throw new AppOptionsException($"--edit opens the stage editor in a window; it cannot be used with {other}");
         if (o.Headless && o.Overlay) throw new AppOptionsException("--overlay draws in a window; it cannot be used with --headless");
         if (o.Scene is not null && o.Stages is not null) throw new AppOptionsException("--stages plays the gameplay scene; it cannot be used with --scene");
         if (seen.Contains("--stage-timeout") && o.Stages is null) throw new AppOptionsException("--stage-timeout applies to --stages runs only");

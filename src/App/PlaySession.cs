@@ -38,7 +38,7 @@ public static class PlaySession
         // Ads answer on the network's clock, not the frames': a recorded run or its replay would drift.
         // A run nobody plays has nobody to close an ad either: it would wait on the first one for ever.
         AdsManager.AdsOn = !options.NoAds && options.RecordPath is null && options.ReplayPath is null
-            && options.Player != PlayerKind.Passive;
+            && options.Player != PlayerKind.Passive && options.Edit is null;
         string scene = SceneList.StartScene(options);
         if (stageNumbers is null && SceneManager.IndexOf(scene) < 0)
         {

@@ -29,6 +29,7 @@ public static class Program
             tape = options.Help || options.Version ? null : RunTape.Open(options);
             if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);
             if (options.Stage is int stage) CheckStage(stage);
+            if (options.Edit is { } edit) EditTarget.Path(edit);
         }
         catch (InputRecordingException e)
         {
@@ -62,7 +63,7 @@ public static class Program
         // Runs that play by themselves rewrite the save: never the player's own.
         using var signals = new StopSignals();
         // So does a designer's jump to a stage: it would move the player's saved stage.
-        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null || options.Stage is not null
+        using var scratch = options.DataFolder is null && (options.Player != PlayerKind.Human || stageNumbers is not null || options.ReplayPath is not null || options.Stage is not null || options.Edit is not null
             || Content.Scenes.ScreenCheckScenes.WritesTheSave(options.Scene)) ? new ScratchDataFolder(signals) : null;
         if (options.DataFolder is not null && !UseDataFolder(options.DataFolder))
         {

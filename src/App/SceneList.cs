@@ -1,4 +1,5 @@
 using BladeVolley.Content.Bot;
+using BladeVolley.Content.Editor;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Core;
 
@@ -14,7 +15,7 @@ public static class SceneList
     /// for the built-in player and nobody, whom the front end would only hold up.
     /// </summary>
     public static string StartScene(AppOptions options) =>
-        options.Scene ?? (options.Stage is null && (options.Player == PlayerKind.Human || options.FromStart) ? FirstScene : GameScene.Name);
+        options.Edit is not null ? EditorScene.Name : options.Scene ?? (options.Stage is null && (options.Player == PlayerKind.Human || options.FromStart) ? FirstScene : GameScene.Name);
 
     /// <summary>
     /// Fills the build list; the gameplay scene shows the first-time tutorials when <paramref name="tutorials"/> is set,

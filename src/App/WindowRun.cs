@@ -1,3 +1,4 @@
+using BladeVolley.Content.Editor;
 using BladeVolley.Content.Look;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
@@ -13,8 +14,10 @@ public static class WindowRun
     {
         using var log = AppLog.Open(options.Verbose);
         GameServices.Reset();
-        bool remember = !options.SizeGiven && options.ReplayPath is null;
-        var (width, height) = remember ? WindowSizeMemory.Load(options.Width, options.Height) : (options.Width, options.Height);
+        bool remember = !options.SizeGiven && options.ReplayPath is null && options.Edit is null;
+        // The editor wants room beside the stage for its palette and panel.
+        var (width, height) = remember ? WindowSizeMemory.Load(options.Width, options.Height)
+            : options.Edit is not null && !options.SizeGiven ? (1280, 900) : (options.Width, options.Height);
         // Runs of a fixed length are measurements: never wait for the display's refresh.
         var host = new WindowHost(new WindowOptions { Width = width, Height = height, VSync = options.Frames is null, Msaa = options.Msaa, Icon = GameEmblem.Icon(), ShowOverlay = options.Overlay });
         FrameOverlaySetup.Attach(host.FrameOverlay);
@@ -22,6 +25,7 @@ public static class WindowRun
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
         SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);
+        if (options.Edit is not null) EditorScene.Register(EditorSession.Open(EditTarget.Path(options.Edit)));
         tape?.Attach(host.Loop, stageNumbers);
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;

@@ -65,6 +65,8 @@ public class AppOptionsTests
     [InlineData("--screenshot needs a window", "--headless", "--screenshot", "shot.png")]
     [InlineData("--first-frame times a window", "--headless", "--first-frame")]
     [InlineData("--overlay draws in a window", "--headless", "--overlay")]
+    [InlineData("--edit opens the stage editor in a window; it cannot be used with --headless", "--edit", "3", "--headless")]
+    [InlineData("--edit opens the stage editor in a window; it cannot be used with --autoplay", "--autoplay", "--edit", "3")]
     [InlineData("--frames is given twice", "--frames", "1", "--frames", "2")]
     [InlineData("--record needs a value", "--record")]
     [InlineData("--replay plays the run as it was recorded; it cannot be used with --autoplay", "--replay", "r.bvr", "--autoplay")]

@@ -1,0 +1,134 @@
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json.Nodes;
+using BladeVolley.Content.Stages;
+using BladeVolley.Engine.Core;
+using BladeVolley.Game.StageFlow;
+
+namespace BladeVolley.Content.Editor;
+
+/// <summary>
+/// The panel's rows: with an object selected, its name, position, rotation and scale and one row per
+/// setting of its template (every setting a stage file can give, under the key it would be given);
+/// with none, the stage's name, description and final-shot record (the kill cam's camera).
+/// </summary>
+public static class EditorFields
+{
+    static readonly string[] Members = ["name", "position", "rotation", "scale"];
+
+    public static List<EditorField> For(EditorSession session, EditorDefaults defaults)
+    {
+        var rows = new List<EditorField>();
+        var doc = session.Document;
+        if (session.Selected < 0 || session.Selected >= doc.Objects.Count)
+        {
+            foreach (var key in new[] { "name", "description" })
+            {
+                bool given = doc.Header[key] is not null;
+                rows.Add(new EditorField
+                {
+                    Kind = EditorFieldKind.Header,
+                    Label = key,
+                    Key = key,
+                    Path = "$." + key,
+                    Type = typeof(string),
+                    Value = doc.Header[key]?.DeepClone(),
+                    Given = given,
+                    Default = JsonValue.Create(""),
+                    Heading = key == "name" ? "Stage" : null,
+                });
+            }
+            var data = doc.Header["data"] as JsonObject;
+            var fresh = new StageData();
+            bool first = true;
+            foreach (var field in StageSchema.SettableFields(typeof(StageData)))
+            {
+                rows.Add(new EditorField
+                {
+                    Kind = EditorFieldKind.Data,
+                    Label = field.Name,
+                    Key = field.Name,
+                    Path = "$.data." + field.Name,
+                    Type = field.FieldType,
+                    Field = field,
+                    Value = data?[field.Name]?.DeepClone(),
+                    Given = data?.ContainsKey(field.Name) == true,
+                    Default = EditorValues.ToJson(field.GetValue(fresh), field.FieldType, session.Library),
+                    Choices = ChoicesFor(field.FieldType, session),
+                    Heading = first ? "Final shot and kill cam" : null,
+                });
+                first = false;
+            }
+            return rows;
+        }
+
+        int index = session.Selected;
+        var o = doc.Objects[index];
+        string at = $"$.objects[{index}]";
+        foreach (var key in Members)
+        {
+            var type = key == "name" ? typeof(string) : typeof(Vector3);
+            rows.Add(new EditorField
+            {
+                Kind = EditorFieldKind.Member,
+                Label = key,
+                Key = key,
+                Path = at + "." + key,
+                Type = type,
+                Nullable = key == "name",
+                Value = o.Node[key]?.DeepClone(),
+                Given = o.Node.ContainsKey(key),
+                Default = key switch { "scale" => new JsonArray(1, 1, 1), "name" => null, _ => new JsonArray(0, 0, 0) },
+                Heading = key == "name" ? o.Template : null,
+            });
+        }
+        if (!session.Library.TryGet(o.Template, out _, out var configurable)) return rows;
+        var settings = o.Settings;
+        var bareOwners = new Dictionary<string, Type>(StringComparer.Ordinal);
+        foreach (var type in configurable)
+            foreach (var field in StageSchema.SettableFields(type))
+                bareOwners.TryAdd(field.Name, type);
+        foreach (var type in configurable)
+        {
+            bool firstOfType = true;
+            foreach (var field in StageSchema.SettableFields(type))
+            {
+                if (!Settable(field.FieldType)) continue;
+                bool bareIsThis = bareOwners[field.Name] == type;
+                string qualified = type.Name + "." + field.Name;
+                string key = settings?.ContainsKey(qualified) == true || !bareIsThis ? qualified : field.Name;
+                rows.Add(new EditorField
+                {
+                    Kind = EditorFieldKind.Setting,
+                    Label = field.Name,
+                    Key = key,
+                    Path = at + ".settings." + key,
+                    Type = field.FieldType,
+                    Nullable = EditorValues.IsNullable(field),
+                    Field = field,
+                    Component = type,
+                    Value = settings?[key]?.DeepClone(),
+                    Given = settings?.ContainsKey(key) == true,
+                    Default = defaults.Of(o.Template, type, field),
+                    Choices = ChoicesFor(field.FieldType, session),
+                    Heading = firstOfType ? type.Name : null,
+                });
+                firstOfType = false;
+            }
+        }
+        return rows;
+    }
+
+    static bool Settable(Type t) =>
+        t == typeof(float) || t == typeof(double) || t == typeof(int) || t == typeof(bool) || t == typeof(string) || t.IsEnum
+        || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Engine.Rendering.Color) || t == typeof(Template)
+        || RecordList.ElementType(t) is not null;
+
+    static string[]? ChoicesFor(Type t, EditorSession session) =>
+        t.IsEnum ? Enum.GetNames(t) : t == typeof(Template) ? session.Library.Names.ToArray() : null;
+
+    /// <summary>The key a setting goes under when a field sets it: the one the file used, else the bare name when that resolves to it.</summary>
+    public static bool IsDefault(EditorField field, JsonNode? value) => field.Default is not null && EditorValues.Same(field.Default, value);
+
+    internal static FieldInfo? FieldOf(Type type, string name) => type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
+}
