@@ -24,7 +24,7 @@ OUT = os.path.join(ROOT, "src", "Content", "Progress", "expert-par.json")
 def stage_names():
     names = []
     for f in sorted(os.listdir(STAGES)):
-        if not f.endswith(".json"):
+        if not f.endswith(".json") or f.endswith(".schema.json"):
             continue
         with open(os.path.join(STAGES, f), encoding="utf-8-sig") as fh:
             names.append(json.load(fh).get("name", f[:-5]))
