@@ -1,4 +1,5 @@
 using System.Globalization;
+using BladeVolley.Content.Editor;
 using BladeVolley.Content.Stages;
 
 namespace BladeVolley.App;
@@ -15,6 +16,17 @@ static class EditTarget
         var files = StageCatalog.Files(SourceFolder() ?? StageCatalog.DefaultFolder);
         if (n < 1 || n > files.Length) throw new AppOptionsException($"--edit: there is no stage {edit}: the game has {files.Length} stage{(files.Length == 1 ? "" : "s")}");
         return files[n - 1];
+    }
+
+    /// <summary>The editor's session on the file; a file that is no JSON, or cannot be read, is a bad option.</summary>
+    public static EditorSession Open(string edit)
+    {
+        string path = Path(edit);
+        try { return EditorSession.Open(path); }
+        catch (Exception e) when (e is System.Text.Json.JsonException or IOException or UnauthorizedAccessException)
+        {
+            throw new AppOptionsException($"--edit: cannot open '{path}': {e.Message}");
+        }
     }
 
     static string? SourceFolder()

@@ -29,7 +29,7 @@ public static class Program
             tape = options.Help || options.Version ? null : RunTape.Open(options);
             if (options.Stages is not null) stageNumbers = ResolveStages(options.Stages);
             if (options.Stage is int stage) CheckStage(stage);
-            if (options.Edit is { } edit) EditTarget.Path(edit);
+            if (options.Edit is { } edit) EditTarget.Open(edit);
         }
         catch (InputRecordingException e)
         {

@@ -25,7 +25,7 @@ public static class WindowRun
         if (options.TargetFps is int fps) Time.TargetFrameRate = fps;
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
         SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);
-        if (options.Edit is not null) EditorScene.Register(EditorSession.Open(EditTarget.Path(options.Edit)));
+        if (options.Edit is not null) EditorScene.Register(EditTarget.Open(options.Edit));
         tape?.Attach(host.Loop, stageNumbers);
         var runner = PlaySession.Begin(options, stageNumbers, out int? exitCode);
         if (exitCode is int code) return code;
