@@ -184,7 +184,8 @@ public sealed partial class StageManager : Component, IStageInPlay
         currentStage.GetComponentInChildren<AttackTrigger>()?.SetAttackPoint(attackPoint);
 
         stageRunning = true;
-        if (enemiesAlive == 0) Log.Warning($"Stage {index + 1} registered zero enemies.", this);
+        // A stage whose enemies all come out of portals starts with none: that is no fault of the stage.
+        if (enemiesAlive == 0 && currentStage.GetComponentInChildren<Portal>() is null) Log.Warning($"Stage {index + 1} registered zero enemies.", this);
         TryFocusFinalEnemy();
         if (Trace.IsOn) Trace.Begin("stage").Add("phase", "load").Add("stage", index + 1).End();
         OnStageStarted?.Invoke(index + 1);

@@ -26,6 +26,14 @@ public class SpawnerStageTests : TestEngine
         return s.Z > 0f && s.X > 0f && s.X < Screen.Width && s.Y > 0f && s.Y < Screen.Height;
     }
 
+    /// <summary>A stage with no enemy at all is warned of (the manager's own tests); one that waits on a portal is not.</summary>
+    [Fact]
+    public void A_stage_whose_enemies_all_come_out_of_a_portal_is_no_empty_stage()
+    {
+        Play(new HeadlessHost(), """{ "template": "Portal", "position": [0, 0, 17], "rotation": [0, 180, 0] }""");
+        Assert.DoesNotContain(Logged.Warnings, w => w.Contains("registered zero enemies", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_tapped_big_enemy_leaves_three_small_ones_the_stage_counts()
     {
