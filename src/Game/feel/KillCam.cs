@@ -46,11 +46,13 @@ public sealed class KillCam : Component, IFinalShot
 
     // A boss's fall
     /// <summary>How far behind a boss the camera holds: farther, to take in its height.</summary>
-    public float bossPullBackDistance = 3f;
+    public float bossPullBackDistance = 4f;
+    /// <summary>How far to the side a boss's shot swings, so it looks past the gates and props in front.</summary>
+    public float bossSide = 5.5f;
     /// <summary>World units the camera keeps from a prop or a gate between it and the falling enemy.</summary>
     public float propClearance = 0.4f;
     /// <summary>How far the camera rises over its usual height for a boss.</summary>
-    public float bossRise = 3.6f;
+    public float bossRise = 2.6f;
     /// <summary>Longest hold on a falling boss, seconds of real time.</summary>
     public float bossHold = 2.5f;
 
@@ -101,7 +103,7 @@ public sealed class KillCam : Component, IFinalShot
 
     /// <summary>
     /// Films the last enemy's fall when no knife can be ridden to it (a blast, a gate's copy, a stack member):
-    /// the camera turns to it at once and pulls back as it falls. A boss gets a wider, higher shot.
+    /// the camera turns to it at once and pulls back as it falls. A boss gets a wider shot from the side.
     /// </summary>
     public void PlayFall(Enemy? target, float timeScale)
     {
@@ -204,7 +206,7 @@ public sealed class KillCam : Component, IFinalShot
     float holdLimit, holdTime, holdProgress;
     Vector3 holdPulled;
 
-    /// <summary>Turns to the enemy and pulls back while it falls: a boss from farther and higher, and longer.</summary>
+    /// <summary>Turns to the enemy and pulls back while it falls: a boss from the side and farther, and longer.</summary>
     void BeginHold(VirtualCamera cam, Enemy target)
     {
         cam.Follow = cam.LookAt = target.Transform;
@@ -215,7 +217,7 @@ public sealed class KillCam : Component, IFinalShot
         holdTime = 0f;
         holdProgress = 0f;
         holdPulled = holdBoss
-            ? baseFollowOffset with { Y = baseFollowOffset.Y + bossRise, Z = baseFollowOffset.Z - bossPullBackDistance }
+            ? new Vector3(baseFollowOffset.X + bossSide, baseFollowOffset.Y + bossRise, baseFollowOffset.Z - bossPullBackDistance)
             : baseFollowOffset with { Z = baseFollowOffset.Z - pullBackDistance };
     }
 
