@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Reflection;
 using System.Text.Json.Nodes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
@@ -531,6 +532,9 @@ public sealed partial class StageEditor : Component
         FocusText = EditorValues.ToText(field.Shown);
         replaceOnType = true;
         FieldProblem = null;
+        // The range the reader holds the value to, while it is typed.
+        var range = (field.Field ?? (field.Kind == EditorFieldKind.Member ? typeof(PlacementMembers).GetField(field.Key) : null))?.GetCustomAttribute<RangeAttribute>();
+        Status = field.Label + (range is null ? "" : ": " + Format(range.Min) + " to " + Format(range.Max)) + "; Enter keeps it, Escape drops it";
     }
 
     void Unfocus()
@@ -639,5 +643,5 @@ public sealed partial class StageEditor : Component
         return at == path || at.StartsWith(path + ".", StringComparison.Ordinal) || at.StartsWith(path + "[", StringComparison.Ordinal) ? Problem.Problem : null;
     }
 
-    static string Format(float v) => v.ToString("0.##", CultureInfo.InvariantCulture);
+    static string Format(float v) => v.ToString("0.###", CultureInfo.InvariantCulture);
 }

@@ -98,6 +98,7 @@ public class StageEditorTests : TestEngine, IDisposable
 
         // Change a setting through its field; a value out of range shows the reader's own message.
         Click(EditorLayout.PanelRowCenter(editor.FieldRow("moveSpeed")));
+        Assert.Contains("0 to 20", editor.Status);
         Type("0.8");
         Assert.Equal(0.8, session.Document.Objects[placed].Settings!["moveSpeed"]!.GetValue<double>(), 6);
         Click(EditorLayout.PanelRowCenter(editor.FieldRow("moveSpeed")));
