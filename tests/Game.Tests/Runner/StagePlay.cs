@@ -15,6 +15,8 @@ sealed class StagePlay
     public AutoPlayer? Bot { get; private init; }
     /// <summary>The last enemy killed was a boss.</summary>
     public bool LastKillWasBoss { get; private init; }
+    /// <summary>The kill cam was running at the last kill or after it: the last kill was filmed.</summary>
+    public bool LastKillFilmed { get; private init; }
     /// <summary>The kill cam ran on the boss's death, the last kill.</summary>
     public bool KillCamFilmedBoss { get; private init; }
     /// <summary>The highest pattern a boss reached, and the most armour pieces one shed.</summary>
@@ -31,7 +33,12 @@ sealed class StagePlay
         var runner = StageRunner.Begin([stageNumber], timeout);
         bool walk = false, seen = false, lastWasBoss = false, filmed = false;
         int phase = 0;
-        Game.Enemies.EnemyEvents.Killed += e => lastWasBoss = e.GetComponent<Game.Enemies.Boss>() is not null;
+        bool filmedLast = false;
+        Game.Enemies.EnemyEvents.Killed += e =>
+        {
+            lastWasBoss = e.GetComponent<Game.Enemies.Boss>() is not null;
+            filmedLast = Game.Feel.KillCam.Instance is { IsRunning: true };
+        };
         // Frames enough for the limit at the slowest time scale; the runner's own real-time cap ends it sooner.
         Assert.True(host.StepUntil(() =>
         {
@@ -44,8 +51,9 @@ sealed class StagePlay
             if (StageManager.Instance is { LiveEnemies: [{ } only] } && only.GetComponent<Game.Enemies.Boss>() is { } boss)
                 phase = Math.Max(phase, boss.Phase);
             filmed |= lastWasBoss && Game.Feel.KillCam.Instance is { IsRunning: true };
+            filmedLast |= Game.Feel.KillCam.Instance is { IsRunning: true };
             return runner.IsFinished;
         }, maxFrames: (int)(timeout * 60f * 30f)), "the runner never finished");
-        return new StagePlay { Result = runner.Results[0], EnemiesWalk = walk, Bot = bot, LastKillWasBoss = lastWasBoss, KillCamFilmedBoss = filmed, BossPhase = phase };
+        return new StagePlay { Result = runner.Results[0], EnemiesWalk = walk, Bot = bot, LastKillWasBoss = lastWasBoss, KillCamFilmedBoss = filmed, BossPhase = phase, LastKillFilmed = filmedLast };
     }
 }

@@ -21,10 +21,11 @@ public class StageRunnerTests : TestEngine
 
     [Theory]
     [MemberData(nameof(ShippedStages))]
-    public void The_built_in_player_wins_every_shipped_stage(int stage)
+    public void The_built_in_player_wins_every_shipped_stage_and_its_last_kill_is_filmed(int stage)
     {
         var play = StagePlay.Run(stage, PlayerKind.Autoplay);
 
+        Assert.True(play.LastKillFilmed, $"stage {stage}: the last kill played no kill cam");
         Assert.Equal(new StageResult(stage, StageOutcome.Won, play.Result.GameSeconds, play.Result.Stars), play.Result);
         // The stars' rules are tested apart: here, every clear is rated, and the expert's par is within its reach.
         Assert.InRange(play.Result.Stars, 2, 3);
