@@ -40,10 +40,11 @@ public sealed partial class StageEditor
         Overlay.Rect(new Vector2(left, EditorLayout.StatusHeight), new Vector2(EditorLayout.PanelWidth, h - EditorLayout.StatusHeight), PanelBack);
         Overlay.Text(Title(), new Vector2(left + 8f, h - EditorLayout.Top + 6f), TextSize, Heading);
         string? rowProblem = null;
-        for (int i = 0; i < fields.Count; i++)
+        int visible = VisibleRows();
+        for (int i = PanelScroll; i < fields.Count && i - PanelScroll < visible; i++)
         {
-            float y = EditorLayout.RowBottom(i);
-            if (y < EditorLayout.StatusHeight + EditorLayout.RowHeight * 3) break;
+            int shown = i - PanelScroll;
+            float y = EditorLayout.RowBottom(shown);
             var f = fields[i];
             string? problem = ProblemAt(i) ?? (i == Focused ? FieldProblem : null);
             if (problem is not null)
@@ -52,7 +53,7 @@ public sealed partial class StageEditor
                 rowProblem ??= problem;
             }
             else if (i == Focused) Overlay.Rect(new Vector2(left + EditorLayout.LabelWidth, y), new Vector2(EditorLayout.PanelWidth - EditorLayout.LabelWidth, EditorLayout.RowHeight), Focus);
-            else if (EditorLayout.InPanel(pointer) && EditorLayout.RowAt(pointer.Y) == i) Overlay.Rect(new Vector2(left, y), new Vector2(EditorLayout.PanelWidth, EditorLayout.RowHeight), RowHover);
+            else if (EditorLayout.InPanel(pointer) && EditorLayout.RowAt(pointer.Y) == shown) Overlay.Rect(new Vector2(left, y), new Vector2(EditorLayout.PanelWidth, EditorLayout.RowHeight), RowHover);
             // A group's first row is tinted; the groups are named in the panel's title.
             Overlay.Text(f.Label, new Vector2(left + 8f, y + 3f), TextSize, f.Heading is null ? Quiet : Heading);
             string value = i == Focused ? FocusText + "_" : EditorValues.ToText(f.Shown);
@@ -61,9 +62,11 @@ public sealed partial class StageEditor
             if (value.Length > room) value = i == Focused ? value[^room..] : value[..(room - 3)] + "...";
             Overlay.Text(value, new Vector2(left + EditorLayout.LabelWidth, y + 3f), TextSize, problem is not null ? Bad : f.Given || i == Focused ? Ink : Quiet);
         }
+        if (fields.Count > visible)
+            Overlay.Text($"rows {PanelScroll + 1}-{Math.Min(fields.Count, PanelScroll + visible)} of {fields.Count}: the wheel scrolls", new Vector2(left + 8f, EditorLayout.RowBottom(visible) + 3f), 12, Quiet);
         // The reader's own words for the red row, where the panel has room for them.
         if ((rowProblem ?? Problem?.Message) is { } message)
-            Wrapped(message, new Vector2(left + 8f, EditorLayout.StatusHeight + EditorLayout.RowHeight * 2f + 4f), (int)((EditorLayout.PanelWidth - 16f) / 7f));
+            Wrapped(message, new Vector2(left + 8f, EditorLayout.StatusHeight + 4f), (int)((EditorLayout.PanelWidth - 16f) / 7f));
 
         // Status line.
         Overlay.Rect(Vector2.Zero, new Vector2(w, EditorLayout.StatusHeight), new Color(0f, 0f, 0f, 0.8f));

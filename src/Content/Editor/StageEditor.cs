@@ -112,6 +112,9 @@ public sealed partial class StageEditor : Component
         else if (PlayerInput.PointerUp) Release(pointer);
         if (PlayerInput.Wheel != 0f && EditorLayout.InView(pointer))
             Session.CameraPosition += Camera.Transform.Forward * PlayerInput.Wheel;
+        // A template with many settings scrolls in the panel, three rows a step.
+        if (PlayerInput.Wheel != 0f && EditorLayout.InPanel(pointer))
+            PanelScroll = Math.Clamp(PanelScroll - (int)MathF.Round(PlayerInput.Wheel * 3f), 0, Math.Max(0, fields.Count - VisibleRows()));
         Camera.Transform.Position = Session.CameraPosition;
     }
 
@@ -171,7 +174,7 @@ public sealed partial class StageEditor : Component
         if (EditorLayout.InPanel(p))
         {
             int row = EditorLayout.RowAt(p.Y);
-            if (row >= 0 && row < fields.Count) Click(row);
+            if (row >= 0 && row < VisibleRows() && row + PanelScroll < fields.Count) Click(row + PanelScroll);
             else Unfocus();
             return;
         }
@@ -400,9 +403,16 @@ public sealed partial class StageEditor : Component
         Rebuild();
     }
 
+    /// <summary>Panel rows scrolled past at the top.</summary>
+    public int PanelScroll { get; private set; }
+
+    /// <summary>Rows the panel has room for above the reader's message.</summary>
+    static int VisibleRows() => Math.Max(1, (int)((Screen.Height - EditorLayout.Top - EditorLayout.StatusHeight) / EditorLayout.RowHeight) - 4);
+
     void Select(int index)
     {
         Unfocus();
+        PanelScroll = 0;
         Session.Selected = index;
         fields = EditorFields.For(Session, defaults);
     }

@@ -99,7 +99,7 @@ public sealed class FrameOverlay
 
     void Draw()
     {
-        int lines = 7 + counts.Count;
+        int lines = 5 + counts.Count;
         float height = Margin * 2 + GraphHeight + Margin + lines * LineHeight;
         float top = Screen.Height - TopOffset;
         Overlay.Rect(new Vector2(Margin, top - height), new Vector2(PanelWidth, height), Panel);
@@ -113,8 +113,6 @@ public sealed class FrameOverlay
         Emit(x, ref y, Ink);
         Begin().Add("draw calls ").Add(RenderStats.DrawCalls).Add("  triangles ").Add(RenderStats.Triangles);
         Emit(x, ref y, Ink);
-        Begin().Add("batches ").Add(RenderStats.Batches).Add("  culled ").Add(RenderStats.CulledRenderers);
-        Emit(x, ref y, Quiet);
         Begin().Add("objects ").Add(ObjectWorld.ObjectCount);
         Emit(x, ref y, Ink);
         foreach (var c in counts)
@@ -127,8 +125,6 @@ public sealed class FrameOverlay
         Emit(x, ref y, Quiet);
         Begin().Add("alloc ").Add(allocatedLastFrame).Add(" B/frame");
         Emit(x, ref y, allocatedLastFrame == 0 ? Good : Slow);
-        Begin().Add("F3 hide   F4 zones");
-        Emit(x, ref y, Quiet);
 
         DrawGraph(new Vector2(x, top - height + Margin), PanelWidth - 2 * Margin);
     }
