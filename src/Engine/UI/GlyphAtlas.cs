@@ -47,6 +47,13 @@ internal sealed unsafe class GlyphAtlas
         // Packed by each glyph's own box: rows of the nominal height would cut the tops of tall
         // glyphs (capitals with accents, Ĵ and the like) and spill them into the row above.
         var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, padding, SkylinePacking);
+        // Text is drawn from the atlas only; each glyph's own bitmap, about half the atlas again, would
+        // stay resident as long as the font. Its size stays for the checks on the atlas's boxes.
+        for (int i = 0; i < codepoints.Length; i++)
+        {
+            Raylib.MemFree(glyphs[i].Image.Data);
+            glyphs[i].Image.Data = null;
+        }
         if (outlineRadius > 0)
         {
             // Kept white and alpha, two bytes a pixel: converting the atlas to four took longer than growing it.
