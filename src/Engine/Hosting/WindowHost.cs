@@ -28,6 +28,7 @@ public sealed class WindowHost
     readonly FocusPause focus = new();
     // Set from a signal handler's thread too: read fresh every frame.
     volatile bool closeRequested;
+    Scene? trimmedAfter;
 
     public WindowHost(WindowOptions? options = null)
     {
@@ -110,6 +111,12 @@ public sealed class WindowHost
                 FrameOverlay.Sample(tickMs - drawMs - presentMs, drawMs, presentMs);
                 FramesRun++;
                 if (FramesRun == 1) FirstFrameShown?.Invoke();
+                // Once a scene has drawn its first frame its uploads are done and their staging memory freed.
+                if (SceneManager.ActiveScene != trimmedAfter)
+                {
+                    trimmedAfter = SceneManager.ActiveScene;
+                    NativeHeap.Trim();
+                }
             }
             // Closed by the user before the planned last frame: the frame on screen now is the last one.
             if (finalScreenshot is not null && LastScreenshot is null)
