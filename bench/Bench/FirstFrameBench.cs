@@ -19,12 +19,12 @@ public static class FirstFrameBench
     public static BenchResult Run()
     {
         if (!DisplayCheck.TryFind(out string problem)) return BenchResult.Skipped(Name, $"no display ({problem}); run under xvfb-run -a");
-        string? root = RepositoryRoot();
+        string? root = GameBuilds.RepositoryRoot();
         if (root is null) return BenchResult.Skipped(Name, "the repository (BladeVolley.slnx) is not above the benchmark's folder");
         // Built every time (quick when nothing changed), so the figures are never of stale binaries.
-        if (!Dotnet(root, "build", out string why) || !Dotnet(root, "publish", out why)) return BenchResult.Skipped(Name, why);
-        string plain = Path.Combine(root, "src/App/bin/Release/net10.0/BladeVolley");
-        string? published = PublishedBinary(root);
+        if (!GameBuilds.Dotnet(root, "build", out string why) || !GameBuilds.Dotnet(root, "publish", out why)) return BenchResult.Skipped(Name, why);
+        string plain = GameBuilds.PlainBinary(root);
+        string? published = GameBuilds.PublishedBinary(root);
         if (!File.Exists(plain) || published is null) return BenchResult.Skipped(Name, "the plain or the published executable is missing after building");
 
         // One start of each first, so both read their files from the page cache like the measured ones.
@@ -72,37 +72,6 @@ public static class FirstFrameBench
         {
             Directory.Delete(data, recursive: true);
         }
-    }
-
-    static bool Dotnet(string root, string verb, out string problem)
-    {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false, WorkingDirectory = root };
-        foreach (string arg in (string[])[verb, "src/App", "-c", "Release", "-nologo", "-v", "q"]) info.ArgumentList.Add(arg);
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        string errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        problem = process.ExitCode == 0 ? "" : $"dotnet {verb} src/App -c Release failed: {output.Result.Trim()} {errors.Trim()}";
-        return process.ExitCode == 0;
-    }
-
-    static string? PublishedBinary(string root)
-    {
-        string release = Path.Combine(root, "src/App/bin/Release/net10.0");
-        if (!Directory.Exists(release)) return null;
-        foreach (string folder in Directory.GetDirectories(release))
-        {
-            string exe = Path.Combine(folder, "publish", "BladeVolley");
-            if (File.Exists(exe)) return exe;
-        }
-        return null;
-    }
-
-    static string? RepositoryRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "BladeVolley.slnx"))) dir = dir.Parent;
-        return dir?.FullName;
     }
 
     static double Median(double[] values)

@@ -18,6 +18,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["draw-vs-naive"] = DrawVsNaiveBench.Run,
     ["sound-render"] = SoundRenderBench.Run,
     ["first-frame"] = FirstFrameBench.Run,
+    ["memory-soak"] = MemorySoakBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;
