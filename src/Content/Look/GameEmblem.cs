@@ -20,8 +20,17 @@ public static class GameEmblem
     /// <summary>The window icon: the emblem on its tile, <paramref name="size"/> pixels square.</summary>
     public static SpriteSheet Icon(int size = 64) => Paint(size, tile: true);
 
-    /// <summary>The emblem alone on a clear ground, for the splash.</summary>
-    public static Sprite TitleArt(int size = 256) => new("emblem", Paint(size, tile: false), 0, 0, size, size);
+    static readonly Dictionary<int, Sprite> titleArt = new();
+
+    /// <summary>
+    /// The emblem alone on a clear ground, for the splash; painted once a size. Each loading screen asks
+    /// for it, and a sheet painted anew each time was a texture uploaded anew and never let go.
+    /// </summary>
+    public static Sprite TitleArt(int size = 256)
+    {
+        if (!titleArt.TryGetValue(size, out var art)) titleArt[size] = art = new("emblem", Paint(size, tile: false), 0, 0, size, size);
+        return art;
+    }
 
     static SpriteSheet Paint(int size, bool tile)
     {

@@ -1,3 +1,4 @@
+using BladeVolley.Content.Look;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
@@ -31,6 +32,17 @@ public class MenuScreensTests : TestEngine
     }
 
     SkinScreen Shop => SceneObject.FindObjectOfType<SkinScreen>()!;
+
+    [Fact]
+    public void Every_loading_screen_shows_the_one_title_art_sheet_so_the_window_uploads_it_once()
+    {
+        BuildMenu();
+
+        var images = new List<UiImage>();
+        SceneObject.FindObjectsOfType(images);
+        var shown = images.Single(i => i.Name == "Title Art").Sprite!.Sheet;
+        Assert.Same(shown, GameEmblem.TitleArt().Sheet);
+    }
 
     [Fact]
     public void Browsing_to_a_skin_the_player_does_not_own_never_leaves_it_on_the_knives()
