@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Tweening;
 using BladeVolley.Engine.UI;
 using BladeVolley.Game.StageFlow;
@@ -13,6 +14,7 @@ namespace BladeVolley.Game.Progression;
 /// the kill cam and the last enemy's fall) and holds the move to the next stage until NEXT: the stars
 /// fill in one by one, the kills, head-offs and best combo show, the clear's coins roll up, and
 /// "x2 coins" offers a rewarded video that doubles them. Real time throughout: the game may be slowed.
+/// From the win until NEXT, an ad the player did not ask for waits rather than cover the card.
 /// </summary>
 public sealed class ResultsCard : Component
 {
@@ -45,6 +47,7 @@ public sealed class ResultsCard : Component
     public Color starOn = Color.FromHex("#ffd23f");
     public Color starOff = new(1f, 1f, 1f, 0.22f);
 
+    readonly Action handleWon;
     readonly Action handleCleared;
     readonly Action<int> handleStarted;
     readonly Action nextClicked;
@@ -53,6 +56,8 @@ public sealed class ResultsCard : Component
     CoinDoubler? doubler;
     ClearReward? shown;
     bool holding;
+    bool holdingAds;
+    bool hearsWins;
     float openFor;
     int starsLit;
     int coinsShown = -1;
@@ -63,6 +68,7 @@ public sealed class ResultsCard : Component
 
     public ResultsCard()
     {
+        handleWon = HoldAds;
         handleCleared = Open;
         handleStarted = _ => Close();
         nextClicked = Next;
@@ -93,12 +99,19 @@ public sealed class ResultsCard : Component
     protected override void OnDestroy()
     {
         Unsubscribe();
+        if (hearsWins) StageEvents.Won -= handleWon;
+        ReleaseAds();
         if (nextButton is not null) nextButton.OnClick -= nextClicked;
         if (doubleButton is not null) doubleButton.OnClick -= doubleClicked;
     }
 
     void Subscribe()
     {
+        if (!hearsWins)
+        {
+            StageEvents.Won += handleWon;
+            hearsWins = true;
+        }
         var m = StageManager.Instance;
         if (m is null || m == manager) return;
         Unsubscribe();
@@ -118,7 +131,12 @@ public sealed class ResultsCard : Component
     /// <summary>Shows the latest clear's reward and holds the stage until NEXT; nothing without a reward.</summary>
     public void Open()
     {
-        if (ProgressTracker.Instance?.LastReward is not { } reward || card is null) return;
+        if (ProgressTracker.Instance?.LastReward is not { } reward || card is null)
+        {
+            ReleaseAds();
+            return;
+        }
+        HoldAds();
         shown = reward;
         openFor = 0f;
         starsLit = 0;
@@ -249,8 +267,24 @@ public sealed class ResultsCard : Component
     {
         shown = null;
         card.Alive()?.SetActive(false);
+        ReleaseAds();
         if (!holding) return;
         holding = false;
         StageManager.Instance?.ReleaseTransition();
+    }
+
+    // Held from the win, before anyone hears of the clear: the interstitial asked for on the clear waits too.
+    void HoldAds()
+    {
+        if (holdingAds) return;
+        holdingAds = true;
+        AdScreen.Hold();
+    }
+
+    void ReleaseAds()
+    {
+        if (!holdingAds) return;
+        holdingAds = false;
+        AdScreen.Release();
     }
 }

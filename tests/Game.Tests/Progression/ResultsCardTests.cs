@@ -3,17 +3,20 @@ using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Input;
+using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Game.Ads;
 using BladeVolley.Game.Progression;
 using BladeVolley.Game.Save;
 using BladeVolley.Game.Tests.Content;
+using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Tests.Progression;
 
 /// <summary>A stage won in the real scene: rated, paid, saved and traced, and held on the results card until NEXT.</summary>
 public class ResultsCardTests : TestEngine
 {
-    (HeadlessHost host, GameSceneParts parts, TapBot bot) FirstStageTwice()
+    (HeadlessHost host, GameSceneParts parts, TapBot bot) FirstStageTwice(bool ads = false)
     {
         string folder = Path.Combine(DataFolder, "stages");
         Directory.CreateDirectory(folder);
@@ -21,7 +24,7 @@ public class ResultsCardTests : TestEngine
         File.WriteAllText(Path.Combine(folder, "01.json"), json);
         File.WriteAllText(Path.Combine(folder, "02.json"), json.Replace("\"First Blood\"", "\"First Blood Again\""));
         // Nothing to show: no video is ever ready.
-        AdsManager.AdsOn = false;
+        AdsManager.AdsOn = ads;
         var host = new HeadlessHost();
         var parts = GameScene.Build(new GameSceneOptions { StagesFolder = folder, StartStage = 0 });
         host.Step();
@@ -75,6 +78,50 @@ public class ResultsCardTests : TestEngine
         Assert.Equal(reward.Stars, rewards.Sum(e => e.GetProperty("stars").GetInt32()));
         Assert.Equal(RewardTrace.Clear, rewards.Single().GetProperty("source").GetString());
         Assert.Equal(["show", "double", "next"], lines.Where(e => e.GetProperty("event").GetString() == "results").Select(e => e.GetProperty("phase").GetString()));
+    }
+
+    [Fact]
+    public void An_interstitial_due_on_the_clear_waits_for_next_and_the_doubling_video_still_shows_over_the_card()
+    {
+        AdsSdk.FailureRate = 0;
+        TutorialManager.MarkSeen(ThrowTutorial.StepId);
+        TutorialManager.MarkSeen(DragTutorial.StepId);
+        var (host, parts, bot) = FirstStageTwice(ads: true);
+        var ads = AdsManager.ins!;
+        InterstitialAdCounter.Instance!.levelsPerAd = 1;
+        host.Step();
+        ads.LoadInterstitialAds();
+        ads.LoadRV();
+        var deadline = DateTime.UtcNow.AddSeconds(10);
+        while (ads.interstitialAds is null || ads.rewardedAd is null)
+        {
+            Assert.True(DateTime.UtcNow < deadline, "the ads never loaded");
+            host.Step();
+            Thread.Sleep(1); // the loads answer on the SDK's threads
+        }
+        ads.timer = 1000f;
+        var card = parts.ResultsCard;
+        for (int frame = 0; frame < 60 * 40 && !card.IsOpen; frame++) bot.Step();
+        Assert.True(card.IsOpen, "the card never came up");
+
+        for (int frame = 0; frame < 60 * 3; frame++) host.Step();
+        Assert.True(card.Settled);
+        Assert.Null(AdScreen.Current);
+        Assert.True(AdScreen.Waiting);
+
+        card.doubleButton!.Click();
+        host.Step();
+        Assert.Equal(AdFormat.Rewarded, AdScreen.Current?.Format);
+        host.Pointer.SetKey(Key.Escape, true);
+        host.Step();
+        host.Pointer.SetKey(Key.Escape, false);
+        for (int frame = 0; frame < 60 * 2; frame++) host.Step();
+        Assert.True(card.IsOpen);
+        Assert.Null(AdScreen.Current);
+
+        card.nextButton!.Click();
+        host.Step();
+        Assert.Same(ads.interstitialAds, AdScreen.Current);
     }
 
     [Theory]

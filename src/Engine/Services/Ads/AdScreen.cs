@@ -21,8 +21,11 @@ public static class AdScreen
 
     static readonly List<BannerView> banners = new();
     static FullScreenAd? current;
-    // Asked for while the finger was down: it comes up when the finger lifts, never mid-gesture.
-    static FullScreenAd? waiting;
+    // Shown while it may not come up: asked for while the finger was down (it comes up when the finger
+    // lifts, never mid-gesture), or an ad the player did not ask for while the game holds those back.
+    // At most one of each kind; the first that may come up does, once nothing is on screen.
+    static readonly List<FullScreenAd> waiting = new(2);
+    static int holds;
     static float remaining;
     static bool swallowing;
 
@@ -80,21 +83,55 @@ public static class AdScreen
         }
     }
 
-    /// <summary>A full-screen ad is up, or waiting for the finger to lift.</summary>
-    public static bool Busy => current is not null || waiting is not null;
+    /// <summary>A full-screen ad is up, or waiting to come up.</summary>
+    public static bool Busy => current is not null || waiting.Count > 0;
 
-    /// <summary>A full-screen ad waits for the pointer held down to be released.</summary>
-    public static bool Waiting => waiting is not null;
+    /// <summary>A full-screen ad waits for the pointer held down to be released, or for the hold to end.</summary>
+    public static bool Waiting => waiting.Count > 0;
+
+    /// <summary>Ads the player did not ask for (interstitials, app-open) are held back.</summary>
+    public static bool Holding => holds > 0;
+
+    /// <summary>
+    /// Holds back the ads the player did not ask for: one shown from now on waits, as one shown mid-gesture
+    /// does, until every hold is released. Rewarded formats, which the player asks for, still come up.
+    /// </summary>
+    public static void Hold() => holds++;
+
+    public static void Release() => holds = Math.Max(0, holds - 1);
+
+    /// <summary>The player chose to watch it (for a reward); every other format comes on its own.</summary>
+    static bool AskedFor(FullScreenAd ad) => ad.Format is AdFormat.Rewarded or AdFormat.RewardedInterstitial;
+
+    static bool MustWait(FullScreenAd ad) => PlayerInput.PointerHeld || (holds > 0 && !AskedFor(ad));
+
+    /// <summary>
+    /// No room for <paramref name="ad"/>: one is up, or one waits that is not held back, or this one would
+    /// wait beside it. A rewarded ad asked for while an interstitial is held back still comes up.
+    /// </summary>
+    internal static bool Refuses(FullScreenAd ad)
+    {
+        if (current is not null) return true;
+        foreach (var w in waiting)
+            if (AskedFor(w) || !AskedFor(ad)) return true;
+        return false;
+    }
 
     internal static void Present(FullScreenAd ad)
     {
-        if (PlayerInput.PointerHeld)
+        if (MustWait(ad))
         {
-            waiting = ad;
+            waiting.Add(ad);
             return;
         }
+        ComeUp(ad);
+    }
+
+    static void ComeUp(FullScreenAd ad)
+    {
         current = ad;
         remaining = ad.Duration;
+        ad.CameUp();
     }
 
     internal static void Add(BannerView banner)
@@ -115,11 +152,12 @@ public static class AdScreen
     internal static void Advance(float realDelta)
     {
         Screen.BottomInset = BottomBannerPixels;
-        if (waiting is { } next && !PlayerInput.PointerHeld)
+        for (int i = 0; current is null && i < waiting.Count; i++)
         {
-            waiting = null;
-            current = next;
-            remaining = next.Duration;
+            var next = waiting[i];
+            if (MustWait(next)) continue;
+            waiting.RemoveAt(i);
+            ComeUp(next);
         }
         if (current is { } ad)
         {
@@ -190,7 +228,8 @@ public static class AdScreen
     internal static void Reset()
     {
         current = null;
-        waiting = null;
+        waiting.Clear();
+        holds = 0;
         remaining = 0f;
         swallowing = false;
         lock (banners) banners.Clear();

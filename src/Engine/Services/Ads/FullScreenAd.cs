@@ -43,7 +43,7 @@ public abstract class FullScreenAd
 
     private protected void ShowCore()
     {
-        if (!CanShowAd() || AdScreen.Busy)
+        if (!CanShowAd() || AdScreen.Refuses(this))
         {
             var error = destroyed ? new AdError(AdError.Internal, "the ad was destroyed")
                 : shown ? new AdError(AdError.AlreadyShown, "the ad was already shown")
@@ -53,6 +53,11 @@ public abstract class FullScreenAd
         }
         shown = true;
         AdScreen.Present(this);
+    }
+
+    /// <summary>On screen at last: shown, or held back until now.</summary>
+    internal void CameUp()
+    {
         AdTrace.Write(Format, "show");
         var value = new AdValue(paidMicros, "USD", AdPrecision.Estimated);
         AdsSdk.Deliver(() =>

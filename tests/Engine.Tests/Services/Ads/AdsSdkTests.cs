@@ -227,4 +227,31 @@ public class AdsSdkTests : TestEngine
         Assert.Same(ad, AdScreen.Current);
         Assert.False(AdScreen.Waiting);
     }
+
+    [Fact]
+    public void While_held_an_interstitial_waits_and_the_rewarded_ad_the_player_asks_for_still_comes_up()
+    {
+        var host = new HeadlessHost();
+        PlayerInput.Source = host.Pointer;
+        var interstitial = LoadInterstitial(host).Ad!;
+        var rewarded = LoadRewarded(host).Ad!;
+        AdScreen.Hold();
+        interstitial.Show();
+        host.Step(10);
+        Assert.Null(AdScreen.Current);
+        Assert.True(AdScreen.Waiting);
+
+        rewarded.Show(_ => { });
+        Assert.Same(rewarded, AdScreen.Current);
+        host.Pointer.SetKey(Key.Escape, true);
+        host.Step();
+        host.Pointer.SetKey(Key.Escape, false);
+        Assert.Null(AdScreen.Current);
+        host.Step(10);
+        Assert.Null(AdScreen.Current);
+
+        AdScreen.Release();
+        host.Step();
+        Assert.Same(interstitial, AdScreen.Current);
+    }
 }
