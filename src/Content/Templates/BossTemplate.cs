@@ -83,11 +83,12 @@ public static class BossTemplate
         bar.Transform.LocalPosition = Visuals.Up(BarY);
         Visuals.Mesh(bar, Mesh.Box(BarWidth + 0.06f, BarHeight + 0.06f, 0.02f), BarBack, "Bar Back");
 
-        // The fill scales from its pivot at one end of the bar.
+        // The fill scales from its pivot at the end the player sees on the left: the boss faces the
+        // player, so that is its own +x.
         var pivot = new SceneObject("Bar Fill", bar.Transform);
-        pivot.Transform.LocalPosition = new Vector3(-BarWidth * 0.5f, 0f, 0.02f);
+        pivot.Transform.LocalPosition = new Vector3(BarWidth * 0.5f, 0f, 0.02f);
         var fill = Visuals.Mesh(pivot, Mesh.Box(BarWidth, BarHeight, 0.02f), BarFill, "Bar Fill Mesh").Transform;
-        fill.LocalPosition = new Vector3(BarWidth * 0.5f, 0f, 0f);
+        fill.LocalPosition = new Vector3(-BarWidth * 0.5f, 0f, 0f);
         boss.healthFill = pivot.Transform;
 
         var guarded = Visuals.Mesh(bar, Mesh.Box(BarWidth, BarHeight * 0.5f, 0.02f), BarGuarded, "Bar Guarded").SceneObject;

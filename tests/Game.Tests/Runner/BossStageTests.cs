@@ -3,6 +3,7 @@ using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.StageFlow;
 
@@ -79,6 +80,38 @@ public class BossStageTests : TestEngine
             enemy.RegisterHit(null, enemy.Transform.Position);
             Assert.True(enemy.IsDying);
             Assert.Equal(0f, boss.Health01);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+    [Fact]
+    public void Its_health_bar_empties_towards_the_left_end_as_the_player_sees_it()
+    {
+        var host = new HeadlessHost();
+        var dir = Directory.CreateTempSubdirectory("boss").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "01-boss.json"), """
+                { "objects": [ { "template": "Boss", "position": [0, 0, 18], "rotation": [0, 180, 0],
+                  "settings": { "hitsToKill": 8, "moveSpeed": 0, "minionsPerWave": 0 } } ] }
+                """);
+            GameScene.Build(new GameSceneOptions { StagesFolder = dir });
+            host.Step(2);
+            var boss = SceneObject.FindObjectOfType<Boss>()!;
+            var enemy = boss.GetComponent<Enemy>()!;
+            var fill = boss.healthFill!.Find("Bar Fill Mesh")!;
+            var bar = boss.healthFill.Parent!;
+            var camera = Camera.Main!;
+
+            for (int i = 0; i < 6; i++) enemy.RegisterHit(null, enemy.Transform.Position);
+            host.Step();
+
+            // A quarter of the bar is left: its middle lies left of the bar's middle on the screen.
+            float fillX = camera.WorldToScreenPoint(fill.Position).X;
+            float barX = camera.WorldToScreenPoint(bar.Position).X;
+            Assert.True(fillX < barX, $"the fill's middle is at {fillX:0} px, right of the bar's {barX:0} px");
         }
         finally
         {
