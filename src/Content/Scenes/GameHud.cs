@@ -42,9 +42,9 @@ public static class GameHud
         var notice = root.AddComponent<SaveNotice>();
         (notice.problemCard, notice.problemText) = NoticeCard(root.Transform, "Save Problem Card", "PROGRESS CAN'T BE SAVED", BottomCenter, new Vector2(0f, 60f), 230f);
         (notice.resetCard, notice.resetText) = NoticeCard(root.Transform, "Save Reset Card", "SAVE COULD NOT BE READ", BottomCenter, new Vector2(0f, 310f), 330f);
-        ProgressUi.CoinBadge(root.Transform, new Vector2(0f, 1f), new Vector2(30f, -85f), 230f);
+        var badge = ProgressUi.CoinBadge(root.Transform, new Vector2(0f, 1f), new Vector2(30f, -85f), 230f);
         // Over the banners it takes the place of, under the fade and the settings.
-        ResultsCardUi.Build(root.Transform, new AdsRewardedVideo(), cleared);
+        badge.rollingCard = ResultsCardUi.Build(root.Transform, new AdsRewardedVideo(), cleared);
         // Hidden until a tutorial shows it; under the fade, so a stage change covers it too.
         HandPicture.Build(root.Transform, canvas);
         Hint(root, canvas);

@@ -57,6 +57,7 @@ public sealed class ResultsCard : Component
     ClearReward? shown;
     bool holding;
     bool holdingAds;
+    bool clearComing;
     bool hearsWins;
     float openFor;
     int starsLit;
@@ -68,7 +69,7 @@ public sealed class ResultsCard : Component
 
     public ResultsCard()
     {
-        handleWon = HoldAds;
+        handleWon = Won;
         handleCleared = Open;
         handleStarted = _ => Close();
         nextClicked = Next;
@@ -80,6 +81,13 @@ public sealed class ResultsCard : Component
 
     /// <summary>The stars have filled and the coins have rolled up: the card says all it has to say.</summary>
     public bool Settled => IsOpen && starsLit >= shown!.Stars && coinsShown == coinsTarget && doubler is not { Busy: true };
+
+    /// <summary>
+    /// Coins already in the wallet that the card has yet to count up: the whole clear's from the win until
+    /// the card opens, then what the roll-up has still to reach; none once the card is closed.
+    /// </summary>
+    public int CoinsToCome => shown is not null ? Math.Max(0, coinsTarget - Math.Max(0, coinsShown))
+        : clearComing ? ProgressTracker.Instance?.LastReward?.Coins.Total ?? 0 : 0;
 
     public ClearReward? Shown => shown;
     public CoinDoubler? Doubler => doubler;
@@ -131,6 +139,7 @@ public sealed class ResultsCard : Component
     /// <summary>Shows the latest clear's reward and holds the stage until NEXT; nothing without a reward.</summary>
     public void Open()
     {
+        clearComing = false;
         if (ProgressTracker.Instance?.LastReward is not { } reward || card is null)
         {
             ReleaseAds();
@@ -266,11 +275,18 @@ public sealed class ResultsCard : Component
     void Close()
     {
         shown = null;
+        clearComing = false;
         card.Alive()?.SetActive(false);
         ReleaseAds();
         if (!holding) return;
         holding = false;
         StageManager.Instance?.ReleaseTransition();
+    }
+
+    void Won()
+    {
+        clearComing = true;
+        HoldAds();
     }
 
     // Held from the win, before anyone hears of the clear: the interstitial asked for on the clear waits too.

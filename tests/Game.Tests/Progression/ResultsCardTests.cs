@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
@@ -41,7 +42,13 @@ public class ResultsCardTests : TestEngine
         int started = 0;
         parts.StageManager.OnStageStarted += _ => started++;
 
-        for (int frame = 0; frame < 60 * 40 && !card.IsOpen; frame++) bot.Step();
+        var badge = SceneObject.FindObjectOfType<CoinCounter>()!;
+        string Badge() => badge.label!.Text;
+        for (int frame = 0; frame < 60 * 40 && !card.IsOpen; frame++)
+        {
+            bot.Step();
+            Assert.Equal("0", Badge()); // paid at the win, shown as the card counts
+        }
 
         Assert.True(card.IsOpen, "the card never came up");
         var reward = parts.Progress.LastReward!;
@@ -52,6 +59,17 @@ public class ResultsCardTests : TestEngine
         Assert.Equal(reward.Coins.Total, Wallet.Coins);
         Assert.Equal(reward.Stars, StarBook.Best(0));
         Assert.False(parts.KillCam.IsRunning);
+
+        // The badge counts up with the card's coins, never ahead of them.
+        var counted = new List<int>();
+        for (int frame = 0; frame < 60 * 4; frame++)
+        {
+            host.Step();
+            counted.Add(int.Parse(Badge(), NumberStyles.AllowThousands, CultureInfo.InvariantCulture));
+            Assert.Equal(card.coinsLabel!.Text, "+" + counted[^1].ToString(CultureInfo.InvariantCulture));
+        }
+        Assert.Equal(reward.Coins.Total, counted[^1]);
+        Assert.True(counted.Distinct().Count() > 2, "the badge jumped instead of rolling");
 
         // Long after the banner would have moved on, the card still holds the stage.
         for (int frame = 0; frame < 60 * 10; frame++) host.Step();
