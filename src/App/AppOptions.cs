@@ -17,7 +17,8 @@ public sealed class AppOptions
         Usage: BladeVolley [options]
 
           --frames N         run N frames, then exit and print the frame timing
-                             (headless runs default to 600 frames)
+                             (a headless run of a scene defaults to 600 frames; stage
+                             runs, replays and --from-start run to their end)
           --screenshot PATH  write the last drawn frame to PATH (a .png file)
           --headless         no window: run the scene with a fixed 1/60 s frame
           --size WxH         window size in pixels (default: the size it was closed at,
