@@ -19,13 +19,16 @@ public sealed class GDPR : Component
     public const string TestDeviceHashedId = "6F1C0B9A4D2E47A8B3C5D7E9F0A1B2C3";
 
     ConsentForm? _consentForm;
-    bool settled, givenUp;
+    bool settled, givenUp, showing;
 
     /// <summary>The loaded form, ready to show; null until one has loaded.</summary>
     public ConsentForm? ConsentForm => _consentForm;
 
     /// <summary>The platform is done for now: its form was shown and dismissed, it needs none, it failed, or it was given up.</summary>
     public bool IsSettled => settled;
+
+    /// <summary>The platform's form is on screen, waiting for the player: the platform has answered.</summary>
+    public bool IsShowingForm => showing;
 
     /// <summary>Whatever the platform answers from now on, its form is not shown (the game's own panel is up).</summary>
     public void GiveUp()
@@ -72,12 +75,16 @@ public sealed class GDPR : Component
         }
         _consentForm = form;
         if (!settled && !givenUp && ConsentInformation.ConsentStatus == ConsentStatus.Required)
+        {
+            showing = true;
             form.Show(dismissError => MainThread.Post(() => { if (!IsDestroyed) OnShowForm(dismissError); }));
+        }
         else settled = true;
     }
 
     void OnShowForm(ConsentError? error)
     {
+        showing = false;
         settled = true;
         if (error is not null)
         {

@@ -25,7 +25,7 @@ public sealed class UserConsent : Component
     public string sceneToLoad = "Splash";
     /// <summary>The platform's form sequence; the panel shows once it has settled. None shows the panel at once.</summary>
     public GDPR? platformForm;
-    /// <summary>Real seconds the panel waits for a platform that does not answer; then the platform's form is given up.</summary>
+    /// <summary>Real seconds the panel waits for a platform that does not answer (no form on screen yet); then the platform's form is given up.</summary>
     public float platformPatience = 5f;
     /// <summary>Shows the policy's address when no browser could be opened for it; authored inactive.</summary>
     public UiText? addressLabel;
@@ -53,7 +53,8 @@ public sealed class UserConsent : Component
         if (!waiting) return;
         var form = platformForm.Alive();
         waited += Time.UnscaledDeltaTime;
-        if (form is { IsSettled: false } && waited < platformPatience) return;
+        // The patience is for a platform that does not answer: a form on screen waits for the player.
+        if (form is { IsSettled: false } && (form.IsShowingForm || waited < platformPatience)) return;
         // A platform that never answered must not pop its form over the panel later.
         form?.GiveUp();
         ShowPanel();

@@ -63,6 +63,24 @@ public class ConsentSceneTests : TestEngine
     }
 
     [Fact]
+    public void A_player_reading_the_platforms_form_past_its_patience_still_sees_it_alone()
+    {
+        var host = Boot();
+        SceneManager.LoadScene(ConsentScene.Name);
+        host.Step();
+        var panel = PanelOf(host);
+        var gate = SceneObject.FindObjectOfType<UserConsent>()!;
+        Assert.True(StepUntil(host, () => ConsentForm.Shown is not null), "the platform's form never showed");
+
+        host.Step((int)(gate.platformPatience * 60f) + 60);
+
+        Assert.NotNull(ConsentForm.Shown);
+        Assert.False(panel.ActiveInHierarchy, "the panel came up under the open form");
+        Assert.True(ClickFormAccept());
+        Assert.True(StepUntil(host, () => panel.ActiveInHierarchy), "the panel never followed the form");
+    }
+
+    [Fact]
     public void When_the_platform_needs_no_form_the_panel_shows_as_soon_as_it_answers()
     {
         Preferences.SetInt(ConsentInformation.StatusKey, (int)ConsentStatus.Obtained);
