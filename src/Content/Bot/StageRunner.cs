@@ -22,6 +22,8 @@ public sealed class StageRunner : Component, IPlayRun
     const float RealSecondsPerGameSecond = 25f;
     /// <summary>Real seconds the stage's own banner and fade-out get before the next stage is loaded.</summary>
     const float OutroRealSeconds = 3f;
+    /// <summary>Real seconds a results card may stay up waiting for NEXT (the built-in player reads it, may watch a video, then presses).</summary>
+    const float CardRealSeconds = 60f;
     /// <summary>Frames the stage manager may take to start its stage after the scene loads.</summary>
     const int StartFrames = 600;
 
@@ -95,10 +97,14 @@ public sealed class StageRunner : Component, IPlayRun
             report?.Invoke(result);
 
             // Let the stage show its banner and fade out as it would in play, then move on. The fade waits
-            // for a kill cam still holding on the last enemy; that has real-time limits of its own.
+            // for a kill cam still holding on the last enemy; that has real-time limits of its own. A clear's
+            // card is left to whoever plays, who closes it with NEXT as in any other run.
             if (outcome != StageOutcome.Timeout)
             {
                 while (KillCam.Instance is { IsRunning: true }) yield return null;
+                var card = outcome == StageOutcome.Won ? SceneObject.FindObjectOfType<ResultsCard>() : null;
+                float cardStart = Time.RealTime;
+                while (card.Alive() is { IsDue: true } && Time.RealTime - cardStart < CardRealSeconds) yield return null;
                 float outroStart = Time.RealTime;
                 while (fadeAlpha < 1f && Time.RealTime - outroStart < OutroRealSeconds) yield return null;
             }

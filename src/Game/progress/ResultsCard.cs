@@ -79,6 +79,9 @@ public sealed class ResultsCard : Component
     /// <summary>The card is up.</summary>
     public bool IsOpen => shown is not null;
 
+    /// <summary>The stage was won and its card is up or on its way: NEXT is still to come.</summary>
+    public bool IsDue => clearComing || shown is not null;
+
     /// <summary>The stars have filled and the coins have rolled up: the card says all it has to say.</summary>
     public bool Settled => IsOpen && starsLit >= shown!.Stars && coinsShown == coinsTarget && doubler is not { Busy: true };
 

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using BladeVolley.Content.Bot;
 using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
@@ -77,6 +78,27 @@ public class StageRunnerTests : TestEngine
         Assert.Equal([alone6, alone18], runner.Results);
         Assert.Equal(runner.Results, reported);
         Assert.True(finishedEvent);
+    }
+
+    [Fact]
+    public void The_built_in_player_closes_each_clears_card_with_next_before_the_run_moves_on()
+    {
+        string trace = Path.Combine(DataFolder, "t.jsonl");
+        Assert.True(Trace.Open(trace));
+        var host = new HeadlessHost();
+        GameScene.Register();
+        AutoPlayer.Create();
+        var runner = StageRunner.Begin([1, 2], 120f);
+        Assert.True(host.StepUntil(() => runner.IsFinished, 200_000));
+        Trace.Close();
+
+        Assert.Equal(["stage 1: won", "stage 2: won"], runner.Results.Select(r => r.ToString()[..12]));
+        var steps = File.ReadAllLines(trace).Select(l => JsonDocument.Parse(l).RootElement)
+            .Where(e => e.GetProperty("event").GetString() is "stage" or "results")
+            .Select(e => e.GetProperty("event").GetString() + " " + e.GetProperty("phase").GetString())
+            .Where(s => s is not "results double" and not "stage clear")
+            .ToList();
+        Assert.Equal(["stage load", "results show", "results next", "stage load", "results show", "results next"], steps);
     }
 
     [Fact]
