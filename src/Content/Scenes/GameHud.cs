@@ -56,8 +56,9 @@ public static class GameHud
 
         var view = root.AddComponent<StageView>();
         view.stageLabel = label;
-        view.descriptionLabel = description;
-        view.descriptionGroup = description.SceneObject.GetComponent<CanvasGroup>();
+        view.descriptionPanel = description.Panel;
+        view.descriptionLabel = description.Text;
+        view.descriptionGroup = description.Panel.GetComponent<CanvasGroup>();
         view.clearedPanel = cleared;
         view.failedPanel = failed;
         view.fadeOverlay = overlay;
@@ -115,19 +116,26 @@ public static class GameHud
         hint.hand.SceneObject.Name = "Hint Hand";
     }
 
-    /// <summary>A smaller line just under the level pill, two lines at most for the longest description a stage file may hold.</summary>
-    static UiText DescriptionLine(Transform parent)
+    /// <summary>
+    /// The stage's line just under the level pill, on a dark card of its own so it reads on the palest sky; two lines
+    /// at most for the longest description a stage file may hold, high on the sky the figures never climb to.
+    /// </summary>
+    static (SceneObject Panel, UiText Text) DescriptionLine(Transform parent)
     {
-        var line = FrontEndUi.Element(parent, "Stage Description").Place(TopCenter, new Vector2(0f, -200f), new Vector2(980f, 130f));
-        line.SceneObject.AddComponent<CanvasGroup>();
+        var panel = FrontEndUi.Element(parent, "Stage Description").Place(TopCenter, new Vector2(0f, -225f), new Vector2(1000f, 170f));
+        panel.SceneObject.AddComponent<CanvasGroup>();
+        var back = Image(panel, new Color(0.06f, 0.09f, 0.14f, 0.78f), outline: 0f);
+        back.CornerRadius = 40f;
+
+        var line = FrontEndUi.Element(panel.Transform, "Text").Stretch(left: 36f, bottom: 14f, right: 36f, top: 14f);
         var text = line.SceneObject.AddComponent<UiText>();
         text.RichText = false; // a designer's words, shown as typed
-        text.FontSize = 50f;
+        text.FontSize = 58f;
         text.WordWrap = true;
-        text.OutlineWidth = 5f;
+        text.OutlineWidth = 4f;
         text.Color = new Color(1f, 0.97f, 0.88f);
-        line.SceneObject.SetActive(false);
-        return text;
+        panel.SceneObject.SetActive(false);
+        return (panel.SceneObject, text);
     }
 
     /// <summary>A rounded ribbon with a darker drop edge, a light top band, a big word and a small line under it.</summary>

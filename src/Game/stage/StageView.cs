@@ -23,6 +23,8 @@ public sealed class StageView : Component
     public UiText? problemText;
     /// <summary>The smaller line under the stage label that says what the stage teaches; it wraps its own words.</summary>
     public UiText? descriptionLabel;
+    /// <summary>Shown and hidden with the description (its card); the label's own object when null.</summary>
+    public SceneObject? descriptionPanel;
     /// <summary>Fades the description; on the description's object or one above it.</summary>
     public CanvasGroup? descriptionGroup;
 
@@ -69,7 +71,7 @@ public sealed class StageView : Component
         Subscribe();
         HideBanners();
         if (problemLeft <= 0f) problemPanel.Alive()?.SetActive(false);
-        if (descriptionLeft <= 0f) descriptionLabel.Alive()?.SceneObject.SetActive(false);
+        if (descriptionLeft <= 0f) DescriptionRoot?.SetActive(false);
     }
 
     protected override void Update()
@@ -90,7 +92,7 @@ public sealed class StageView : Component
         descriptionLeft -= Time.UnscaledDeltaTime;
         if (descriptionLeft <= 0f)
         {
-            descriptionLabel.Alive()?.SceneObject.SetActive(false);
+            DescriptionRoot?.SetActive(false);
             return;
         }
         if (descriptionGroup.Alive() is { } group)
@@ -147,8 +149,10 @@ public sealed class StageView : Component
         label.Text = shown ? text : "";
         descriptionLeft = shown ? descriptionDuration : 0f;
         if (descriptionGroup.Alive() is { } group) group.Alpha = 1f;
-        label.SceneObject.SetActive(shown);
+        DescriptionRoot?.SetActive(shown);
     }
+
+    SceneObject? DescriptionRoot => descriptionPanel.Alive() ?? descriptionLabel.Alive()?.SceneObject;
 
     /// <summary>The description's text while it is up, else empty.</summary>
     public string ShownDescription => descriptionLeft > 0f && descriptionLabel.Alive() is { } l && l.SceneObject.ActiveInHierarchy ? l.Text : "";

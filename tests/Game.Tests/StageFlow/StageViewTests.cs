@@ -60,9 +60,11 @@ public class StageViewTests
     static StageView ViewWithDescription()
     {
         var view = new SceneObject("hud").AddComponent<StageView>();
-        var line = new SceneObject("description", view.Transform);
-        view.descriptionGroup = line.AddComponent<CanvasGroup>();
-        view.descriptionLabel = line.AddComponent<UiText>();
+        // As the HUD builds it: a card that fades, the words on a child of it.
+        var card = new SceneObject("description", view.Transform);
+        view.descriptionPanel = card;
+        view.descriptionGroup = card.AddComponent<CanvasGroup>();
+        view.descriptionLabel = new SceneObject("text", card.Transform).AddComponent<UiText>();
         return view;
     }
 
@@ -86,7 +88,7 @@ public class StageViewTests
 
         f.Host.StepSeconds(0.35f);
         Assert.Equal("", view.ShownDescription);
-        Assert.False(view.descriptionLabel!.SceneObject.ActiveSelf);
+        Assert.False(view.descriptionPanel!.ActiveSelf);
 
         // The next stage brings its own.
         f.Manager.Win();
@@ -141,7 +143,7 @@ public class StageViewTests
         var view = ViewWithDescription();
         f.Host.Step();
         Assert.Equal("", view.ShownDescription);
-        Assert.False(view.descriptionLabel!.SceneObject.ActiveSelf);
+        Assert.False(view.descriptionPanel!.ActiveSelf);
     }
 
     static StageView ViewWithProblemLine()
