@@ -22,7 +22,7 @@ public sealed class DragTutorial : GuidedTutorial
     public float bodyHeight = 1.1f;
     /// <summary>Pixels the pointer travels from its press to complete the step.</summary>
     public float dragThreshold = 40f;
-    /// <summary>Longest wait, in real seconds, for a live stage.</summary>
+    /// <summary>Longest wait, in real seconds of a stage in play, for an enemy to stand in it.</summary>
     public float startTimeout = 8f;
 
     public const string StepId = "drag_basics";
@@ -35,10 +35,12 @@ public sealed class DragTutorial : GuidedTutorial
         var hand = TutorialManager.Instance?.hand.Alive();
         hand?.Hide();
 
+        // Only a stage in play spends the wait: the one before may stand over, under its results card,
+        // for as long as the player likes, and the lesson must not come up over the card.
         float timeout = startTimeout;
-        while (timeout > 0f && !StageIsLiveWithEnemies())
+        while (!StageIsLiveWithEnemies() && (timeout > 0f || !StageIsLive()))
         {
-            timeout -= Time.UnscaledDeltaTime;
+            if (StageIsLive()) timeout -= Time.UnscaledDeltaTime;
             yield return null;
         }
         Log("Stage is live - starting drag demo");

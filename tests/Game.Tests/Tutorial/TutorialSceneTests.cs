@@ -130,6 +130,27 @@ public class TutorialSceneTests : TestEngine
     }
 
     [Fact]
+    public void The_drag_step_waits_behind_a_results_card_however_long_it_stays_up()
+    {
+        var parts = Build("01-first-blood.json");
+        var hand = parts.Hand!;
+        Assert.True(host.StepUntil(() => hand.IsTapping, 600));
+        foreach (var e in parts.StageManager.LiveEnemies.ToList()) e.Kill(headshot: true);
+        var card = parts.ResultsCard;
+        Assert.True(host.StepUntil(() => card.IsOpen, 60 * 20), "the card never came up");
+
+        // A player who reads the card for a while: the lesson is not laid over it.
+        host.StepSeconds(2f * parts.Tutorials!.GetComponent<DragTutorial>()!.startTimeout);
+        Assert.True(card.IsOpen);
+        Assert.False(hand.IsShown, "the drag lesson's hand came up over the results card");
+        Assert.False(hand.IsCaptionShown);
+        Assert.Equal(1f, parts.TimeController.TargetScale);
+
+        card.nextButton!.Click();
+        Assert.True(host.StepUntil(() => hand.IsSwiping, 900), "the drag lesson never came on the next stage");
+    }
+
+    [Fact]
     public void The_built_in_player_gets_through_both_tutorials_and_wins_the_stages()
     {
         var parts = Build("01-first-blood.json");
