@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.Services;
 using BladeVolley.Game;
 
 namespace BladeVolley.App;
@@ -12,6 +13,8 @@ public static class HeadlessRun
     {
         using var log = AppLog.Open(options.Verbose);
         GameServices.Reset();
+        // The services' answers on game time too, so a seeded run repeats however loaded the machine is.
+        ServiceAnswers.OnGameTime = true;
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
         SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);

@@ -3,6 +3,7 @@ using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Physics;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Engine.Services;
 using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Analytics;
 using BladeVolley.Engine.Services.Attribution;
@@ -48,6 +49,7 @@ public static class EngineServices
         HapticFeedback.Reset();
         AudioDevice.Reset();
         MainThread.Reset();
+        ServiceAnswers.Reset();
         ConsentInformation.Reset();
         AdsSdk.Reset();
         AdNetworkPrivacy.Reset();

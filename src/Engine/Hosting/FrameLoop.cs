@@ -3,6 +3,7 @@ using BladeVolley.Engine.CameraRig;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Input;
 using BladeVolley.Engine.Physics;
+using BladeVolley.Engine.Services;
 using BladeVolley.Engine.Services.Ads;
 using BladeVolley.Engine.Services.Haptics;
 using BladeVolley.Engine.Storage;
@@ -145,7 +146,10 @@ public sealed class FrameLoop
             case FrameStep.Updates: CallbackDispatch.RunUpdates(); break;
             case FrameStep.Sequences: Sequences.Resume(); break;
             case FrameStep.DelayedCalls: DelayedCalls.RunDue(); break;
-            case FrameStep.PostedCallbacks: MainThread.RunPosted(); break;
+            case FrameStep.PostedCallbacks:
+                ServiceAnswers.RunDue(Time.RealTime);
+                MainThread.RunPosted();
+                break;
             case FrameStep.Tweens: Tweens.Update(Time.DeltaTime, Time.UnscaledDeltaTime); break;
             case FrameStep.Audio: AudioDevice.Update(); break;
             case FrameStep.StorageRetry: StorageStatus.RetryDue(Time.RealTime); break;

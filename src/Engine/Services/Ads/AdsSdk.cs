@@ -120,7 +120,7 @@ public static class AdsSdk
         int ms;
         lock (gate) ms = immediate ? 0 : random.Next(MinLatencyMilliseconds, Math.Max(MinLatencyMilliseconds, MaxLatencyMilliseconds) + 1);
         int asked = Volatile.Read(ref generation);
-        _ = Task.Delay(ms).ContinueWith(_ =>
+        ServiceAnswers.After(ms, () =>
         {
             if (asked != Volatile.Read(ref generation)) return;
             try
@@ -133,7 +133,7 @@ public static class AdsSdk
                 return;
             }
             Guard(answer, "an answer");
-        }, TaskScheduler.Default);
+        });
     }
 
     /// <summary>Raises a handler the game gave the SDK; what it throws is logged, never passed on.</summary>

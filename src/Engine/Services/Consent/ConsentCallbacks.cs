@@ -21,10 +21,10 @@ static class ConsentCallbacks
         int ms;
         lock (gate) ms = delays.Next(MinDelayMilliseconds, MaxDelayMilliseconds + 1);
         int asked = Generation;
-        _ = Task.Delay(ms).ContinueWith(_ =>
+        ServiceAnswers.After(ms, () =>
         {
             if (asked == Generation) answer();
-        }, TaskScheduler.Default);
+        });
     }
 
     public static void Reset(int seed)
