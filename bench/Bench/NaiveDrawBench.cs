@@ -27,7 +27,23 @@ public static class NaiveDrawBench
     static readonly Color SkyColor = new(176, 214, 240, 255);
 
     /// <summary>Opens a window of the given size, draws for <paramref name="seconds"/> after a short warm-up, and returns the frames per second.</summary>
-    public static (double Fps, int Triangles) Run(int width, int height, double seconds)
+    public static (double Fps, int Triangles) Run(int width, int height, double seconds) =>
+        (Frames(width, height, seconds, DrawFrame), TrianglesPerFrame);
+
+    /// <summary>
+    /// Frames per second of a window that only clears and presents: the copy to the display that every
+    /// program pays, whatever it draws. No drawing can be faster than the naive program by more than
+    /// this rate over the naive one.
+    /// </summary>
+    public static double EmptyFps(int width, int height, double seconds) =>
+        Frames(width, height, seconds, static (_, _) =>
+        {
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(SkyColor);
+            Raylib.EndDrawing();
+        });
+
+    static double Frames(int width, int height, double seconds, Action<Camera3D, float> drawFrame)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
@@ -38,7 +54,7 @@ public static class NaiveDrawBench
             Thread.Sleep(300);
             Raylib.InitWindow(width, height, "Naive draw");
         }
-        if (!Raylib.IsWindowReady()) return (0, 0);
+        if (!Raylib.IsWindowReady()) return 0;
         Raylib.SetTargetFPS(0);
         try
         {
@@ -53,9 +69,9 @@ public static class NaiveDrawBench
                 double now = clock.Elapsed.TotalSeconds;
                 if (now >= end) break;
                 if (now >= warmup) frames++;
-                DrawFrame(camera, (float)now);
+                drawFrame(camera, (float)now);
             }
-            return (frames / seconds, TrianglesPerFrame);
+            return frames / seconds;
         }
         finally
         {
