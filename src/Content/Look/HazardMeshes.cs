@@ -20,9 +20,11 @@ public static class HazardMeshes
 
     public const float BarrelRadius = 0.38f, BarrelHeight = 1.1f;
 
-    static readonly Color Hull = Color.FromHex("#c9d2dc");
-    static readonly Color HullDark = Color.FromHex("#7d8894");
-    static readonly Color RimBand = Color.FromHex("#5a6470");
+    // Mid-tone steel with a near-black rim: a pale hull vanished against the pale sky near the horizon.
+    static readonly Color Hull = Color.FromHex("#8e9cad");
+    static readonly Color HullDark = Color.FromHex("#4c5663");
+    static readonly Color RimBand = Color.FromHex("#1f252d");
+    static readonly Color RimLight = Color.FromHex("#ffb53a");
     static readonly Color AlienGreen = Color.FromHex("#6fdc4e");
     static readonly Color BarrelRed = Color.FromHex("#d8322a");
     static readonly Color Hoop = Color.FromHex("#4a2a24");
@@ -43,8 +45,11 @@ public static class HazardMeshes
         const int Segments = 24;
         var k = new MeshKit();
         k.Cylinder(new Vector3(0f, -SaucerBelow, 0f), 0.32f, SaucerRadius, SaucerBelow - 0.03f, Segments, HullDark, HullDark);
-        k.Cylinder(new Vector3(0f, -0.03f, 0f), SaucerRadius, SaucerRadius, 0.06f, Segments, RimBand, Hull);
-        k.Cylinder(new Vector3(0f, 0.03f, 0f), SaucerRadius, 0.5f, SaucerAbove - 0.03f, Segments, Hull, Hull);
+        // A thick dark band with a warm stripe: the outline that reads at any distance.
+        k.Cylinder(new Vector3(0f, -0.06f, 0f), SaucerRadius + 0.03f, SaucerRadius + 0.03f, 0.05f, Segments, RimBand, RimBand);
+        k.Cylinder(new Vector3(0f, -0.01f, 0f), SaucerRadius + 0.03f, SaucerRadius + 0.03f, 0.03f, Segments, RimLight, RimLight);
+        k.Cylinder(new Vector3(0f, 0.02f, 0f), SaucerRadius + 0.03f, SaucerRadius, 0.04f, Segments, RimBand, RimBand);
+        k.Cylinder(new Vector3(0f, 0.06f, 0f), SaucerRadius, 0.5f, SaucerAbove - 0.06f, Segments, Hull, Hull);
         // The glowing underside pad a saucer hovers on.
         k.Cylinder(new Vector3(0f, -SaucerBelow - 0.04f, 0f), 0.26f, 0.3f, 0.05f, Segments, Color.FromHex("#7ff0ff"), Color.FromHex("#7ff0ff"));
         return k.Build("Saucer");
