@@ -90,6 +90,7 @@ public static class BossTemplate
         var fill = Visuals.Mesh(pivot, Mesh.Box(BarWidth, BarHeight, 0.02f), BarFill, "Bar Fill Mesh").Transform;
         fill.LocalPosition = new Vector3(-BarWidth * 0.5f, 0f, 0f);
         boss.healthFill = pivot.Transform;
+        boss.healthBar = bar;
 
         var guarded = Visuals.Mesh(bar, Mesh.Box(BarWidth, BarHeight * 0.5f, 0.02f), BarGuarded, "Bar Guarded").SceneObject;
         guarded.Transform.LocalPosition = new Vector3(0f, 0f, 0.04f);

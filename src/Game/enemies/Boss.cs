@@ -1,5 +1,6 @@
 using System.Numerics;
 using BladeVolley.Engine.Core;
+using BladeVolley.Game.Play;
 
 namespace BladeVolley.Game.Enemies;
 
@@ -16,6 +17,8 @@ public sealed class Boss : Component
     public Enemy? enemy;
 
     // Health bar
+    /// <summary>The whole bar, put away while the final shot films the boss up close, where it would fill the frame.</summary>
+    public SceneObject? healthBar;
     /// <summary>Scaled along its local x from 1 (full) to 0; its child mesh starts at its origin.</summary>
     public Transform? healthFill;
     /// <summary>Shown over the fill while the minions guard the boss's last hit.</summary>
@@ -123,6 +126,8 @@ public sealed class Boss : Component
 
     protected override void Update()
     {
+        bool filmed = FinalShot.IsPlaying;
+        if (healthBar.Alive() is { } bar && bar.ActiveSelf == filmed) bar.SetActive(!filmed);
         if (enemy is null || enemy.IsDying) return;
         guardCheckIn -= Time.DeltaTime;
         if (guardCheckIn <= 0f) LookForOthers();

@@ -5,6 +5,8 @@ using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.Rendering;
 using BladeVolley.Game.Enemies;
+using BladeVolley.Game.Feel;
+using BladeVolley.Game.Play;
 using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Runner;
@@ -112,6 +114,35 @@ public class BossStageTests : TestEngine
             float fillX = camera.WorldToScreenPoint(fill.Position).X;
             float barX = camera.WorldToScreenPoint(bar.Position).X;
             Assert.True(fillX < barX, $"the fill's middle is at {fillX:0} px, right of the bar's {barX:0} px");
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+    [Fact]
+    public void Its_health_bar_is_put_away_while_the_kill_cam_films_its_fall()
+    {
+        var host = new HeadlessHost();
+        var dir = Directory.CreateTempSubdirectory("boss").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "01-boss.json"), """
+                { "objects": [ { "template": "Boss", "position": [0, 0, 18], "rotation": [0, 180, 0],
+                  "settings": { "hitsToKill": 2, "moveSpeed": 0, "minionsPerWave": 0 } } ] }
+                """);
+            GameScene.Build(new GameSceneOptions { StagesFolder = dir });
+            host.Step(2);
+            var boss = SceneObject.FindObjectOfType<Boss>()!;
+            var enemy = boss.GetComponent<Enemy>()!;
+            var bar = boss.Transform.Find("Health Bar")!.SceneObject;
+            Assert.True(bar.ActiveInHierarchy);
+
+            SceneObject.FindObjectOfType<KillCam>()!.PlayFall(enemy, 0.3f);
+            for (int i = 0; i < 2; i++) enemy.RegisterHit(null, enemy.Transform.Position);
+            host.Step(2);
+            Assert.True(FinalShot.IsPlaying);
+            Assert.False(bar.ActiveInHierarchy, "the bar fills the close-up");
         }
         finally
         {
