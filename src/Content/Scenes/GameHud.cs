@@ -109,6 +109,11 @@ public static class GameHud
         var (card, text) = NoticeCard(root.Transform, "Hint Card", "NEW!", BottomCenter, new Vector2(0f, 430f), 230f);
         text.FontSize = 46f;
         text.WordWrap = true;
+        text.BalancedWrap = true;
+        // A landscape screen has room beside the road: one line there where a portrait card takes two.
+        var fit = card.AddComponent<UiFitWidth>();
+        fit.minWidth = 600f;
+        fit.maxWidth = 1500f;
         var hint = root.AddComponent<StageHint>();
         hint.card = card;
         hint.text = text;

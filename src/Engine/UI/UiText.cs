@@ -23,6 +23,7 @@ public sealed class UiText : UiGraphic
     bool layoutStale = true;
     float laidSize, laidWidth;
     int laidFonts;
+    bool laidBalanced;
 
     public UiText() => RaycastTarget = false;
 
@@ -42,6 +43,11 @@ public sealed class UiText : UiGraphic
     public float FontSize { get; set; } = 64f;
     /// <summary>Breaks lines at spaces to keep the text inside the rectangle's width.</summary>
     public bool WordWrap { get; set; }
+    /// <summary>
+    /// With <see cref="WordWrap"/>, wraps into as few lines as the width allows but as even as they can be, so a
+    /// short last word does not hang alone under a full line.
+    /// </summary>
+    public bool BalancedWrap { get; set; }
     /// <summary>Distance between baselines as a multiple of <see cref="FontSize"/>.</summary>
     public float LineSpacing { get; set; } = 1.1f;
     public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
@@ -84,8 +90,11 @@ public sealed class UiText : UiGraphic
         return new System.Numerics.Vector2(widest, BlockHeight);
     }
 
+    /// <summary>Lines in the last layout (see <see cref="Measure"/>).</summary>
+    public int LineCount => lines.Count;
+
     /// <summary>A line of the last layout as text, trailing spaces dropped.</summary>
-    internal string LineText(int line)
+    public string LineText(int line)
     {
         var l = lines[line];
         var sb = new System.Text.StringBuilder();
@@ -100,12 +109,30 @@ public sealed class UiText : UiGraphic
     {
         var current = Runs;
         wrapAt = float.IsNaN(wrapAt) ? float.PositiveInfinity : MathF.Max(0f, wrapAt);
-        if (!layoutStale && laidSize == FontSize && laidWidth == wrapAt && laidFonts == UiFonts.Version) return;
+        if (!layoutStale && laidSize == FontSize && laidWidth == wrapAt && laidFonts == UiFonts.Version && laidBalanced == BalancedWrap) return;
         TextLayout.Build(text, current, FontSize, wrapAt, UiFonts.Regular, UiFonts.Bold, glyphs, lines);
+        if (BalancedWrap && lines.Count > 1 && float.IsFinite(wrapAt)) Balance(current, wrapAt);
         layoutStale = false;
+        laidBalanced = BalancedWrap;
         laidSize = FontSize;
         laidWidth = wrapAt;
         laidFonts = UiFonts.Version;
+    }
+
+    /// <summary>Narrows the wrap width as far as it goes without adding a line, and lays the text out there.</summary>
+    void Balance(IReadOnlyList<TextRun> current, float wrapAt)
+    {
+        int count = lines.Count;
+        float fits = wrapAt, tooNarrow = 0f;
+        // A tenth of a unit is far below a pixel at any canvas scale.
+        while (fits - tooNarrow > 0.1f)
+        {
+            float mid = (fits + tooNarrow) * 0.5f;
+            TextLayout.Build(text, current, FontSize, mid, UiFonts.Regular, UiFonts.Bold, glyphs, lines);
+            if (lines.Count <= count) fits = mid;
+            else tooNarrow = mid;
+        }
+        TextLayout.Build(text, current, FontSize, fits, UiFonts.Regular, UiFonts.Bold, glyphs, lines);
     }
 
     internal override void Draw(in PixelRect rect, Vector2 k, float alpha) => UiDraw.Text(this, rect, k, alpha);

@@ -3,6 +3,7 @@ using BladeVolley.Content.Scenes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
+using BladeVolley.Engine.UI;
 using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Tests.Tutorial;
@@ -44,5 +45,34 @@ public class StageHintTests : TestEngine
 
         Assert.True(hinted.Count >= 10, $"only {hinted.Count} stages have a hint");
         foreach (var s in hinted) Assert.Contains(s.Placements, p => p.Name == s.Hint.Target);
+    }
+    [Theory]
+    [InlineData(400, 700)]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(900, 600)]
+    [InlineData(1920, 1080)]
+    public void Every_shipped_hint_wraps_into_even_lines_on_a_card_inside_the_screen(int width, int height)
+    {
+        var host = new HeadlessHost(width: width, height: height);
+        var stages = StageCatalog.Read();
+        int index = stages.FindIndex(s => s.Hint.Target == "Gate x3");
+        GameScene.Build(new GameSceneOptions { StartStage = index });
+        var hint = SceneObject.FindObjectOfType<StageHint>()!;
+        host.Step(3);
+        Assert.True(hint.IsShowing);
+
+        var card = hint.card!.GetComponent<UiRect>()!.ScreenRect;
+        Assert.True(card.Min.X >= 0f && card.Max.X <= width, $"the card spans {card.Min.X:0}..{card.Max.X:0} px of {width}");
+        var text = hint.text!;
+        float room = text.GetComponent<UiRect>()!.Size.X;
+        foreach (var stage in stages.Where(s => s.Hint.Text.Length > 0))
+        {
+            text.Text = stage.Hint.Text;
+            text.Measure(room);
+            Assert.True(text.LineCount <= 2, $"'{stage.Hint.Text}' takes {text.LineCount} lines at {width}x{height}");
+            if (text.LineCount > 1)
+                Assert.True(text.LineText(text.LineCount - 1).Contains(' '), $"'{stage.Hint.Text}' ends on a lone word at {width}x{height}");
+        }
     }
 }
