@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace BladeVolley.Engine.Rendering.Gl;
 
 /// <summary>
@@ -20,12 +18,5 @@ internal static unsafe class GlDepthClear
         return true;
     }
 
-    static delegate* unmanaged<uint, void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle)) return null;
-        return NativeLibrary.TryGetExport(handle, "glClear", out var address) ? (delegate* unmanaged<uint, void>)address : null;
-    }
+    static delegate* unmanaged<uint, void> Find() => (delegate* unmanaged<uint, void>)GlExports.Find("glClear");
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace BladeVolley.Engine.Rendering.Gl;
 
 /// <summary>
@@ -19,12 +17,5 @@ internal static unsafe class GlFlush
         if (flush != null) flush();
     }
 
-    static delegate* unmanaged<void> Find()
-    {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle)) return null;
-        return NativeLibrary.TryGetExport(handle, "glFlush", out var address) ? (delegate* unmanaged<void>)address : null;
-    }
+    static delegate* unmanaged<void> Find() => (delegate* unmanaged<void>)GlExports.Find("glFlush");
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace BladeVolley.Engine.Rendering.Gl;
 
 /// <summary>
@@ -13,10 +11,8 @@ internal static unsafe class GlLimits
 
     public static int? LargestSide()
     {
-        string library = OperatingSystem.IsWindows() ? "opengl32.dll"
-            : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL"
-            : "libGL.so.1";
-        if (!NativeLibrary.TryLoad(library, out var handle) || !NativeLibrary.TryGetExport(handle, "glGetIntegerv", out var address)) return null;
+        nint address = GlExports.Find("glGetIntegerv");
+        if (address == 0) return null;
         var get = (delegate* unmanaged<int, int*, void>)address;
         int* viewport = stackalloc int[2] { 0, 0 };
         int renderbuffer = 0;
