@@ -19,8 +19,6 @@ namespace BladeVolley.Game.Tests.Content;
 /// </summary>
 public class ScreenLayoutTests : TestEngine
 {
-    static readonly (int Width, int Height)[] Sizes = [(400, 700), (540, 960), (1080, 1920), (900, 600), (1920, 1080)];
-
     /// <summary>Builds a screen, brings it up and returns the root of what is on top; the frames after it let the tweens settle.</summary>
     static readonly Dictionary<string, Func<HeadlessHost, Transform>> Screens = new()
     {
@@ -82,7 +80,7 @@ public class ScreenLayoutTests : TestEngine
     {
         var data = new TheoryData<string, int, int>();
         foreach (string screen in Screens.Keys)
-            foreach (var (w, h) in Sizes) data.Add(screen, w, h);
+            foreach (var (w, h) in WindowShapes.All) data.Add(screen, w, h);
         return data;
     }
 
@@ -130,11 +128,7 @@ public class ScreenLayoutTests : TestEngine
     }
 
     [Theory]
-    [InlineData(400, 700)]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(900, 600)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.Cases), MemberType = typeof(WindowShapes))]
     public void The_spinning_skin_model_stays_clear_of_its_name_and_of_the_shops_buttons(int width, int height)
     {
         var host = new HeadlessHost(width: width, height: height);

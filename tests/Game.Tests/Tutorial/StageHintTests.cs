@@ -4,6 +4,7 @@ using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
 using BladeVolley.Engine.UI;
+using BladeVolley.Game.Tests.Content;
 using BladeVolley.Game.Tutorial;
 
 namespace BladeVolley.Game.Tests.Tutorial;
@@ -47,11 +48,7 @@ public class StageHintTests : TestEngine
         foreach (var s in hinted) Assert.Contains(s.Placements, p => p.Name == s.Hint.Target);
     }
     [Theory]
-    [InlineData(400, 700)]
-    [InlineData(540, 960)]
-    [InlineData(1080, 1920)]
-    [InlineData(900, 600)]
-    [InlineData(1920, 1080)]
+    [MemberData(nameof(WindowShapes.Cases), MemberType = typeof(WindowShapes))]
     public void Every_shipped_hint_wraps_into_even_lines_on_a_card_inside_the_screen(int width, int height)
     {
         var host = new HeadlessHost(width: width, height: height);
