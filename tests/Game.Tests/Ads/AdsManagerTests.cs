@@ -119,11 +119,20 @@ public class AdsManagerTests : TestEngine
         host.Step();
         AdsManager.AdsOn = true;
         manager.LoadInterstitialAds();
+        // Other services may post to the main thread too, so a post seen is not yet the load's answer:
+        // between frames the field must never change, whatever has been posted, until a frame delivers it.
         var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (MainThread.PendingCount == 0 && DateTime.UtcNow < deadline) Thread.Sleep(1);
-        Assert.Null(manager.interstitialAds);
-        host.Step();
-        Assert.NotNull(manager.interstitialAds);
+        while (manager.interstitialAds is null)
+        {
+            while (MainThread.PendingCount == 0)
+            {
+                if (DateTime.UtcNow > deadline) throw new TimeoutException("the ads never answered");
+                Thread.Sleep(1);
+            }
+            Thread.Sleep(5);
+            Assert.Null(manager.interstitialAds);
+            host.Step();
+        }
     }
 
     [Theory]
