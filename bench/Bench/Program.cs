@@ -19,6 +19,7 @@ var benches = new Dictionary<string, Func<BenchResult>>
     ["sound-render"] = SoundRenderBench.Run,
     ["first-frame"] = FirstFrameBench.Run,
     ["memory-soak"] = MemorySoakBench.Run,
+    ["stage-load"] = StageLoadBench.Run,
 };
 
 var names = args.Length == 0 ? benches.Keys.ToArray() : args;

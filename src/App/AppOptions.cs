@@ -53,6 +53,8 @@ public sealed class AppOptions
           --mute             start with sound and music off; the saved settings stay as they are
           --first-frame      print "first frame: N ms" once the first frame is on screen
                              (N: milliseconds since the process started)
+          --load-times       print "load: SCENE N ms" as each scene is first shown (N: from
+                             the switch to the end of the new scene's first frame)
           --no-ads           load and show no ads this run (runs with --record or --replay
                              have none either: ads keep the network's time, not the frames')
           --verbose          also print the log's status lines (ads, consent, stage
@@ -85,6 +87,8 @@ public sealed class AppOptions
     public bool Mute { get; private set; }
     /// <summary>Prints when the first frame is on screen: the players' build's start-up is measured by it.</summary>
     public bool FirstFrame { get; private set; }
+    /// <summary>Prints how long each scene switch took to show its scene: the stage-load benchmark reads it.</summary>
+    public bool LoadTimes { get; private set; }
     /// <summary>No ad is loaded or shown this run.</summary>
     public bool NoAds { get; private set; }
     /// <summary>The window opens with the frame overlay showing.</summary>
@@ -163,6 +167,7 @@ public sealed class AppOptions
                 case "--edit": o.Edit = Value(args, ref i, arg); break;
                 case "--stage-schema": o.StageSchemaPath = Value(args, ref i, arg); break;
                 case "--first-frame": o.FirstFrame = true; break;
+                case "--load-times": o.LoadTimes = true; break;
                 case "--frames": o.Frames = ParseCount(arg, Value(args, ref i, arg), min: 1); break;
                 case "--fps": o.TargetFps = ParseCount(arg, Value(args, ref i, arg), min: 0); break;
                 case "--screenshot": o.ScreenshotPath = ParseScreenshot(PathValue(args, ref i, arg)); break;

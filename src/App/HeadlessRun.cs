@@ -15,6 +15,7 @@ public static class HeadlessRun
         GameServices.Reset();
         // The services' answers on game time too, so a seeded run repeats however loaded the machine is.
         ServiceAnswers.OnGameTime = true;
+        if (options.LoadTimes) LoadTimesReport.Attach();
         var host = new HeadlessHost(1f / 60f, options.Width, options.Height);
         using var watch = options.Watch ? new StageFileWatch(StageCatalog.DefaultFolder) : null;
         SceneList.Register(PlaySession.ShowsTutorials(options, stageNumbers, tape), watch is null ? null : watch.Attach);

@@ -32,6 +32,7 @@ public static class WindowRun
         if (runner is not null) runner.Finished += host.Close;
         if (signals is not null) signals.Stopping += host.Close;
         if (options.FirstFrame) host.FirstFrameShown += FirstFrameReport.Print;
+        if (options.LoadTimes) LoadTimesReport.Attach();
 
         try
         {

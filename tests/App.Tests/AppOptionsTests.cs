@@ -21,7 +21,7 @@ public class AppOptionsTests
     [Fact]
     public void Every_option_is_read()
     {
-        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads", "--first-frame", "--overlay"]);
+        var o = AppOptions.Parse(["--frames", "120", "--screenshot", "/tmp/shot.PNG", "--size", "720x1280", "--fps", "0", "--scene", "RenderStress", "--msaa", "--mute", "--no-ads", "--first-frame", "--overlay", "--load-times"]);
         Assert.Equal(120, o.Frames);
         Assert.Equal("/tmp/shot.PNG", o.ScreenshotPath);
         Assert.Equal((720, 1280), (o.Width, o.Height));
@@ -32,6 +32,7 @@ public class AppOptionsTests
         Assert.True(o.NoAds);
         Assert.True(o.FirstFrame);
         Assert.True(o.Overlay);
+        Assert.True(o.LoadTimes);
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace BladeVolley.Engine.Core;
 
 /// <summary>
@@ -23,6 +25,12 @@ public static class SceneManager
     /// is built: statics that hold on to a scene's objects let go of them here.
     /// </summary>
     public static event Action<Scene>? SceneUnloaded;
+
+    /// <summary>
+    /// Raised at the end of the first frame that ran a scene switched to, with the milliseconds from the
+    /// switch's start (the old scene's teardown) to then: what a player waits for a new scene.
+    /// </summary>
+    public static event Action<Scene, double>? SceneShown;
 
     /// <summary>
     /// Appends a scene to the build list; its index is its position. <paramref name="prepare"/>, when given,
@@ -94,6 +102,7 @@ public static class SceneManager
 
     static void Activate(int buildIndex)
     {
+        long start = Stopwatch.GetTimestamp();
         var old = ActiveScene;
         for (int i = old.RootCount - 1; i >= 0; i--) ObjectWorld.Destroy(old.GetRoot(i));
         old.IsLoaded = false;
@@ -104,6 +113,14 @@ public static class SceneManager
         if (Trace.IsOn) Trace.Begin("scene").Add("name", scene.Name).End();
         ObjectWorld.BuildThenWake(buildList[buildIndex].Build);
         SceneLoaded?.Invoke(scene);
+        SceneLoadClock.Switched(scene, start);
+    }
+
+    internal static void FrameBegins() => SceneLoadClock.FrameBegins();
+
+    internal static void FrameEnds()
+    {
+        if (SceneLoadClock.FrameEnds(out double ms) is { } shown) SceneShown?.Invoke(shown, ms);
     }
 
     /// <summary>Per frame, before the updates: each asynchronous load does one step of its scene's preparation.</summary>
@@ -134,6 +151,8 @@ public static class SceneManager
         loads.Clear();
         SceneLoaded = null;
         SceneUnloaded = null;
+        SceneShown = null;
+        SceneLoadClock.Reset();
         ActiveScene = new Scene("Untitled", -1);
         PersistentScene = new Scene("DontDestroyOnLoad", -1);
     }

@@ -92,6 +92,7 @@ public sealed class FrameLoop
     public void Tick(float realDelta)
     {
         frameDelta = realDelta;
+        SceneManager.FrameBegins();
         Run(FrameStep.Time);
         Run(FrameStep.Input);
         Run(FrameStep.Starts);
@@ -109,6 +110,7 @@ public sealed class FrameLoop
         Run(FrameStep.CameraRig);
         Run(FrameStep.Render);
         Run(FrameStep.EndOfFrame);
+        SceneManager.FrameEnds();
     }
 
     void Run(FrameStep step)
