@@ -54,7 +54,7 @@ public static class GameScene
         return SceneManager.Register(Name, () => Build(options), Prepare);
     }
 
-    /// <summary>What a background load does before the scene may activate: the sounds rendered, the stage files read.</summary>
+    /// <summary>What a background load does before the scene may activate: the sounds rendered, the stage files read (kept for the build).</summary>
     static IEnumerator<float> Prepare()
     {
         _ = SoundBank.Sounds;

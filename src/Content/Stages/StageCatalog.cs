@@ -23,6 +23,10 @@ public static class StageCatalog
     /// <summary>The schema that text editors check the files by sits beside them and is no stage.</summary>
     public static bool IsStageFile(string path) => !path.EndsWith(".schema.json", StringComparison.Ordinal);
 
+    /// <summary>What was last read with the content library; a caller's own library is read afresh each time.</summary>
+    public static StageFileCache Cache { get; } = new();
+
     public static List<StageDefinition> Read(string? folder = null, TemplateLibrary? library = null, List<StageFileException>? problems = null) =>
-        new StageFileReader(library ?? ContentLibrary.Create()).ReadFolder(folder ?? DefaultFolder, problems);
+        library is null ? Cache.Read(folder ?? DefaultFolder, problems)
+            : new StageFileReader(library).ReadFolder(folder ?? DefaultFolder, problems);
 }
