@@ -1,4 +1,3 @@
-using System.Reflection;
 using System.Text.Json.Nodes;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
@@ -14,7 +13,7 @@ public sealed class EditorDefaults(TemplateLibrary library)
     readonly Dictionary<string, SceneObject> built = new(StringComparer.Ordinal);
     SceneObject? shelf;
 
-    public JsonNode? Of(string template, Type component, FieldInfo field)
+    public JsonNode? Of(string template, Type component, Setting setting)
     {
         if (!built.TryGetValue(template, out var copy))
         {
@@ -30,7 +29,7 @@ public sealed class EditorDefaults(TemplateLibrary library)
         var components = new List<Component>();
         copy.GetComponentsInChildren(components, includeInactive: true);
         foreach (var c in components)
-            if (component.IsInstanceOfType(c)) return EditorValues.ToJson(field.GetValue(c), field.FieldType, library);
+            if (component.IsInstanceOfType(c)) return EditorValues.ToJson(setting.Get(c), setting, library);
         return null;
     }
 }

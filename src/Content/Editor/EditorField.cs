@@ -1,5 +1,5 @@
-using System.Reflection;
 using System.Text.Json.Nodes;
+using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Content.Editor;
 
@@ -30,7 +30,7 @@ public sealed class EditorField
     public required string Path { get; init; }
     public required Type Type { get; init; }
     public bool Nullable { get; init; }
-    public FieldInfo? Field { get; init; }
+    public Setting? Setting { get; init; }
     public Type? Component { get; init; }
     /// <summary>The value the file gives; null with <see cref="Given"/> false when it gives none.</summary>
     public JsonNode? Value { get; init; }

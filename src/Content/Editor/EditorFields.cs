@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json.Nodes;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
@@ -41,7 +40,7 @@ public static class EditorFields
             var data = doc.Header["data"] as JsonObject;
             var fresh = new StageData();
             bool first = true;
-            foreach (var field in StageSchema.SettableFields(typeof(StageData)))
+            foreach (var field in StageData.SettingTable.Settings)
             {
                 rows.Add(new EditorField
                 {
@@ -49,12 +48,12 @@ public static class EditorFields
                     Label = field.Name,
                     Key = field.Name,
                     Path = "$.data." + field.Name,
-                    Type = field.FieldType,
-                    Field = field,
+                    Type = field.Type,
+                    Setting = field,
                     Value = data?[field.Name]?.DeepClone(),
                     Given = data?.ContainsKey(field.Name) == true,
-                    Default = EditorValues.ToJson(field.GetValue(fresh), field.FieldType, session.Library),
-                    Choices = ChoicesFor(field.FieldType, session),
+                    Default = EditorValues.ToJson(field.Get(fresh), field, session.Library),
+                    Choices = ChoicesFor(field, session),
                     Heading = first ? "Final shot and kill cam" : null,
                 });
                 first = false;
@@ -85,15 +84,16 @@ public static class EditorFields
         if (!session.Library.TryGet(o.Template, out _, out var configurable)) return rows;
         var settings = o.Settings;
         var bareOwners = new Dictionary<string, Type>(StringComparer.Ordinal);
-        foreach (var type in configurable)
-            foreach (var field in StageSchema.SettableFields(type))
-                bareOwners.TryAdd(field.Name, type);
-        foreach (var type in configurable)
+        foreach (var table in configurable)
+            foreach (var field in table.Settings)
+                bareOwners.TryAdd(field.Name, table.Type);
+        foreach (var table in configurable)
         {
+            var type = table.Type;
             bool firstOfType = true;
-            foreach (var field in StageSchema.SettableFields(type))
+            foreach (var field in table.Settings)
             {
-                if (!Settable(field.FieldType)) continue;
+                if (field.Kind == SettingKind.Other) continue;
                 bool bareIsThis = bareOwners[field.Name] == type;
                 string qualified = type.Name + "." + field.Name;
                 string key = settings?.ContainsKey(qualified) == true || !bareIsThis ? qualified : field.Name;
@@ -103,14 +103,14 @@ public static class EditorFields
                     Label = field.Name,
                     Key = key,
                     Path = at + ".settings." + key,
-                    Type = field.FieldType,
-                    Nullable = EditorValues.IsNullable(field),
-                    Field = field,
+                    Type = field.Type,
+                    Nullable = field.Nullable,
+                    Setting = field,
                     Component = type,
                     Value = settings?[key]?.DeepClone(),
                     Given = settings?.ContainsKey(key) == true,
                     Default = defaults.Of(o.Template, type, field),
-                    Choices = ChoicesFor(field.FieldType, session),
+                    Choices = ChoicesFor(field, session),
                     Heading = firstOfType ? type.Name : null,
                 });
                 firstOfType = false;
@@ -119,16 +119,13 @@ public static class EditorFields
         return rows;
     }
 
-    static bool Settable(Type t) =>
-        t == typeof(float) || t == typeof(double) || t == typeof(int) || t == typeof(bool) || t == typeof(string) || t.IsEnum
-        || t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Engine.Rendering.Color) || t == typeof(Template)
-        || RecordList.ElementType(t) is not null;
-
-    static string[]? ChoicesFor(Type t, EditorSession session) =>
-        t.IsEnum ? Enum.GetNames(t) : t == typeof(Template) ? session.Library.Names.ToArray() : null;
+    static string[]? ChoicesFor(Setting setting, EditorSession session) => setting.Kind switch
+    {
+        SettingKind.Enum => setting.EnumMembers.Select(m => m.Key).ToArray(),
+        SettingKind.Template => session.Library.Names.ToArray(),
+        _ => null,
+    };
 
     /// <summary>The key a setting goes under when a field sets it: the one the file used, else the bare name when that resolves to it.</summary>
     public static bool IsDefault(EditorField field, JsonNode? value) => field.Default is not null && EditorValues.Same(field.Default, value);
-
-    internal static FieldInfo? FieldOf(Type type, string name) => type.GetField(name, BindingFlags.Public | BindingFlags.Instance);
 }

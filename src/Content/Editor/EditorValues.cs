@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BladeVolley.Content.Stages;
@@ -17,8 +16,8 @@ namespace BladeVolley.Content.Editor;
 /// </summary>
 public static class EditorValues
 {
-    /// <summary>The JSON a stage file would give for <paramref name="value"/> in a field of type <paramref name="type"/>; null for none.</summary>
-    public static JsonNode? ToJson(object? value, Type type, TemplateLibrary library)
+    /// <summary>The JSON a stage file would give for <paramref name="value"/> in <paramref name="setting"/>; null for none.</summary>
+    public static JsonNode? ToJson(object? value, Setting setting, TemplateLibrary library)
     {
         switch (value)
         {
@@ -35,14 +34,14 @@ public static class EditorValues
             case Color c: return new JsonArray(Number(c.R), Number(c.G), Number(c.B), Number(c.A));
             case Template t: return JsonValue.Create(NameOf(t, library));
         }
-        if (RecordList.ElementType(type) is { } record && value is IEnumerable list)
+        if (setting.Records is { } record && value is IEnumerable list)
         {
             var array = new JsonArray();
             foreach (var item in list)
             {
                 var o = new JsonObject();
-                foreach (var field in StageSchema.SettableFields(record)) o[field.Name] = ToJson(field.GetValue(item), field.FieldType, library);
-                array.Add(o);
+                foreach (var field in record.Settings) o[field.Name] = ToJson(field.Get(item!), field, library);
+                array.Add((JsonNode)o);
             }
             return array;
         }
@@ -113,7 +112,7 @@ public static class EditorValues
                     problem = "expected numbers separated by commas";
                     return null;
                 }
-                array.Add(JsonValue.Create(d));
+                array.Add((JsonNode)JsonValue.Create(d));
             }
             return array;
         }
@@ -134,7 +133,4 @@ public static class EditorValues
         if (a is JsonArray p && b is JsonArray q) return p.Count == q.Count && p.Zip(q).All(t => Same(t.First, t.Second));
         return JsonNode.DeepEquals(a, b);
     }
-
-    internal static bool IsNullable(FieldInfo field) =>
-        !field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
 }

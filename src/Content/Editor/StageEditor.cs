@@ -522,7 +522,7 @@ public sealed partial class StageEditor : Component
     void Click(int row)
     {
         var field = fields[row];
-        if (field.Choices is { } choices && RecordList.ElementType(field.Type) is null)
+        if (field.Choices is { } choices && field.Setting?.Kind != SettingKind.Records)
         {
             // Names step on with a click (back with Shift); a template setting that may be empty has "null" among them.
             string current = field.Shown is JsonValue v && v.TryGetValue(out string? s) ? s : "null";
@@ -543,7 +543,7 @@ public sealed partial class StageEditor : Component
         replaceOnType = true;
         FieldProblem = null;
         // The range the reader holds the value to, while it is typed.
-        var range = (field.Field ?? (field.Kind == EditorFieldKind.Member ? typeof(PlacementMembers).GetField(field.Key) : null))?.GetCustomAttribute<RangeAttribute>();
+        var range = (field.Setting ?? (field.Kind == EditorFieldKind.Member ? PlacementMembers.SettingTable.Find(field.Key) : null))?.Range;
         Status = field.Label + (range is null ? "" : ": " + Format(range.Min) + " to " + Format(range.Max)) + "; Enter keeps it, Escape drops it";
     }
 

@@ -8,7 +8,8 @@ namespace BladeVolley.Content.Look;
 /// Picks a ground slab's striped mesh for the size it was placed at, so stripes keep about
 /// <see cref="stripeLength"/> whatever the slab's depth. Slabs of the same style and stripe count share one mesh.
 /// </summary>
-public sealed class GroundSurface : Component
+[Settable]
+public sealed partial class GroundSurface : Component
 {
     public GroundStyle style = GroundStyle.Meadow;
     /// <summary>Depth of one mown stripe, world units.</summary>

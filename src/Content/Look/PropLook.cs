@@ -8,7 +8,8 @@ namespace BladeVolley.Content.Look;
 /// A prop's per-placement look: an optional tint over its colours, and its blob shadow sized to the
 /// scale it was placed at. The tint goes through a property block, so tinted props still batch.
 /// </summary>
-public sealed class PropLook : Component
+[Settable]
+public sealed partial class PropLook : Component
 {
     /// <summary>Multiplies the prop's colours (RGBA); white leaves them as authored.</summary>
     [Range(0f, 10f)] public Vector4 tint = Vector4.One;

@@ -1,13 +1,12 @@
-using System.Reflection;
 using BladeVolley.Engine.Core;
 
 namespace BladeVolley.Content.Stages;
 
 /// <summary>One public setting of one component type, and the value a stage file gives it.</summary>
-public sealed class SettingOverride(Type componentType, FieldInfo field, object? value)
+public sealed class SettingOverride(Type componentType, Setting setting, object? value)
 {
     public Type ComponentType { get; } = componentType;
-    public FieldInfo Field { get; } = field;
+    public Setting Setting { get; } = setting;
     public object? Value { get; } = value;
 
     /// <summary>Writes the value into every component of the type on the placed object and its children.</summary>
@@ -16,6 +15,6 @@ public sealed class SettingOverride(Type componentType, FieldInfo field, object?
         var targets = new List<Component>();
         placed.GetComponentsInChildren(targets, includeInactive: true);
         foreach (var c in targets)
-            if (ComponentType.IsInstanceOfType(c)) Field.SetValue(c, Value);
+            if (ComponentType.IsInstanceOfType(c)) Setting.Set(c, Value);
     }
 }

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
 
@@ -13,11 +12,11 @@ namespace BladeVolley.Content.Stages;
 /// </summary>
 static class SettingRules
 {
-    /// <summary>Why <paramref name="value"/> may not go into <paramref name="field"/>, or null when it may.</summary>
-    public static string? Problem(FieldInfo field, object? value)
+    /// <summary>Why <paramref name="value"/> may not go into <paramref name="setting"/>, or null when it may.</summary>
+    public static string? Problem(Setting setting, object? value)
     {
-        if (value is null) return IsNullable(field) ? null : "may not be null";
-        var range = field.GetCustomAttribute<RangeAttribute>();
+        if (value is null) return setting.Nullable ? null : "may not be null";
+        var range = setting.Range;
         return value switch
         {
             float f => Channels(range, f),
@@ -41,7 +40,4 @@ static class SettingRules
         }
         return null;
     }
-
-    static bool IsNullable(FieldInfo field) =>
-        !field.FieldType.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
 }

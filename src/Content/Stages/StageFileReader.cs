@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
@@ -128,9 +127,9 @@ public sealed class StageFileReader(TemplateLibrary library)
         foreach (var p in d.EnumerateObject())
         {
             string key = MemberName(file, "$.data", p, seen);
-            var field = typeof(StageData).GetField(key, BindingFlags.Public | BindingFlags.Instance)
+            var setting = StageData.SettingTable.Find(key)
                 ?? throw new StageFileException(file, "$.data." + key, "StageData has no setting of that name");
-            field.SetValue(data, Convert(file, "$.data." + key, field, p.Value));
+            setting.Set(data, Convert(file, "$.data." + key, setting, p.Value));
         }
         return data;
     }
@@ -146,9 +145,9 @@ public sealed class StageFileReader(TemplateLibrary library)
         {
             string key = MemberName(file, path, p, seen);
             if (key == "settings") { settingsElement = p.Value; continue; }
-            var field = typeof(PlacementMembers).GetField(key, BindingFlags.Public | BindingFlags.Instance)
+            var setting = PlacementMembers.SettingTable.Find(key)
                 ?? throw new StageFileException(file, path + "." + key, "unknown member");
-            field.SetValue(members, Convert(file, path + "." + key, field, p.Value));
+            setting.Set(members, Convert(file, path + "." + key, setting, p.Value));
             hasTemplate |= key == "template";
             hasRotation |= key == "rotation";
             hasScale |= key == "scale";
@@ -162,13 +161,13 @@ public sealed class StageFileReader(TemplateLibrary library)
         if (settingsElement is { } s)
         {
             if (s.ValueKind != JsonValueKind.Object) throw new StageFileException(file, path + ".settings", "must be an object");
-            var fields = new HashSet<FieldInfo>();
+            var given = new HashSet<Setting>();
             foreach (var p in s.EnumerateObject())
             {
                 string key = MemberName(file, path + ".settings", p, null);
                 var setting = ResolveSetting(file, path + ".settings." + key, key, p.Value, configurable, templateName);
                 // "moveSpeed" and "Enemy.moveSpeed" are one setting: given twice, one value would be lost unseen.
-                if (!fields.Add(setting.Field)) throw new StageFileException(file, path + ".settings." + key, "this setting is already given");
+                if (!given.Add(setting.Setting)) throw new StageFileException(file, path + ".settings." + key, "this setting is already given");
                 settings.Add(setting);
             }
         }
@@ -176,50 +175,51 @@ public sealed class StageFileReader(TemplateLibrary library)
         return new StagePlacement(template, members.position, rotation, hasScale ? members.scale : null, members.name, settings);
     }
 
-    SettingOverride ResolveSetting(string file, string path, string key, JsonElement value, Type[] configurable, string templateName)
+    SettingOverride ResolveSetting(string file, string path, string key, JsonElement value, SettingTable[] configurable, string templateName)
     {
         // "Type.field" picks the component; a bare "field" means the first configurable type that has it.
         string? typeName = null;
         string fieldName = key;
         int dot = key.IndexOf('.');
         if (dot >= 0) { typeName = key[..dot]; fieldName = key[(dot + 1)..]; }
-        foreach (var type in configurable)
+        foreach (var table in configurable)
         {
-            if (typeName is not null && type.Name != typeName) continue;
-            var field = type.GetField(fieldName, BindingFlags.Public | BindingFlags.Instance);
-            if (field is null || field.IsInitOnly) continue;
-            return new SettingOverride(type, field, Convert(file, path, field, value));
+            if (typeName is not null && table.Type.Name != typeName) continue;
+            if (table.Find(fieldName) is not { } setting) continue;
+            return new SettingOverride(table.Type, setting, Convert(file, path, setting, value));
         }
         throw new StageFileException(file, path, $"template '{templateName}' has no setting '{key}'");
     }
 
-    object? Convert(string file, string path, FieldInfo field, JsonElement v)
+    object? Convert(string file, string path, Setting setting, JsonElement v)
     {
-        var t = field.FieldType;
         object? result;
         try
         {
-            if (t == typeof(float)) result = (float)v.GetDouble();
-            else if (t == typeof(double)) result = v.GetDouble();
-            else if (t == typeof(int)) result = v.GetInt32();
-            else if (t == typeof(bool)) result = v.GetBoolean();
-            else if (t == typeof(string)) result = v.ValueKind == JsonValueKind.Null ? null : v.GetString();
-            else if (t.IsEnum) result = EnumMember(t, v);
-            else if (t == typeof(Vector3)) result = ReadVector3(file, path, v);
-            else if (t == typeof(Vector2)) { var a = ReadFloats(file, path, v, 2); result = new Vector2(a[0], a[1]); }
-            else if (t == typeof(Vector4)) { var a = ReadFloats(file, path, v, 4); result = new Vector4(a[0], a[1], a[2], a[3]); }
-            else if (t == typeof(Color)) result = ReadColor(file, path, v);
-            else if (t == typeof(Template)) result = v.ValueKind == JsonValueKind.Null ? null : ReadTemplate(file, path, v);
-            else if (RecordList.ElementType(t) is { } record) result = ReadRecords(file, path, t, record, v);
-            else throw new StageFileException(file, path, $"settings of type {t.Name} cannot be set from a stage file");
+            result = setting.Kind switch
+            {
+                SettingKind.Float => (float)v.GetDouble(),
+                SettingKind.Double => v.GetDouble(),
+                SettingKind.Int => v.GetInt32(),
+                SettingKind.Bool => v.GetBoolean(),
+                SettingKind.String => v.ValueKind == JsonValueKind.Null ? null : v.GetString(),
+                SettingKind.Enum => EnumMember(setting, v),
+                SettingKind.Vector3 => ReadVector3(file, path, v),
+                SettingKind.Vector2 => ReadVector2(file, path, v),
+                SettingKind.Vector4 => ReadVector4(file, path, v),
+                SettingKind.Color => ReadColor(file, path, v),
+                SettingKind.Template => v.ValueKind == JsonValueKind.Null ? null : ReadTemplate(file, path, v),
+                SettingKind.Records => ReadRecords(file, path, setting, v),
+                _ => throw new StageFileException(file, path, $"settings of type {setting.Type.Name} cannot be set from a stage file"),
+            };
         }
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or OverflowException)
         {
-            throw new StageFileException(file, path, $"expected {Describe(t)} for {Label(field)}, got {v.GetRawText()}");
+            throw new StageFileException(file, path, $"expected {Describe(setting)} for {Label(setting)}, got {v.GetRawText()}");
         }
 
-        string? problem = SettingRules.Problem(field, result);
-        if (problem is not null) throw new StageFileException(file, path, $"{Label(field)} {problem}, got {v.GetRawText()}");
+        string? problem = SettingRules.Problem(setting, result);
+        if (problem is not null) throw new StageFileException(file, path, $"{Label(setting)} {problem}, got {v.GetRawText()}");
         return result;
     }
 
@@ -236,39 +236,39 @@ public sealed class StageFileReader(TemplateLibrary library)
     /// An array of plain records, each an object whose members are the record's public fields, read with
     /// the same conversions and checks as a setting and reported at their own path (<c>spawns[1].count</c>).
     /// </summary>
-    object ReadRecords(string file, string path, Type listType, Type recordType, JsonElement v)
+    object ReadRecords(string file, string path, Setting list, JsonElement v)
     {
         if (v.ValueKind != JsonValueKind.Array) throw new StageFileException(file, path, "expected an array of objects, got " + v.GetRawText());
+        var table = list.Records!;
         var records = new List<object>();
         int i = 0;
         foreach (var e in v.EnumerateArray())
         {
             string at = $"{path}[{i++}]";
             if (e.ValueKind != JsonValueKind.Object) throw new StageFileException(file, at, "expected an object, got " + e.GetRawText());
-            var record = Activator.CreateInstance(recordType)!;
+            var record = table.Create();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var p in e.EnumerateObject())
             {
                 string key = MemberName(file, at, p, seen);
-                var field = recordType.GetField(key, BindingFlags.Public | BindingFlags.Instance);
-                if (field is null || field.IsInitOnly) throw new StageFileException(file, at + "." + key, $"{recordType.Name} has no field of that name");
-                field.SetValue(record, Convert(file, at + "." + key, field, p.Value));
+                var field = table.Find(key) ?? throw new StageFileException(file, at + "." + key, $"{table.Type.Name} has no field of that name");
+                field.Set(record, Convert(file, at + "." + key, field, p.Value));
             }
             records.Add(record);
         }
-        return RecordList.Create(listType, recordType, records);
+        return list.MakeList(records);
     }
 
     /// <summary>
     /// Only a member's exact name: no numbers (which would give a style that does not exist), no
     /// padding, no other case and no combinations.
     /// </summary>
-    static object EnumMember(Type t, JsonElement v)
+    static object EnumMember(Setting setting, JsonElement v)
     {
         string text = v.GetString() ?? throw new FormatException("null is no member");
-        foreach (var name in Enum.GetNames(t))
-            if (string.Equals(name, text, StringComparison.Ordinal)) return Enum.Parse(t, name);
-        throw new FormatException($"'{text}' is no member of {t.Name}");
+        foreach (var (name, value) in setting.EnumMembers)
+            if (string.Equals(name, text, StringComparison.Ordinal)) return value;
+        throw new FormatException($"'{text}' is no member of {setting.Type.Name}");
     }
 
     /// <summary>
@@ -296,15 +296,18 @@ public sealed class StageFileReader(TemplateLibrary library)
         return raw;
     }
 
-    static string Label(FieldInfo field) =>
-        field.DeclaringType == typeof(PlacementMembers) ? field.Name : field.DeclaringType!.Name + "." + field.Name;
+    static string Label(Setting setting) =>
+        setting.Owner == typeof(PlacementMembers) ? setting.Name : setting.Owner.Name + "." + setting.Name;
 
-    static string Describe(Type t) => t == typeof(float) || t == typeof(double) ? "a number"
-        : t == typeof(int) ? "a whole number"
-        : t == typeof(bool) ? "true or false"
-        : t == typeof(string) ? "a string"
-        : t.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(t))
-        : t.Name;
+    static string Describe(Setting setting) => setting.Kind switch
+    {
+        SettingKind.Float or SettingKind.Double => "a number",
+        SettingKind.Int => "a whole number",
+        SettingKind.Bool => "true or false",
+        SettingKind.String => "a string",
+        SettingKind.Enum => "one of " + string.Join(", ", setting.EnumMembers.Select(m => m.Key)),
+        _ => setting.Type.Name,
+    };
 
     /// <summary>"#rrggbb[aa]" or [r, g, b] / [r, g, b, a] in 0..1.</summary>
     static Color ReadColor(string file, string path, JsonElement v)
@@ -325,6 +328,18 @@ public sealed class StageFileReader(TemplateLibrary library)
     {
         var a = ReadFloats(file, path, v, 3);
         return new Vector3(a[0], a[1], a[2]);
+    }
+
+    static Vector2 ReadVector2(string file, string path, JsonElement v)
+    {
+        var a = ReadFloats(file, path, v, 2);
+        return new Vector2(a[0], a[1]);
+    }
+
+    static Vector4 ReadVector4(string file, string path, JsonElement v)
+    {
+        var a = ReadFloats(file, path, v, 4);
+        return new Vector4(a[0], a[1], a[2], a[3]);
     }
 
     static float[] ReadFloats(string file, string path, JsonElement v, int count)

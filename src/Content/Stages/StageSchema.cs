@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using BladeVolley.Content.Templates;
@@ -31,7 +30,7 @@ public static class StageSchema
     public static JsonObject Generate(TemplateLibrary library)
     {
         var names = new JsonArray();
-        foreach (var n in library.Names) names.Add(n);
+        foreach (var n in library.Names) names.Add((JsonNode)n);
         var defs = new JsonObject();
         var cases = new JsonArray();
         foreach (var name in library.Names)
@@ -39,7 +38,7 @@ public static class StageSchema
             library.TryGet(name, out _, out var configurable);
             string def = "settings-" + name;
             defs[def] = Settings(configurable, library);
-            cases.Add(new JsonObject
+            cases.Add((JsonNode)new JsonObject
             {
                 ["if"] = new JsonObject { ["properties"] = new JsonObject { ["template"] = new JsonObject { ["const"] = name } } },
                 ["then"] = new JsonObject { ["properties"] = new JsonObject { ["settings"] = new JsonObject { ["$ref"] = "#/$defs/" + def } } },
@@ -56,9 +55,9 @@ public static class StageSchema
             {
                 ["template"] = new JsonObject { ["$ref"] = "#/$defs/template" },
                 ["name"] = new JsonObject { ["type"] = new JsonArray("string", "null") },
-                ["position"] = Field(typeof(PlacementMembers).GetField(nameof(PlacementMembers.position))!, library)!,
-                ["rotation"] = Field(typeof(PlacementMembers).GetField(nameof(PlacementMembers.rotation))!, library)!,
-                ["scale"] = Field(typeof(PlacementMembers).GetField(nameof(PlacementMembers.scale))!, library)!,
+                ["position"] = Field(PlacementMembers.SettingTable.Find(nameof(PlacementMembers.position))!, library)!,
+                ["rotation"] = Field(PlacementMembers.SettingTable.Find(nameof(PlacementMembers.rotation))!, library)!,
+                ["scale"] = Field(PlacementMembers.SettingTable.Find(nameof(PlacementMembers.scale))!, library)!,
                 ["settings"] = new JsonObject { ["type"] = "object" },
             },
             ["allOf"] = cases,
@@ -90,7 +89,7 @@ public static class StageSchema
                         ["target"] = new JsonObject { ["type"] = "string" },
                     },
                 },
-                ["data"] = Record(typeof(StageData), library),
+                ["data"] = Record(StageData.SettingTable, library),
                 ["objects"] = new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["$ref"] = "#/$defs/placement" } },
             },
             ["$defs"] = defs,
@@ -101,18 +100,18 @@ public static class StageSchema
     /// A template's settings object: each setting under its bare name (as the reader resolves it, the
     /// first component type that has it) and under "Type.name".
     /// </summary>
-    static JsonObject Settings(Type[] configurable, TemplateLibrary library)
+    static JsonObject Settings(SettingTable[] configurable, TemplateLibrary library)
     {
         var properties = new JsonObject();
         var bare = new HashSet<string>(StringComparer.Ordinal);
         var qualified = new JsonObject();
-        foreach (var type in configurable)
-            foreach (var field in SettableFields(type))
+        foreach (var table in configurable)
+            foreach (var setting in table.Settings)
             {
-                var schema = Field(field, library);
+                var schema = Field(setting, library);
                 // A bare name the first type holds in a form no file can give is no setting at all.
-                if (bare.Add(field.Name) && schema is not null) properties[field.Name] = schema;
-                if (schema is not null) qualified[type.Name + "." + field.Name] = schema.DeepClone();
+                if (bare.Add(setting.Name) && schema is not null) properties[setting.Name] = schema;
+                if (schema is not null) qualified[table.Type.Name + "." + setting.Name] = schema.DeepClone();
             }
         foreach (var (key, value) in qualified.ToList())
         {
@@ -122,54 +121,53 @@ public static class StageSchema
         return new JsonObject { ["type"] = "object", ["additionalProperties"] = false, ["properties"] = properties };
     }
 
-    /// <summary>The public fields the reader may set, in declaration order.</summary>
-    internal static IEnumerable<FieldInfo> SettableFields(Type type) =>
-        type.GetFields(BindingFlags.Public | BindingFlags.Instance).Where(f => !f.IsInitOnly).OrderBy(f => f.MetadataToken);
-
-    static JsonObject Record(Type type, TemplateLibrary library)
+    static JsonObject Record(SettingTable table, TemplateLibrary library)
     {
         var properties = new JsonObject();
-        foreach (var field in SettableFields(type))
-            if (Field(field, library) is { } schema) properties[field.Name] = schema;
+        foreach (var setting in table.Settings)
+            if (Field(setting, library) is { } schema) properties[setting.Name] = schema;
         return new JsonObject { ["type"] = "object", ["additionalProperties"] = false, ["properties"] = properties };
     }
 
     /// <summary>What one field accepts, as the reader converts it and <see cref="SettingRules"/> checks it; null for a field no file can set.</summary>
-    static JsonObject? Field(FieldInfo field, TemplateLibrary library)
+    static JsonObject? Field(Setting setting, TemplateLibrary library)
     {
-        var t = field.FieldType;
-        var range = field.GetCustomAttribute<RangeAttribute>();
-        bool nullable = !t.IsValueType && new NullabilityInfoContext().Create(field).WriteState == NullabilityState.Nullable;
+        var range = setting.Range;
+        bool nullable = setting.Nullable;
         JsonObject? schema;
-        if (t == typeof(float) || t == typeof(double)) schema = Number("number", range);
-        else if (t == typeof(int)) schema = Number("integer", range);
-        else if (t == typeof(bool)) schema = new JsonObject { ["type"] = "boolean" };
-        else if (t == typeof(string)) schema = new JsonObject { ["type"] = nullable ? new JsonArray("string", "null") : "string" };
-        else if (t.IsEnum)
+        switch (setting.Kind)
         {
-            var members = new JsonArray();
-            foreach (var n in Enum.GetNames(t)) members.Add(n);
-            schema = new JsonObject { ["enum"] = members };
+            case SettingKind.Float or SettingKind.Double: schema = Number("number", range); break;
+            case SettingKind.Int: schema = Number("integer", range); break;
+            case SettingKind.Bool: schema = new JsonObject { ["type"] = "boolean" }; break;
+            case SettingKind.String: schema = new JsonObject { ["type"] = nullable ? new JsonArray("string", "null") : "string" }; break;
+            case SettingKind.Enum:
+                var members = new JsonArray();
+                foreach (var (name, _) in setting.EnumMembers) members.Add((JsonNode)name);
+                schema = new JsonObject { ["enum"] = members };
+                break;
+            case SettingKind.Vector2: schema = Numbers(2, 2, range, null); break;
+            case SettingKind.Vector3: schema = Numbers(3, 3, range, null); break;
+            case SettingKind.Vector4: schema = Numbers(4, 4, range, null); break;
+            case SettingKind.Color:
+                schema = new JsonObject
+                {
+                    ["oneOf"] = new JsonArray(
+                        new JsonObject { ["type"] = "string", ["pattern"] = "^#?([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$" },
+                        Numbers(3, 4, range, 0f)),
+                };
+                break;
+            case SettingKind.Template:
+                schema = nullable ? new JsonObject { ["anyOf"] = new JsonArray(new JsonObject { ["$ref"] = "#/$defs/template" }, new JsonObject { ["type"] = "null" }) }
+                    : new JsonObject { ["$ref"] = "#/$defs/template" };
+                break;
+            case SettingKind.Records: schema = new JsonObject { ["type"] = "array", ["items"] = Record(setting.Records!, library) }; break;
+            default: return null;
         }
-        else if (t == typeof(Vector2)) schema = Numbers(2, 2, range, null);
-        else if (t == typeof(Vector3)) schema = Numbers(3, 3, range, null);
-        else if (t == typeof(Vector4)) schema = Numbers(4, 4, range, null);
-        else if (t == typeof(Color))
-            schema = new JsonObject
-            {
-                ["oneOf"] = new JsonArray(
-                    new JsonObject { ["type"] = "string", ["pattern"] = "^#?([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$" },
-                    Numbers(3, 4, range, 0f)),
-            };
-        else if (t == typeof(Template))
-            schema = nullable ? new JsonObject { ["anyOf"] = new JsonArray(new JsonObject { ["$ref"] = "#/$defs/template" }, new JsonObject { ["type"] = "null" }) }
-                : new JsonObject { ["$ref"] = "#/$defs/template" };
-        else if (RecordList.ElementType(t) is { } record) schema = new JsonObject { ["type"] = "array", ["items"] = Record(record, library) };
-        else return null;
 
-        if (nullable && schema["type"] is null && t != typeof(Template))
+        if (nullable && schema["type"] is null && setting.Kind != SettingKind.Template)
             schema = new JsonObject { ["anyOf"] = new JsonArray(schema, new JsonObject { ["type"] = "null" }) };
-        if (field.GetCustomAttribute<TooltipAttribute>() is { } tip) schema["description"] = tip.Text;
+        if (setting.Tooltip is { } tip) schema["description"] = tip;
         return schema;
     }
 

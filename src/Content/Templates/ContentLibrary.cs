@@ -15,47 +15,47 @@ public static class ContentLibrary
     {
         var lib = new TemplateLibrary();
 
-        lib.Add("Ground", GroundTemplates.Ground, typeof(GroundSurface));
+        lib.Add("Ground", GroundTemplates.Ground, GroundSurface.SettingTable);
         lib.Add("Bridge", GroundTemplates.Bridge);
         lib.Add("Water", GroundTemplates.Water);
 
-        lib.Add("Obstacle", ObstacleTemplates.Obstacle, typeof(PropLook));
-        lib.Add("Crate", ObstacleTemplates.Crate, typeof(PropLook));
-        lib.Add("Wall", ObstacleTemplates.Wall, typeof(PropLook));
-        lib.Add("Pillar", ObstacleTemplates.Pillar, typeof(PropLook));
-        lib.Add("GlowCrate", BreakableTemplates.GlowCrate, typeof(SimpleDestructible), typeof(PropLook));
-        lib.Add("Block", BreakableTemplates.Block, typeof(Obstacle), typeof(PropLook));
-        lib.Add("BreakingBridge", BreakableTemplates.BreakingBridge, typeof(BridgeBreakable));
+        lib.Add("Obstacle", ObstacleTemplates.Obstacle, PropLook.SettingTable);
+        lib.Add("Crate", ObstacleTemplates.Crate, PropLook.SettingTable);
+        lib.Add("Wall", ObstacleTemplates.Wall, PropLook.SettingTable);
+        lib.Add("Pillar", ObstacleTemplates.Pillar, PropLook.SettingTable);
+        lib.Add("GlowCrate", BreakableTemplates.GlowCrate, SimpleDestructible.SettingTable, PropLook.SettingTable);
+        lib.Add("Block", BreakableTemplates.Block, Obstacle.SettingTable, PropLook.SettingTable);
+        lib.Add("BreakingBridge", BreakableTemplates.BreakingBridge, BridgeBreakable.SettingTable);
 
-        lib.Add("AttackTrigger", ZoneTemplates.AttackTrigger, typeof(AttackTrigger));
-        lib.Add("FailZone", ZoneTemplates.FailZone, typeof(FailZone));
-        lib.Add("FinalFailZone", ZoneTemplates.FinalFailZone, typeof(FinalFailZone));
-        lib.Add("FallKillZone", ZoneTemplates.FallKillZone, typeof(FallKillZone));
-        lib.Add("AttackPoint", ZoneTemplates.AttackPoint, typeof(AttackPoint));
+        lib.Add("AttackTrigger", ZoneTemplates.AttackTrigger, AttackTrigger.SettingTable);
+        lib.Add("FailZone", ZoneTemplates.FailZone, FailZone.SettingTable);
+        lib.Add("FinalFailZone", ZoneTemplates.FinalFailZone, FinalFailZone.SettingTable);
+        lib.Add("FallKillZone", ZoneTemplates.FallKillZone, FallKillZone.SettingTable);
+        lib.Add("AttackPoint", ZoneTemplates.AttackPoint, AttackPoint.SettingTable);
 
-        lib.AddEnemy("Enemy", StickFigureTemplate.Create(), typeof(Enemy));
-        lib.AddEnemy("Saucer", SaucerTemplate.Saucer, typeof(Enemy), typeof(UFOEnemy));
-        lib.AddEnemy("BarrelCarrier", BarrelTemplates.Carrier, typeof(Enemy), typeof(ExplosiveBarrel));
+        lib.AddEnemy("Enemy", StickFigureTemplate.Create(), Enemy.SettingTable);
+        lib.AddEnemy("Saucer", SaucerTemplate.Saucer, Enemy.SettingTable, UFOEnemy.SettingTable);
+        lib.AddEnemy("BarrelCarrier", BarrelTemplates.Carrier, Enemy.SettingTable, ExplosiveBarrel.SettingTable);
 
-        lib.Add("Barrel", BarrelTemplates.Barrel, typeof(ExplosiveBarrel));
-        lib.AddEnemy("Stack", StackTemplate.Create(), typeof(StackCount), typeof(StackedEnemy), typeof(StackMember), typeof(Enemy));
-        lib.AddEnemy("ShieldedEnemy", ShieldedEnemyTemplate.Create(), typeof(Enemy), typeof(ShieldDetach));
-        lib.AddEnemy("Walker", PortalTemplates.Walker, typeof(Enemy));
-        lib.AddEnemy("BigEnemy", SplitterTemplates.BigEnemy, typeof(Enemy), typeof(EnemySplitter));
-        lib.AddEnemy("Runt", SplitterTemplates.Runt, typeof(Enemy));
-        lib.AddEnemy("Portal", PortalTemplates.Portal, typeof(Portal));
-        lib.AddEnemy("Boss", BossTemplate.Create(), typeof(Enemy), typeof(Boss));
-        lib.AddEnemy("Carrier", BreakableTemplates.Carrier(), typeof(Enemy), typeof(HitRelease));
+        lib.Add("Barrel", BarrelTemplates.Barrel, ExplosiveBarrel.SettingTable);
+        lib.AddEnemy("Stack", StackTemplate.Create(), StackCount.SettingTable, StackedEnemy.SettingTable, StackMember.SettingTable, Enemy.SettingTable);
+        lib.AddEnemy("ShieldedEnemy", ShieldedEnemyTemplate.Create(), Enemy.SettingTable, ShieldDetach.SettingTable);
+        lib.AddEnemy("Walker", PortalTemplates.Walker, Enemy.SettingTable);
+        lib.AddEnemy("BigEnemy", SplitterTemplates.BigEnemy, Enemy.SettingTable, EnemySplitter.SettingTable);
+        lib.AddEnemy("Runt", SplitterTemplates.Runt, Enemy.SettingTable);
+        lib.AddEnemy("Portal", PortalTemplates.Portal, Portal.SettingTable);
+        lib.AddEnemy("Boss", BossTemplate.Create(), Enemy.SettingTable, Boss.SettingTable);
+        lib.AddEnemy("Carrier", BreakableTemplates.Carrier(), Enemy.SettingTable, HitRelease.SettingTable);
 
-        lib.Add("Gate", GateTemplate.Gate, typeof(KnifeMultiplier), typeof(GateTrack));
+        lib.Add("Gate", GateTemplate.Gate, KnifeMultiplier.SettingTable, GateTrack.SettingTable);
 
-        lib.Add("Tree", DecorTemplates.Tree, typeof(PropLook));
-        lib.Add("Pine", DecorTemplates.Pine, typeof(PropLook));
-        lib.Add("Rock", DecorTemplates.Rock, typeof(PropLook));
-        lib.Add("Bush", DecorTemplates.Bush, typeof(PropLook));
-        lib.Add("Fence", DecorTemplates.Fence, typeof(PropLook));
-        lib.Add("Column", DecorTemplates.Column, typeof(PropLook));
-        lib.Add("DangerLine", DecorTemplates.DangerLine, typeof(PropLook));
+        lib.Add("Tree", DecorTemplates.Tree, PropLook.SettingTable);
+        lib.Add("Pine", DecorTemplates.Pine, PropLook.SettingTable);
+        lib.Add("Rock", DecorTemplates.Rock, PropLook.SettingTable);
+        lib.Add("Bush", DecorTemplates.Bush, PropLook.SettingTable);
+        lib.Add("Fence", DecorTemplates.Fence, PropLook.SettingTable);
+        lib.Add("Column", DecorTemplates.Column, PropLook.SettingTable);
+        lib.Add("DangerLine", DecorTemplates.DangerLine, PropLook.SettingTable);
 
         return lib;
     }

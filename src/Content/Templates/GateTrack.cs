@@ -9,7 +9,8 @@ namespace BladeVolley.Content.Templates;
 /// starts where it is placed (point A) and slides <see cref="travel"/> from there (point B). No travel
 /// leaves the gate without a second point, so it stands still.
 /// </summary>
-public sealed class GateTrack : Component
+[Settable]
+public sealed partial class GateTrack : Component
 {
     /// <summary>World units from point A to point B; zero for a gate that stays put.</summary>
     [Range(-20f, 20f)] public Vector3 travel;

@@ -8,7 +8,8 @@ namespace BladeVolley.Content.Templates;
 /// file's settings reach every member; this trims the members above <see cref="count"/> as the column
 /// wakes, before any of them registers as an enemy.
 /// </summary>
-public sealed class StackCount : Component
+[Settable]
+public sealed partial class StackCount : Component
 {
     public const int Most = 4;
 

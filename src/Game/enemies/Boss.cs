@@ -11,7 +11,8 @@ namespace BladeVolley.Game.Enemies;
 /// <see cref="thirdPhaseAt"/> it charges and calls another. While any other enemy lives it cannot take its
 /// last hit (the bar greys out), so the boss is always the stage's last kill, the one the kill cam films.
 /// </summary>
-public sealed class Boss : Component
+[Settable]
+public sealed partial class Boss : Component
 {
     /// <summary>When empty, the enemy on this object.</summary>
     public Enemy? enemy;

@@ -16,6 +16,7 @@ namespace BladeVolley.Game.Enemies;
 /// <see cref="OnHit"/>, <see cref="keepColliderOnDeath"/>, <see cref="externalMovement"/>,
 /// <see cref="BeginSplit"/> and <see cref="SplitDisable"/>.
 /// </summary>
+[Settable]
 public sealed partial class Enemy : Component, IKnifeTarget
 {
     const float HitReactionStartLimit = 1f;

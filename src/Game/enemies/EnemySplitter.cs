@@ -11,7 +11,8 @@ namespace BladeVolley.Game.Enemies;
 /// it sideways, left to right, and walks on. The children register themselves as they are made, before
 /// the split is reported, so the stage is never won while the big enemy pops.
 /// </summary>
-public sealed class EnemySplitter : Component
+[Settable]
+public sealed partial class EnemySplitter : Component
 {
     /// <summary>When empty, the <see cref="Enemy"/> on the same object at creation.</summary>
     public Enemy? enemy;

@@ -16,7 +16,8 @@ namespace BladeVolley.Game.Enemies;
 /// while switched off and carries it out from the moment it steps out (the emergence holds its pose
 /// until the slide ends), so it joins the attack row instead of walking on past it.
 /// </remarks>
-public sealed class Portal : Component
+[Settable]
+public sealed partial class Portal : Component
 {
     // Spawns
     public List<PortalSpawn> spawns = new();

@@ -3,7 +3,8 @@ using BladeVolley.Engine.Core;
 namespace BladeVolley.Game.Enemies;
 
 /// <summary>One line of a portal's spawn list: an enemy template and how many of it.</summary>
-public sealed class PortalSpawn
+[Settable]
+public sealed partial class PortalSpawn
 {
     /// <summary>An empty entry creates nothing.</summary>
     public Template? enemyPrefab;

@@ -9,7 +9,8 @@ namespace BladeVolley.Game.Enemies;
 /// gone a few seconds later. It takes nothing from the hit, which the enemy counts as usual, so a shielded
 /// enemy is given one more <see cref="Enemy.hitsToKill"/> to live through the first knife.
 /// </summary>
-public sealed class ShieldDetach : Component
+[Settable]
+public sealed partial class ShieldDetach : Component
 {
     /// <summary>When empty, the nearest enemy on this object or its ancestors at creation.</summary>
     public Enemy? enemy;

@@ -10,7 +10,8 @@ namespace BladeVolley.Game.Enemies;
 /// its walking speed held back until the column makes it the bottom; killed while still up in the
 /// column, it tumbles off as a physics body instead of dying in place.
 /// </summary>
-public sealed class StackMember : Component
+[Settable]
+public sealed partial class StackMember : Component
 {
     // Idle
     [Tooltip("Bool parameter set true while suspended, false once activated.")]

@@ -9,7 +9,8 @@ namespace BladeVolley.Game.Enemies;
 /// carried along above it (x, z and turn follow the bottom, height stays their own). When a member leaves
 /// the column, dead or split away, the ones above it drop a slot and the lowest left becomes the walker.
 /// </summary>
-public sealed class StackedEnemy : Component
+[Settable]
+public sealed partial class StackedEnemy : Component
 {
     // Stack (bottom to top)
     /// <summary>Bottom first; when empty, every member below this object in hierarchy order.</summary>

@@ -10,7 +10,8 @@ namespace BladeVolley.Game.Enemies;
 /// (failing the stage on arrival), and drops out of the air as a tumbling body when killed. It moves the
 /// enemy itself for the enemy's whole life.
 /// </summary>
-public sealed class UFOEnemy : Component
+[Settable]
+public sealed partial class UFOEnemy : Component
 {
     const float Pi = 3.1415927f;
 

@@ -1,4 +1,7 @@
+using BladeVolley.Engine.Core;
+
 namespace BladeVolley.Game.Hazards;
 
 /// <summary>Where the first living enemy to arrive starts everyone's attack.</summary>
-public sealed class AttackTrigger() : AttackZone(new(1f, 0.55f, 0f, 0.25f));
+[Settable]
+public sealed partial class AttackTrigger() : AttackZone(new(1f, 0.55f, 0f, 0.25f));

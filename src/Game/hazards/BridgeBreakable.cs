@@ -9,7 +9,8 @@ namespace BladeVolley.Game.Hazards;
 /// A bridge that shatters into physical chunks the first time a knife touches it. The knife itself is
 /// left alone and flies on.
 /// </summary>
-public sealed class BridgeBreakable : Component, ITriggerEnterHandler
+[Settable]
+public sealed partial class BridgeBreakable : Component, ITriggerEnterHandler
 {
     // Bridge Parts
     /// <summary>The intact bridge, hidden when it breaks.</summary>

@@ -14,7 +14,8 @@ namespace BladeVolley.Game.Hazards;
 /// as a spinning burnt corpse, and fails the stage when the barrel got to the player's line. Stands in a
 /// stage or rides on a carrier as its child until it explodes.
 /// </summary>
-public sealed class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisionEnterHandler
+[Settable]
+public sealed partial class ExplosiveBarrel : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     const float TriggerOffDelay = 0.15f;
 

@@ -6,7 +6,8 @@ using BladeVolley.Game.Enemies;
 namespace BladeVolley.Game.Hazards;
 
 /// <summary>Kills every enemy whose own body falls into it (a pit under a gap, the void).</summary>
-public sealed class FallKillZone : Component, ITriggerEnterHandler
+[Settable]
+public sealed partial class FallKillZone : Component, ITriggerEnterHandler
 {
     // Gizmo Settings
     [Range(0f, 1f)] public Color gizmoColor = new(1f, 0f, 0f, 0.25f);

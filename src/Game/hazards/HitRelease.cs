@@ -5,7 +5,8 @@ using BladeVolley.Game.Throwing;
 namespace BladeVolley.Game.Hazards;
 
 /// <summary>A load carried as loose bodies: the first flying knife that hits it throws them off.</summary>
-public sealed class HitRelease : Component, ITriggerEnterHandler, ICollisionEnterHandler
+[Settable]
+public sealed partial class HitRelease : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     // Bodies to release on hit
     public Rigidbody?[] bodies = [];

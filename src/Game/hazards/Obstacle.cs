@@ -9,7 +9,8 @@ namespace BladeVolley.Game.Hazards;
 /// A block that stops knives. A destructible one swallows the first knife that touches it, in any state,
 /// and is knocked flying; a fixed one does nothing itself and knives bounce off it by its tag.
 /// </summary>
-public sealed class Obstacle : Component, ITriggerEnterHandler, ICollisionEnterHandler
+[Settable]
+public sealed partial class Obstacle : Component, ITriggerEnterHandler, ICollisionEnterHandler
 {
     // Type
     [Tooltip("On: knocked away by the hit. Off: knife just bounces off, obstacle stays put.")]

@@ -9,7 +9,8 @@ namespace BladeVolley.Game.Hazards;
 /// A breakable prop: each knife that bounces off it cracks it and dims its glow a step, and the last
 /// hit dissolves it away. Its looks go through a property block, so the shared material is never copied.
 /// </summary>
-public sealed class SimpleDestructible : Component
+[Settable]
+public sealed partial class SimpleDestructible : Component
 {
     static readonly int CrackID = ShaderProperty.ToId("_CrackAmount");
     static readonly int GlowID = ShaderProperty.ToId("_GlowIntensity");

@@ -3,7 +3,8 @@ using BladeVolley.Engine.Core;
 namespace BladeVolley.Game.StageFlow;
 
 /// <summary>Per-stage choices about the final shot; several stages may share one record.</summary>
-public sealed class StageData
+[Settable]
+public sealed partial class StageData
 {
     // Identity
     public string stageName = "Stage";

@@ -12,7 +12,8 @@ namespace BladeVolley.Game.Throwing;
 /// gate made, and knives a gate already multiplied, pass every gate untouched. The gate may slide to and
 /// fro between two points, in game time, so slow motion slows it too.
 /// </summary>
-public sealed class KnifeMultiplier : Component, ITriggerEnterHandler
+[Settable]
+public sealed partial class KnifeMultiplier : Component, ITriggerEnterHandler
 {
     // Movement Points
     /// <summary>One end of the path; the gate starts here.</summary>

@@ -6,9 +6,10 @@ using BladeVolley.Engine.Rendering;
 
 namespace BladeVolley.Game.Tests.Content;
 
-public class StageFileReaderTests : TestEngine
+public partial class StageFileReaderTests : TestEngine
 {
-    public sealed class Walker : Component
+    [Settable]
+    public sealed partial class Walker : Component
     {
         [Range(0f, 10f)] public float speed = 1f;
         public int hits = 1;
@@ -21,7 +22,7 @@ public class StageFileReaderTests : TestEngine
     static StageFileReader Reader()
     {
         var lib = new TemplateLibrary();
-        lib.Add("Walker", new Template("Walker", root => root.AddComponent<Walker>()), typeof(Walker));
+        lib.Add("Walker", new Template("Walker", root => root.AddComponent<Walker>()), Walker.SettingTable);
         lib.Add("Block", new Template("Block", _ => { }));
         lib.Add("Tall", new Template("Tall", root => root.Transform.LocalScale = new Vector3(2, 3, 4)));
         // A rider that waits out of sight, as a stick figure's spare helmet and head do.
@@ -31,7 +32,7 @@ public class StageFileReaderTests : TestEngine
             var rider = new SceneObject("rider", root.Transform);
             rider.AddComponent<Walker>();
             rider.SetActive(false);
-        }), typeof(Walker));
+        }), Walker.SettingTable);
         return new StageFileReader(lib);
     }
 

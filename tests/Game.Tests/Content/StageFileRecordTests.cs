@@ -5,16 +5,18 @@ using BladeVolley.Engine.Core;
 namespace BladeVolley.Game.Tests.Content;
 
 /// <summary>Settings that name a template, and lists of plain records read field by field.</summary>
-public class StageFileRecordTests : TestEngine
+public partial class StageFileRecordTests : TestEngine
 {
-    public sealed class Line
+    [Settable]
+    public sealed partial class Line
     {
         public Template? what;
         [Range(0f, 50f)] public int count = 1;
         public float weight = 0.5f;
     }
 
-    public sealed class Spawner : Component
+    [Settable]
+    public sealed partial class Spawner : Component
     {
         public Template? child;
         public List<Line> lines = new();
@@ -28,7 +30,7 @@ public class StageFileRecordTests : TestEngine
     static StageFileReader Reader()
     {
         var lib = new TemplateLibrary();
-        lib.Add("Spawner", new Template("Spawner", root => root.AddComponent<Spawner>()), typeof(Spawner));
+        lib.Add("Spawner", new Template("Spawner", root => root.AddComponent<Spawner>()), Spawner.SettingTable);
         lib.Add("Walker", Walker);
         return new StageFileReader(lib);
     }

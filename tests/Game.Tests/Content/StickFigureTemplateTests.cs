@@ -12,7 +12,7 @@ public class StickFigureTemplateTests : TestEngine
     static SceneObject PlaceFromStageFile(string settings)
     {
         var library = new TemplateLibrary();
-        library.Add("Enemy", StickFigureTemplate.Create(), typeof(Enemy));
+        library.Add("Enemy", StickFigureTemplate.Create(), Enemy.SettingTable);
         var stage = new StageFileReader(library).Read("stage.json", $$"""
             { "objects": [ { "template": "Enemy", "position": [1, 0, 12], "rotation": [0, 180, 0], "settings": {{settings}} } ] }
             """);
