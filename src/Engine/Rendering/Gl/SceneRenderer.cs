@@ -34,8 +34,9 @@ internal sealed class SceneRenderer : IDisposable
 
         // The sky covers every pixel, so only depth needs clearing under it.
         Rlgl.DrawRenderBatchActive();
-        if (RenderSettings.Skybox is null || !GlDepthClear.TryNow())
-            Raylib.ClearBackground(Overlay.ToRaylib(camera.BackgroundColor.WithAlpha(1f)));
+        var background = camera.BackgroundColor.WithAlpha(1f);
+        bool cleared = RenderSettings.Skybox is null ? GlClear.TryAll(background) : GlClear.TryDepth();
+        if (!cleared) Raylib.ClearBackground(Overlay.ToRaylib(background));
         context.Set(camera, width, height, Time.RealTime);
         // Bounds of height h at depth d span h / (2 d tan(fov / 2)) of the screen.
         queue.DetailScale = camera.Orthographic ? 0f : 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
