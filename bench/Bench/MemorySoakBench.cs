@@ -53,7 +53,7 @@ public static class MemorySoakBench
         try
         {
             var info = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            string[] args = ["--stages", "all", "--repeat", Passes.ToString(CultureInfo.InvariantCulture), "--no-ads", "--mute", "--data", data];
+            string[] args = ["--stages", "all", "--autoplay", "--repeat", Passes.ToString(CultureInfo.InvariantCulture), "--no-ads", "--mute", "--data", data];
             foreach (string arg in args) info.ArgumentList.Add(arg);
             if (window)
             {
