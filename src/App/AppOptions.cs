@@ -97,6 +97,8 @@ public sealed class AppOptions
     public string? Edit { get; private set; }
     /// <summary>Where to write the stage files' JSON schema before exiting, or null.</summary>
     public string? StageSchemaPath { get; private set; }
+    /// <summary>The run plays the game (it is no help, version or schema request).</summary>
+    public bool Plays => !Help && !Version && StageSchemaPath is null;
     /// <summary>The scene to start instead of the first in the build list.</summary>
     public string? Scene { get; private set; }
     public PlayerKind Player { get; private set; } = PlayerKind.Human;

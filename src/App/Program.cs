@@ -1,4 +1,5 @@
 using BladeVolley.Content.Bot;
+using BladeVolley.Content.Sounds;
 using BladeVolley.Content.Stages;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Hosting;
@@ -20,6 +21,8 @@ public static class Program
         try
         {
             options = AppOptions.Parse(args);
+            // On workers while the rest starts: the first scene then waits for what is not rendered yet, if anything.
+            if (options.Plays) SoundBank.BeginRendering();
             if (!options.Help && PathOptions.Problem(options) is string pathProblem)
             {
                 Console.Error.WriteLine($"BladeVolley: {pathProblem}");

@@ -16,56 +16,95 @@ public static class MusicRecipes
     const int A2 = 45, C3 = 48, D3 = 50, E3 = 52, F2 = 41, G2 = 43;
 
     /// <summary>Gameplay: 120 beats a minute, eight bars of a light, driving minor groove (16 s).</summary>
-    public static AudioClip Gameplay()
-    {
-        const int beat = Rate / 2; // 22050 samples at 120 a minute
-        var song = new float[beat * 4 * 8];
-        int[] roots = [A2, F2, C3, G2, A2, F2, C3, G2 + 2];
-        int[][] chords = [[0, 3, 7, 12], [0, 4, 7, 12], [0, 4, 7, 12], [0, 4, 7, 14], [0, 3, 7, 12], [0, 4, 7, 11], [0, 4, 7, 12], [0, 3, 7, 10]];
-        var noise = new Noise(SoundRecipes.Seed("Gameplay"));
-        for (int bar = 0; bar < 8; bar++)
-        {
-            int barStart = bar * beat * 4;
-            for (int eighth = 0; eighth < 8; eighth++)
-            {
-                int at = barStart + eighth * beat / 2;
-                // Bass on every eighth, the root with an octave jump on the off-beats.
-                Bass(song, at, Hz(roots[bar] + (eighth % 2 == 1 ? 12 : 0)), 0.2f, 0.5f);
-                // The arpeggio walks up and down the chord two octaves up.
-                int step = eighth < 4 ? eighth : 7 - eighth;
-                Pluck(song, at, Hz(roots[bar] + 24 + chords[bar][step]), 0.3f, 0.16f);
-                if (eighth % 2 == 1) Hat(song, at, ref noise, 0.05f);
-            }
-            for (int b = 0; b < 4; b++)
-            {
-                int at = barStart + b * beat;
-                if (b % 2 == 0) Kick(song, at, 0.7f);
-                else Clap(song, at, ref noise, 0.12f);
-            }
-        }
-        return Finish("Music Gameplay", song, 0.6f);
-    }
+    public static MusicLoop GameplayLoop { get; } = MakeGameplay();
 
     /// <summary>Menu: 90 beats a minute, eight bars of warm pads under a slow bell tune (21.3 s).</summary>
-    public static AudioClip Menu()
+    public static MusicLoop MenuLoop { get; } = MakeMenu();
+
+    public static AudioClip Gameplay() => GameplayLoop.Render();
+
+    public static AudioClip Menu() => MenuLoop.Render();
+
+    // Parts of about even work, each over the stretch of the loop its notes sound in (a tail past the end wraps when mixed).
+    static MusicLoop MakeGameplay()
+    {
+        const int beat = Rate / 2; // 22050 samples at 120 a minute
+        const int bar = beat * 4;
+        int[] roots = [A2, F2, C3, G2, A2, F2, C3, G2 + 2];
+        int[][] chords = [[0, 3, 7, 12], [0, 4, 7, 12], [0, 4, 7, 12], [0, 4, 7, 14], [0, 3, 7, 12], [0, 4, 7, 11], [0, 4, 7, 12], [0, 3, 7, 10]];
+        // The arpeggio walks up and down the chord two octaves up.
+        void Arpeggio(float[] song, int first, int last)
+        {
+            for (int b = first; b <= last; b++)
+                for (int eighth = 0; eighth < 8; eighth++)
+                {
+                    int step = eighth < 4 ? eighth : 7 - eighth;
+                    Pluck(song, (b - first) * bar + eighth * beat / 2, Hz(roots[b] + 24 + chords[b][step]), 0.3f, 0.16f);
+                }
+        }
+        return new MusicLoop("Music Gameplay", bar * 8, 0.6f,
+        [
+            // Bass on every eighth, the root with an octave jump on the off-beats.
+            new(0, bar * 8 + Seconds(0.2f), song =>
+            {
+                for (int b = 0; b < 8; b++)
+                    for (int eighth = 0; eighth < 8; eighth++)
+                        Bass(song, b * bar + eighth * beat / 2, Hz(roots[b] + (eighth % 2 == 1 ? 12 : 0)), 0.2f, 0.5f);
+            }),
+            new(0, bar * 4 + Seconds(0.3f), song => Arpeggio(song, 0, 3)),
+            new(bar * 4, bar * 4 + Seconds(0.3f), song => Arpeggio(song, 4, 7)),
+            // Kicks on one and three; hats on the off-beat eighths and claps on two and four, from one noise in the order they play.
+            new(0, bar * 8 + Seconds(0.28f), song =>
+            {
+                var noise = new Noise(SoundRecipes.Seed("Gameplay"));
+                for (int b = 0; b < 8; b++)
+                {
+                    for (int eighth = 1; eighth < 8; eighth += 2) Hat(song, b * bar + eighth * beat / 2, ref noise, 0.05f);
+                    for (int q = 0; q < 4; q++)
+                    {
+                        if (q % 2 == 0) Kick(song, b * bar + q * beat, 0.7f);
+                        else Clap(song, b * bar + q * beat, ref noise, 0.12f);
+                    }
+                }
+            }),
+        ]);
+    }
+
+    // A part for each section's pad and bass, and one for each quarter of the bell tune.
+    static MusicLoop MakeMenu()
     {
         const int beat = Rate * 60 / 90; // 29400 samples
-        var song = new float[beat * 4 * 8];
+        const int section = beat * 8;
         int[] roots = [C3, A2, F2, G2];
         int[][] chords = [[0, 4, 7, 11], [0, 3, 7, 10], [0, 4, 7, 11], [0, 4, 7, 9]];
         // Bell notes (semitones above C5, or -1 for a rest), one per beat over the eight bars.
         int[] tune = [4, -1, 7, -1, 9, 7, 4, -1, 0, -1, 2, 4, 2, -1, -1, -1, 5, -1, 4, 2, 0, -1, 2, -1, 7, -1, 4, 2, 2, -1, -1, -1];
-        for (int section = 0; section < 4; section++)
+        var parts = new List<MusicPart>();
+        for (int s = 0; s < 4; s++)
         {
-            int at = section * beat * 8;
-            Pad(song, at, roots[section] + 12, chords[section], beat * 8, 0.09f);
-            Bass(song, at, Hz(roots[section]), 1.6f, 0.35f);
-            Bass(song, at + beat * 4, Hz(roots[section]), 1.6f, 0.3f);
+            int at = s;
+            // The pad's one-second release runs over the next section.
+            parts.Add(new(at * section, section + Rate, song =>
+            {
+                Pad(song, 0, roots[at] + 12, chords[at], section, 0.09f);
+                Bass(song, 0, Hz(roots[at]), 1.6f, 0.35f);
+                Bass(song, beat * 4, Hz(roots[at]), 1.6f, 0.3f);
+            }));
         }
-        for (int b = 0; b < tune.Length; b++)
-            if (tune[b] >= 0) Bell(song, b * beat, Hz(72 + tune[b]), 0.22f);
-        return Finish("Music Menu", song, 0.55f);
+        for (int q = 0; q < 4; q++)
+        {
+            int first = q * 8;
+            parts.Add(new(first * beat, 8 * beat + Seconds(1.4f), song =>
+            {
+                for (int b = first; b < first + 8; b++)
+                    if (tune[b] >= 0) Bell(song, (b - first) * beat, Hz(72 + tune[b]), 0.22f);
+            }));
+        }
+        return new MusicLoop("Music Menu", section * 4, 0.55f, [.. parts]);
     }
+
+    /// <summary>Samples a note of <paramref name="seconds"/> writes, as the notes count them.</summary>
+    static int Seconds(float seconds) => (int)(seconds * Rate);
 
     static float Hz(int note) => 440f * MathF.Pow(2f, (note - 69) / 12f);
 
@@ -183,12 +222,5 @@ public static class MusicRecipes
             f.Process(noise.Next(), 1500f, 1.2f, Rate);
             Mix(song, at + i, f.Band * Envelope.AttackDecay(t, 0.002f, 0.13f) * gain * 2f);
         }
-    }
-
-    static AudioClip Finish(string name, float[] song, float peak)
-    {
-        SampleBuffer.RemoveDc(song);
-        SampleBuffer.Normalize(song, peak);
-        return new AudioClip(name, song, Rate);
     }
 }

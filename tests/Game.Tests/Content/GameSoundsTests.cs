@@ -104,5 +104,7 @@ public class GameSoundsTests
     public void Rendering_is_the_same_every_time()
     {
         Assert.Equal(SoundBank.Sounds[Sound.BarrelExplode].Samples.ToArray(), SoundRecipes.BarrelExplode().Samples.ToArray());
+        // The bank renders a loop's parts on workers: mixed, they are the loop rendered part after part here.
+        Assert.Equal(SoundBank.Music[Music.Menu].Samples.ToArray(), MusicRecipes.Menu().Samples.ToArray());
     }
 }
