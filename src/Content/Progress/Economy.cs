@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Serialization;
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Progression;
 
@@ -10,12 +11,11 @@ namespace BladeVolley.Content.Progress;
 /// name (expert-par.json, measured by <c>--stages all</c> and written by tools/expert-par.py). A file that
 /// is missing or wrong is logged and the built-in defaults stand.
 /// </summary>
-public sealed class Economy
+public sealed partial class Economy
 {
     public const string EconomyFile = "economy.json";
     public const string ParFile = "expert-par.json";
 
-    static readonly JsonSerializerOptions Json = new() { PropertyNameCaseInsensitive = false, ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
     static Economy? shipped;
 
     public CoinTable Coins { get; private init; } = new();
@@ -36,7 +36,7 @@ public sealed class Economy
         string path = Path.Combine(folder, EconomyFile);
         try
         {
-            var file = JsonSerializer.Deserialize<EconomyRecord>(File.ReadAllText(path), Json) ?? throw new JsonException("the file is empty");
+            var file = JsonSerializer.Deserialize(File.ReadAllText(path), EconomyJson.Default.EconomyRecord) ?? throw new JsonException("the file is empty");
             if (file.coins is { } c) coins = c.ToTable();
             if (file.skins is { Count: > 0 } s) skins = new SkinCatalog(s.Select(o => o.ToOffer()));
         }
@@ -47,7 +47,7 @@ public sealed class Economy
         string parPath = Path.Combine(folder, ParFile);
         try
         {
-            var file = JsonSerializer.Deserialize<Dictionary<string, ParRecord>>(File.ReadAllText(parPath), Json) ?? new();
+            var file = JsonSerializer.Deserialize(File.ReadAllText(parPath), EconomyJson.Default.DictionaryStringParRecord) ?? new();
             foreach (var (name, par) in file) pars[name] = par.ToPar(name);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or ArgumentException)
@@ -56,6 +56,12 @@ public sealed class Economy
         }
         return new Economy { Coins = coins, Skins = skins, Pars = pars };
     }
+
+    /// <summary>The files' serializer code, made at build time: names as written, comments and trailing commas allowed.</summary>
+    [JsonSourceGenerationOptions(ReadCommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true)]
+    [JsonSerializable(typeof(EconomyRecord))]
+    [JsonSerializable(typeof(Dictionary<string, ParRecord>))]
+    sealed partial class EconomyJson : JsonSerializerContext;
 
     sealed record EconomyRecord(CoinRecord? coins, List<SkinRecord>? skins);
 

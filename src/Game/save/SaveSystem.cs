@@ -18,7 +18,6 @@ public static class SaveSystem
     public const string DefaultFileName = "GameSave.json";
     const string Prefix = "[SaveSystem] ";
 
-    static readonly JsonSerializerOptions FileJson = new() { WriteIndented = true };
     static readonly Action RetrySave = Save;
     // Values already warned about, so a setting read every frame logs its fault once.
     static readonly HashSet<string> warned = new();
@@ -292,7 +291,7 @@ public static class SaveSystem
                 CorruptCopies.KeepAside(path);
                 unkeptBrokenFile = null;
             }
-            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(file, FileJson));
+            AtomicFile.WriteAllText(path, JsonSerializer.Serialize(file, SaveFileJson.Default.SaveFile));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

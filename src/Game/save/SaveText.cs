@@ -1,16 +1,17 @@
 using System.Globalization;
 using System.Runtime.CompilerServices;
 using System.Text.Json;
+using System.Text.Json.Serialization.Metadata;
 
 namespace BladeVolley.Game.Save;
 
 /// <summary>
 /// Values as the save store writes them: texts as they are, enumerations by name, booleans as
-/// "True"/"False", numbers in culture-independent form, anything else as JSON.
+/// "True"/"False", numbers in culture-independent form, anything else as JSON (the types
+/// <see cref="SaveValueJson"/> lists).
 /// </summary>
 internal static class SaveText
 {
-    static readonly JsonSerializerOptions JsonOptions = new() { IncludeFields = true };
 
     public static string Serialize<T>(T value)
     {
@@ -21,7 +22,7 @@ internal static class SaveText
             case bool flag: return flag ? "True" : "False";
             case Enum member: return member.ToString();
             case IFormattable number when IsNumber(number.GetType()): return number.ToString(null, CultureInfo.InvariantCulture);
-            default: return JsonSerializer.Serialize(value, value.GetType(), JsonOptions);
+            default: return JsonSerializer.Serialize(value, JsonInfo(value.GetType()));
         }
     }
 
@@ -85,9 +86,12 @@ internal static class SaveText
         if (type == typeof(float)) { ok = float.TryParse(raw, Real, invariant, out float v); value = v; return ok; }
         if (type == typeof(double)) { ok = double.TryParse(raw, Real, invariant, out double v); value = v; return ok; }
         if (type == typeof(decimal)) { ok = decimal.TryParse(raw, Real, invariant, out decimal v); value = v; return ok; }
-        value = JsonSerializer.Deserialize(raw, type, JsonOptions);
+        value = JsonSerializer.Deserialize(raw, JsonInfo(type));
         return value is not null;
     }
+
+    static JsonTypeInfo JsonInfo(Type type) => SaveValueJson.Default.GetTypeInfo(type)
+        ?? throw new NotSupportedException($"{type.Name} values are not saved: list the type in {nameof(SaveValueJson)}");
 
     static bool IsNumber(Type type) =>
         type == typeof(int) || type == typeof(long) || type == typeof(short) || type == typeof(sbyte)
