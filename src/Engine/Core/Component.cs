@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace BladeVolley.Engine.Core;
@@ -15,6 +16,9 @@ namespace BladeVolley.Engine.Core;
 /// Contacts reach the components that implement the physics layer's enter handlers, after the step
 /// that made them. An exception thrown by one callback is logged and the frame goes on.
 /// </summary>
+// Which callbacks a type overrides is found by looking at its methods once (ComponentTraits); a trimmed
+// build keeps them for every component type.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Component : IEngineObject
 {
     bool enabled = true;

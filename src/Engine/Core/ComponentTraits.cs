@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace BladeVolley.Engine.Core;
@@ -10,7 +11,9 @@ internal sealed class ComponentTraits
 
     public readonly bool Update, LateUpdate, FixedUpdate, Gui;
 
-    ComponentTraits(Type type)
+    const DynamicallyAccessedMemberTypes Methods = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
+    ComponentTraits([DynamicallyAccessedMembers(Methods)] Type type)
     {
         Update = Overrides(type, nameof(Component.Update));
         LateUpdate = Overrides(type, nameof(Component.LateUpdate));
@@ -18,9 +21,13 @@ internal sealed class ComponentTraits
         Gui = Overrides(type, nameof(Component.OnGui));
     }
 
-    public static ComponentTraits Of(Type type) => cache.GetOrAdd(type, static t => new ComponentTraits(t));
+    public static ComponentTraits Of([DynamicallyAccessedMembers(Methods)] Type type)
+    {
+        if (!cache.TryGetValue(type, out var traits)) traits = cache.GetOrAdd(type, new ComponentTraits(type));
+        return traits;
+    }
 
-    static bool Overrides(Type type, string method)
+    static bool Overrides([DynamicallyAccessedMembers(Methods)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Component) && m.DeclaringType != typeof(Component);
