@@ -137,6 +137,8 @@ public static class GameHud
         text.RichText = false; // a designer's words, shown as typed
         text.FontSize = 58f;
         text.WordWrap = true;
+        // Two even lines, never a lone word hanging under a full one.
+        text.BalancedWrap = true;
         text.OutlineWidth = 4f;
         text.Color = new Color(1f, 0.97f, 0.88f);
         panel.SceneObject.SetActive(false);
