@@ -5,15 +5,16 @@ using BladeVolley.Engine.Hosting;
 namespace BladeVolley.Bench;
 
 /// <summary>
-/// Time from starting the game's process to its first frame on screen, for the plain Release build and the
-/// players' build (dotnet publish), started in turn on a fresh data folder each (what a new player sees: the
-/// consent scene). The clock runs from Process.Start until the game prints its --first-frame line. Needs a display.
+/// Time from starting the game's process to its first frame on screen, for the plain Release build, the
+/// ReadyToRun build (dotnet publish -p:PublishAot=false) and the native players' build (dotnet publish),
+/// started in turn on a fresh data folder each (what a new player sees: the consent scene). The clock runs
+/// from Process.Start until the game prints its --first-frame line. Needs a display.
 /// </summary>
 public static class FirstFrameBench
 {
     const string Name = "first-frame";
     const int Runs = 15;
-    const double TargetRatio = 0.8;
+    const double NativeTarget = 0.6;
     static readonly string[] GameArgs = ["--frames", "1", "--no-ads", "--mute", "--first-frame"];
 
     public static BenchResult Run()
@@ -22,28 +23,34 @@ public static class FirstFrameBench
         string? root = GameBuilds.RepositoryRoot();
         if (root is null) return BenchResult.Skipped(Name, "the repository (BladeVolley.slnx) is not above the benchmark's folder");
         // Built every time (quick when nothing changed), so the figures are never of stale binaries.
-        if (!GameBuilds.Dotnet(root, "build", out string why) || !GameBuilds.Dotnet(root, "publish", out why)) return BenchResult.Skipped(Name, why);
-        string plain = GameBuilds.PlainBinary(root);
-        string? published = GameBuilds.PublishedBinary(root);
-        if (!File.Exists(plain) || published is null) return BenchResult.Skipped(Name, "the plain or the published executable is missing after building");
+        string readyToRunFolder = GameBuilds.ReadyToRunFolder(root);
+        if (!GameBuilds.Dotnet(root, "build", out string why)
+            || !GameBuilds.Dotnet(root, "publish", out why, "-p:PublishAot=false", "-o", readyToRunFolder)
+            || !GameBuilds.Dotnet(root, "publish", out why))
+            return BenchResult.Skipped(Name, why);
+        string[] builds = [GameBuilds.PlainBinary(root), Path.Combine(readyToRunFolder, "BladeVolley"), GameBuilds.PublishedBinary(root) ?? ""];
+        if (!builds.All(File.Exists)) return BenchResult.Skipped(Name, "an executable is missing after building: " + string.Join(", ", builds));
 
-        // One start of each first, so both read their files from the page cache like the measured ones.
-        if (Start(plain) is null || Start(published) is null) return BenchResult.Skipped(Name, "a build did not print its first-frame line (see its output above)");
-        var plainMs = new double[Runs];
-        var publishedMs = new double[Runs];
+        // One start of each first, so all read their files from the page cache like the measured ones.
+        foreach (string exe in builds)
+            if (Start(exe) is null) return BenchResult.Skipped(Name, "a build did not print its first-frame line (see its output above)");
+        var ms = new double[builds.Length][];
+        for (int b = 0; b < builds.Length; b++) ms[b] = new double[Runs];
         for (int i = 0; i < Runs; i++)
         {
-            // Alternating which goes first keeps a slow spell of the machine from landing on one build only.
-            bool plainFirst = i % 2 == 0;
-            double? a = Start(plainFirst ? plain : published), b = Start(plainFirst ? published : plain);
-            if (a is null || b is null) return BenchResult.Skipped(Name, "a build did not print its first-frame line (see its output above)");
-            plainMs[i] = plainFirst ? a.Value : b.Value;
-            publishedMs[i] = plainFirst ? b.Value : a.Value;
+            // Each round starts with another build, so a slow spell of the machine does not land on one build only.
+            for (int k = 0; k < builds.Length; k++)
+            {
+                int b = (i + k) % builds.Length;
+                if (Start(builds[b]) is not { } t) return BenchResult.Skipped(Name, "a build did not print its first-frame line (see its output above)");
+                ms[b][i] = t;
+            }
         }
-        double p = Median(plainMs), q = Median(publishedMs), ratio = q / p;
+        double plain = Median(ms[0]), readyToRun = Median(ms[1]), native = Median(ms[2]);
+        double r2rRatio = readyToRun / plain, nativeRatio = native / plain;
         string figures = string.Create(CultureInfo.InvariantCulture,
-            $"{Name} (median of {Runs} alternating starts: plain build {p:F0} ms, players' build {q:F0} ms, {ratio:F3}x)");
-        return new BenchResult(figures, Runs * 2, q, 0, $"players' build at most {TargetRatio}x of the plain build", ratio <= TargetRatio);
+            $"{Name} (median of {Runs} alternating starts: plain build {plain:F0} ms, ReadyToRun build {readyToRun:F0} ms ({r2rRatio:F3}x), native players' build {native:F0} ms ({nativeRatio:F3}x))");
+        return new BenchResult(figures, Runs * builds.Length, native, 0, $"native players' build at most {NativeTarget}x of the plain build", nativeRatio <= NativeTarget);
     }
 
     /// <summary>Milliseconds from starting <paramref name="exe"/> to its first-frame line, or null when none came.</summary>
