@@ -48,6 +48,9 @@ internal sealed class SceneRenderer : IDisposable
         // The view mirrors x, which turns every outward face clockwise on screen: cull the other side.
         Rlgl.SetCullFace(CullFaceFront);
         Rlgl.EnableBackfaceCulling();
+        // Opaque surfaces replace what is behind them: with blending on, software GL would read back and
+        // mix every pixel they cover (about a tenth of its rasterising time at phone size) for nothing.
+        Rlgl.DisableColorBlend();
         DrawBatches(queue.Backdrop);
         bool sky = DrawSky(behindBackdrops: queue.Backdrop.Count > 0);
         // Software GL rasterises only what has been flushed: its worker threads paint the backdrops and
@@ -55,6 +58,7 @@ internal sealed class SceneRenderer : IDisposable
         // a pass over every tile, so the frame flushes here and at the present, nowhere else.
         if (sky || queue.Backdrop.Count > 0) GlFlush.Now();
         DrawBatches(queue.Opaque);
+        Rlgl.EnableColorBlend();
         Rlgl.DisableBackfaceCulling();
         DrawCustom(queue.CustomOpaque);
 
