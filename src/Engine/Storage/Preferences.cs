@@ -115,6 +115,8 @@ public static class Preferences
     static void Put(string key, PreferenceEntry entry)
     {
         ArgumentNullException.ThrowIfNull(key);
+        // A value set again as it stands changes nothing on disk: the next save need not write (and flush) the file.
+        if (Entries.TryGetValue(key, out var held) && held.SameAs(entry)) return;
         Entries[key] = entry;
         dirty = true;
     }

@@ -42,6 +42,39 @@ public class PreferencesTests
         Assert.False(Preferences.HasKey("missing"));
     }
 
+    /// <summary>A save writes and flushes the whole file: the game sets values it already holds at every stage load.</summary>
+    [Theory]
+    [InlineData("int", false)]
+    [InlineData("other int", true)]
+    [InlineData("same text", false)]
+    [InlineData("other text", true)]
+    [InlineData("zero's other sign", true)]
+    [InlineData("same NaN", false)]
+    [InlineData("as another type", true)]
+    public void A_value_set_again_as_it_stands_writes_nothing(string change, bool writes)
+    {
+        using var data = new TempDataFolder();
+        Preferences.SetInt("i", 3);
+        Preferences.SetString("s", "text");
+        Preferences.SetFloat("z", 0f);
+        Preferences.SetFloat("nan", float.NaN);
+        Preferences.Save();
+        // Replaced behind the store's back: only a write of its own puts the store's entries back.
+        File.WriteAllText(Preferences.FilePath, "{}");
+        switch (change)
+        {
+            case "int": Preferences.SetInt("i", 3); break;
+            case "other int": Preferences.SetInt("i", 4); break;
+            case "same text": Preferences.SetString("s", "text"); break;
+            case "other text": Preferences.SetString("s", "Text"); break;
+            case "zero's other sign": Preferences.SetFloat("z", -0f); break;
+            case "same NaN": Preferences.SetFloat("nan", float.NaN); break;
+            case "as another type": Preferences.SetString("i", "3"); break;
+        }
+        Preferences.Save();
+        Assert.Equal(writes, File.ReadAllText(Preferences.FilePath) != "{}");
+    }
+
     [Fact]
     public void Deletions_persist_and_unsaved_changes_do_not()
     {
