@@ -68,7 +68,7 @@ internal sealed unsafe class GlyphAtlas
     {
         font = default;
         if (glyphs == null) return false;
-        var texture = Raylib.LoadTextureFromImage(atlas);
+        var texture = CoverageTexture.Upload(ref atlas);
         Raylib.UnloadImage(atlas);
         atlas = default;
         font = new Font { BaseSize = size, GlyphCount = UiFonts.Codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };

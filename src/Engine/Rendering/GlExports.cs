@@ -1,10 +1,11 @@
 using System.Runtime.InteropServices;
 
-namespace BladeVolley.Engine.Rendering.Gl;
+namespace BladeVolley.Engine.Rendering;
 
 /// <summary>
-/// Finds a GL entry point that raylib does not bind, in the platform's GL library. Zero where the library
-/// or the entry point cannot be found, so each caller decides what doing without it means.
+/// Finds a GL entry point that raylib does not bind, in the platform's GL library, for the drawing passes and
+/// the glyph textures alike. Zero where the library or the entry point cannot be found, so each caller
+/// decides what doing without it means.
 /// </summary>
 internal static class GlExports
 {
