@@ -148,6 +148,7 @@ public static class GameScene
     static (Camera Camera, CameraFeel Feel, KillCam KillCam) BuildCameras()
     {
         Camera camera = null!;
+        CameraBrain brain = null!;
         Part("Main Camera", root =>
         {
             root.Tag = Camera.MainCameraTag;
@@ -156,7 +157,8 @@ public static class GameScene
             camera = root.AddComponent<Camera>();
             camera.FieldOfView = CameraFieldOfView;
             camera.BackgroundColor = Palette.SkyHorizon;
-            root.AddComponent<CameraBrain>().DefaultBlend = new CameraBlend(0.45f, Ease.InOutCubic);
+            brain = root.AddComponent<CameraBrain>();
+            brain.DefaultBlend = new CameraBlend(0.45f, Ease.InOutCubic);
         });
         // The brain owns the real camera's pose: the player's view and its motion live on a virtual camera.
         var feel = Part("Gameplay Camera", root =>
@@ -166,7 +168,12 @@ public static class GameScene
             var shot = root.AddComponent<VirtualCamera>();
             shot.Priority = GameplayCameraPriority;
             shot.FieldOfView = CameraFieldOfView;
-            root.AddComponent<CameraFeel>();
+            // Before the feel, so a new framing is in place when the feel composes the frame.
+            var framing = root.AddComponent<StageFraming>();
+            framing.shot = shot;
+            framing.lens = camera;
+            framing.brain = brain;
+            framing.feel = root.AddComponent<CameraFeel>();
         }).GetComponent<CameraFeel>()!;
         var killCam = Part("Kill Camera", BuildKillCamera).GetComponent<KillCam>()!;
         return (camera, feel, killCam);

@@ -32,6 +32,9 @@ public sealed class CameraBrain : Component, ISlotted
 
     public bool IsBlending => blending;
 
+    /// <summary>Ends a blend under way: from the next placement the camera sits at the live shot's pose and lens.</summary>
+    public void Cut() => blending = false;
+
     protected internal override void OnEnable()
     {
         lens = GetComponent<Camera>();

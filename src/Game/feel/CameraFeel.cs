@@ -172,6 +172,16 @@ public sealed class CameraFeel : Component
     void LandFall() =>
         Transform.ShakePosition(FallShakeSeconds, fallImpactShake, FallShakeVibrato, FallShakeRandomness, fadeOut: true).SetRealTime();
 
+    /// <summary>
+    /// A new rest pose, for the stage's own view: the motion composes around it from the next frame, and a
+    /// death fall under way keeps to the pose it set out from.
+    /// </summary>
+    public void SetRest(Vector3 position, Quaternion rotation)
+    {
+        basePos = position;
+        baseRot = rotation;
+    }
+
     /// <summary>Back to the rest pose; the sway, zoom, focus, recoil and shake carry on from where they are.</summary>
     public void ResetDeathFall()
     {

@@ -13,6 +13,8 @@ public sealed class Stage : Component
     public string hint = "";
     /// <summary>The name of the object under the stage the hint points at; empty points at nothing.</summary>
     public string hintTarget = "";
+    /// <summary>The designer's framing of the stage; none frames it from what it places.</summary>
+    public StageCamera? camera;
 
     public bool UseKillCam => data?.useKillCam ?? false;
     public bool GuaranteeFinalHit => data?.guaranteeFinalHit ?? false;
