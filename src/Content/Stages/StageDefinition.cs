@@ -4,7 +4,7 @@ using BladeVolley.Game.StageFlow;
 namespace BladeVolley.Content.Stages;
 
 /// <summary>A stage read from its file: the final-shot record and the placed templates.</summary>
-public sealed class StageDefinition(string file, string name, string description, StageData? data, IReadOnlyList<StagePlacement> placements, StageHintText? hint = null)
+public sealed class StageDefinition(string file, string name, string description, StageData? data, IReadOnlyList<StagePlacement> placements, StageHintText? hint = null, StageCamera? camera = null)
 {
     public string File { get; } = file;
     public string Name { get; } = name;
@@ -13,6 +13,8 @@ public sealed class StageDefinition(string file, string name, string description
     /// <summary>The hint the stage shows a player who has not seen it yet; none for most stages.</summary>
     public StageHintText Hint { get; } = hint ?? StageHintText.None;
     public StageData? Data { get; } = data;
+    /// <summary>The designer's framing of the stage; none frames it from what it places.</summary>
+    public StageCamera? Camera { get; } = camera;
     public IReadOnlyList<StagePlacement> Placements { get; } = placements;
 
     /// <summary>The template the stage manager copies: a root with a <see cref="Stage"/> and every placement under it.</summary>
@@ -23,6 +25,7 @@ public sealed class StageDefinition(string file, string name, string description
         stage.description = Description;
         stage.hint = Hint.Text;
         stage.hintTarget = Hint.Target;
+        stage.camera = Camera;
         foreach (var p in Placements) p.Place(root.Transform);
     });
 }

@@ -82,6 +82,35 @@ public sealed class StageFileReader(TemplateLibrary library)
         return new StageHintText(text, target);
     }
 
+    /// <summary>The designer's framing: any of pitch, field of view and eye height, each inside its range.</summary>
+    static StageCamera ReadCamera(string file, JsonElement v)
+    {
+        if (v.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$.camera", "expected an object with any of \"pitch\", \"fieldOfView\", \"height\"");
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        float? pitch = null, fieldOfView = null, height = null;
+        foreach (var p in v.EnumerateObject())
+        {
+            string key = MemberName(file, "$.camera", p, seen);
+            string path = "$.camera." + key;
+            switch (key)
+            {
+                case "pitch": pitch = ReadRanged(file, path, p.Value, StageCamera.MinPitch, StageCamera.MaxPitch); break;
+                case "fieldOfView": fieldOfView = ReadRanged(file, path, p.Value, StageCamera.MinFieldOfView, StageCamera.MaxFieldOfView); break;
+                case "height": height = ReadRanged(file, path, p.Value, StageCamera.MinHeight, StageCamera.MaxHeight); break;
+                default: throw new StageFileException(file, path, "unknown member");
+            }
+        }
+        return new StageCamera(pitch, fieldOfView, height);
+    }
+
+    static float ReadRanged(string file, string path, JsonElement v, float min, float max)
+    {
+        if (v.ValueKind != JsonValueKind.Number || !v.TryGetDouble(out double d) || !double.IsFinite(d))
+            throw new StageFileException(file, path, "expected a number, got " + v.GetRawText());
+        if (d < min || d > max) throw new StageFileException(file, path, $"must be between {min} and {max}, got {v.GetRawText()}");
+        return (float)d;
+    }
+
     StageDefinition ReadStage(string file, JsonElement root)
     {
         if (root.ValueKind != JsonValueKind.Object) throw new StageFileException(file, "$", "the file must hold one JSON object");
@@ -89,7 +118,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         foreach (var p in root.EnumerateObject())
         {
             string key = MemberName(file, "$", p, seen);
-            if (key is not ("$schema" or "name" or "description" or "hint" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
+            if (key is not ("$schema" or "name" or "description" or "hint" or "camera" or "data" or "objects")) throw new StageFileException(file, "$." + key, "unknown member");
         }
         // Only for text editors; the game knows its own format.
         if (root.TryGetProperty("$schema", out var schema)) ReadString(file, "$.$schema", schema);
@@ -98,6 +127,7 @@ public sealed class StageFileReader(TemplateLibrary library)
         if (description.Length > MaxDescription)
             throw new StageFileException(file, "$.description", $"at most {MaxDescription} characters, got {description.Length}");
         var hint = root.TryGetProperty("hint", out var h) ? ReadHint(file, h) : StageHintText.None;
+        var camera = root.TryGetProperty("camera", out var c) ? ReadCamera(file, c) : null;
         StageData? data = root.TryGetProperty("data", out var d) ? ReadData(file, d) : null;
         if (!root.TryGetProperty("objects", out var objects) || objects.ValueKind != JsonValueKind.Array)
             throw new StageFileException(file, "$.objects", "missing: an array of placed templates is required");
@@ -116,7 +146,7 @@ public sealed class StageFileReader(TemplateLibrary library)
             throw new StageFileException(file, "$.objects", $"places no enemy (the stage '{name}' could never be won); place one of: {string.Join(", ", library.EnemyNames)}");
         if (hint.Target.Length > 0 && !placements.Exists(p => p.Name == hint.Target))
             throw new StageFileException(file, "$.hint.target", $"no placed object is named '{hint.Target}'");
-        return new StageDefinition(file, name, description, data, placements, hint);
+        return new StageDefinition(file, name, description, data, placements, hint, camera);
     }
 
     StageData ReadData(string file, JsonElement d)

@@ -89,6 +89,17 @@ public static class StageSchema
                         ["target"] = new JsonObject { ["type"] = "string" },
                     },
                 },
+                ["camera"] = new JsonObject
+                {
+                    ["type"] = "object",
+                    ["additionalProperties"] = false,
+                    ["properties"] = new JsonObject
+                    {
+                        ["pitch"] = Ranged(StageCamera.MinPitch, StageCamera.MaxPitch),
+                        ["fieldOfView"] = Ranged(StageCamera.MinFieldOfView, StageCamera.MaxFieldOfView),
+                        ["height"] = Ranged(StageCamera.MinHeight, StageCamera.MaxHeight),
+                    },
+                },
                 ["data"] = Record(StageData.SettingTable, library),
                 ["objects"] = new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["$ref"] = "#/$defs/placement" } },
             },
@@ -120,6 +131,8 @@ public static class StageSchema
         }
         return new JsonObject { ["type"] = "object", ["additionalProperties"] = false, ["properties"] = properties };
     }
+
+    static JsonObject Ranged(float min, float max) => new() { ["type"] = "number", ["minimum"] = min, ["maximum"] = max };
 
     static JsonObject Record(SettingTable table, TemplateLibrary library)
     {
