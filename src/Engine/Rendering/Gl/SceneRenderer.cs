@@ -32,11 +32,11 @@ internal sealed class SceneRenderer : IDisposable
             return;
         }
 
-        // The sky covers every pixel, so only depth needs clearing under it.
+        // Under a sky, to its colour below: the sky then draws only the rows above that.
         Rlgl.DrawRenderBatchActive();
-        var background = camera.BackgroundColor.WithAlpha(1f);
-        bool cleared = RenderSettings.Skybox is null ? GlClear.TryAll(background) : GlClear.TryDepth();
-        if (!cleared) Raylib.ClearBackground(Overlay.ToRaylib(background));
+        var background = RenderSettings.Skybox is { } skybox ? SkyPass.ColorBelow(skybox)
+            : new Vector3(camera.BackgroundColor.R, camera.BackgroundColor.G, camera.BackgroundColor.B);
+        if (!GlClear.TryAll(background)) Raylib.ClearBackground(Overlay.ToRaylib(new Color(background.X, background.Y, background.Z)));
         context.Set(camera, width, height, Time.RealTime);
         // Bounds of height h at depth d span h / (2 d tan(fov / 2)) of the screen.
         queue.DetailScale = camera.Orthographic ? 0f : 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
@@ -77,7 +77,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>
-    /// Over the whole screen, with no depth write, before the surfaces in front of it. Behind the
+    /// Over the screen above the rows the clear painted its colour below, with no depth write, before the surfaces in front of it. Behind the
     /// backdrops, depth-tested, so it paints only the pixels they left; with none, untested. Under
     /// software GL testing every pixel's depth after all the opaque surfaces cost more than colouring
     /// the pixels outright, but the backdrops cover most of the view with a few large triangles. Leaves

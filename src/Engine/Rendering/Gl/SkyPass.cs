@@ -6,12 +6,13 @@ namespace BladeVolley.Engine.Rendering.Gl;
 /// <summary>
 /// The sky: a vertical gradient (bottom → horizon → top) with a soft sun glow and faint cloud bands
 /// that turn with the material's "_Rotation" (degrees about the vertical axis). Shaded on a coarse
-/// screen grid on the CPU and drawn as plain coloured triangles at the far plane over the whole view,
-/// in place of clearing the colour: after the backdrops, where they left the far plane, and before
-/// everything else. Under software GL a per-pixel sky shader cost a third of the
+/// screen grid on the CPU and drawn as plain coloured triangles at the far plane: after the backdrops,
+/// where they left the far plane, and before everything else. Under software GL a per-pixel sky shader cost a third of the
 /// frame; a smooth sky loses nothing by being interpolated. The grid is fixed in clip space and kept on
 /// the GPU with its indices, so a frame only hands over the colours: software GL pays per vertex it is
-/// given, and the grid shares each vertex between six triangles.
+/// given, and the grid shares each vertex between six triangles. Looking steeply down the sky is one flat
+/// colour (<see cref="ColorBelow"/>), which the frame's clear paints at the cost of a fill: the grid draws
+/// only the rows above the last that differs from it, and the backdrops cover the rest of the screen.
 /// </summary>
 internal sealed class SkyPass : IDisposable
 {
@@ -36,8 +37,8 @@ internal sealed class SkyPass : IDisposable
         void main() { finalColor = vec4(color, 1.0); }
         """;
 
-    const int Columns = 8;
-    const int Rows = 32;
+    internal const int Columns = 8;
+    internal const int Rows = 32;
     const int VertexCount = (Columns + 1) * (Rows + 1);
     const int IndexCount = Columns * Rows * 6;
 
@@ -45,10 +46,35 @@ internal sealed class SkyPass : IDisposable
     Shader? shader;
     uint vao, positionBuffer, colorBuffer, indexBuffer;
 
-    public int Triangles => Columns * Rows * 2;
+    /// <summary>The triangles the last <see cref="Draw"/> handed over.</summary>
+    public int Triangles { get; private set; }
 
-    /// <summary>Paints the sky over the whole view. Call inside the 3D pass, before the surfaces in front of it.</summary>
+    /// <summary>The sky's colour straight down, which it keeps wherever it looks steeply down: clear the screen to it.</summary>
+    public static Vector3 ColorBelow(Material sky) =>
+        Shade(-1f, -Vector3.UnitY, ToVector(sky.GetColor(ShaderProperty.SkyTop)), ToVector(sky.GetColor(ShaderProperty.SkyHorizon)),
+            ToVector(sky.GetColor(ShaderProperty.SkyBottom)), -RenderSettings.LightDirection, ToVector(RenderSettings.LightColor));
+
+    /// <summary>
+    /// Paints the sky over the view but for the rows at the bottom that keep <see cref="ColorBelow"/>,
+    /// which the clear left. Call inside the 3D pass, before the surfaces in front of it.
+    /// </summary>
     public unsafe void Draw(Material sky, RenderContext context)
+    {
+        int rows = RowsAbove(ShadeGrid(sky, context.ViewProjection, context.CameraForward), ColorBelow(sky));
+        Triangles = rows * Columns * 2;
+        if (rows == 0) return;
+        if (vao == 0) Load();
+        fixed (Vector3* c = colors) Rlgl.UpdateVertexBuffer(colorBuffer, c, VertexCount * sizeof(Vector3), 0);
+        Rlgl.EnableShader(shader!.Value.Id);
+        Rlgl.EnableVertexArray(vao);
+        // The indices run row by row from the top, so the rows above are the buffer's first ones.
+        Rlgl.DrawVertexArrayElements(0, rows * Columns * 6, null);
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>The sky's colour at each grid point for this view, row by row from the top of the screen.</summary>
+    internal ReadOnlySpan<Vector3> ShadeGrid(Material sky, Matrix4x4 viewProjection, Vector3 cameraForward)
     {
         var top = ToVector(sky.GetColor(ShaderProperty.SkyTop));
         var horizon = ToVector(sky.GetColor(ShaderProperty.SkyHorizon));
@@ -59,7 +85,7 @@ internal sealed class SkyPass : IDisposable
         var sun = -RenderSettings.LightDirection;
         // Each grid point's view direction runs from the near plane to the far one through it: right for
         // any projection, mirrored or not. A degenerate view keeps the last frame's colours.
-        if (Matrix4x4.Invert(context.ViewProjection, out var clipToWorld))
+        if (Matrix4x4.Invert(viewProjection, out var clipToWorld))
         {
             for (int i = 0; i < VertexCount; i++)
             {
@@ -67,20 +93,31 @@ internal sealed class SkyPass : IDisposable
                 var near = Vector4.Transform(new Vector4(clip, -1f, 1f), clipToWorld);
                 var far = Vector4.Transform(new Vector4(clip, 1f, 1f), clipToWorld);
                 var dir = Vector3.Normalize(new Vector3(far.X, far.Y, far.Z) / far.W - new Vector3(near.X, near.Y, near.Z) / near.W);
-                if (!float.IsFinite(dir.X)) dir = context.CameraForward;
+                if (!float.IsFinite(dir.X)) dir = cameraForward;
                 // Turning the sky by +angle is seeing it from directions turned by −angle.
                 var turned = new Vector3(cos * dir.X - sin * dir.Z, dir.Y, sin * dir.X + cos * dir.Z);
                 colors[i] = Shade(dir.Y, turned, top, horizon, bottom, sun, sunColor);
             }
         }
 
-        if (vao == 0) Load();
-        fixed (Vector3* c = colors) Rlgl.UpdateVertexBuffer(colorBuffer, c, VertexCount * sizeof(Vector3), 0);
-        Rlgl.EnableShader(shader!.Value.Id);
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArrayElements(0, IndexCount, null);
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
+        return colors;
+    }
+
+    /// <summary>
+    /// How many of the grid's rows of cells, from the top, must be drawn: those down to the last with a
+    /// corner whose colour is not exactly <paramref name="below"/>. Below it every corner has that colour,
+    /// so the cells would paint what the clear did.
+    /// </summary>
+    internal static int RowsAbove(ReadOnlySpan<Vector3> colors, Vector3 below)
+    {
+        int lines = colors.Length / (Columns + 1);
+        for (int line = lines - 1; line >= 0; line--)
+        {
+            var corners = colors.Slice(line * (Columns + 1), Columns + 1);
+            for (int i = 0; i < corners.Length; i++)
+                if (corners[i] != below) return Math.Min(line + 1, lines - 1);
+        }
+        return 0;
     }
 
     /// <summary>Grid point <paramref name="index"/> in clip space; row 0 is the top of the screen.</summary>
