@@ -136,6 +136,8 @@ public sealed class StageRunner : Component, IPlayRun
         SaveSystem.Mode = SaveMode.Preferences;
         SaveSystem.DeleteAll();
         GameData.CurrentStageIndex.Value = number - 1;
+        // As a new player's save stands by then: written here, not by the stage manager inside the load.
+        GameData.StagesCleared.Value = number - 1;
         RandomSource.Seed(Seed);
         started = failed = false;
         fadeAlpha = 0f;
