@@ -11,15 +11,15 @@ namespace BladeVolley.Engine.UI;
 /// </summary>
 internal static class FontPreparation
 {
-    static readonly Dictionary<(string Path, int Size, int Radius), Task<GlyphAtlas?>> pending = new();
+    static readonly Dictionary<(string Path, int Size, int Radius, bool Extended), Task<GlyphAtlas?>> pending = new();
 
     /// <summary>Starts rasterising every atlas the canvases' labels ask for at the screen's current size, each on a worker of its own.</summary>
     public static void Begin()
     {
         Discard();
-        var wanted = new List<(string Path, int Size, int Radius)>();
+        var wanted = new List<(string Path, int Size, int Radius, bool Extended)>();
         UiWalker.CollectFonts(wanted);
-        foreach (var key in wanted) pending[key] = Task.Run(() => GlyphAtlas.Rasterise(key.Path, key.Size, key.Radius));
+        foreach (var key in wanted) pending[key] = Task.Run(() => GlyphAtlas.Rasterise(key.Path, key.Size, key.Radius, key.Extended));
     }
 
     /// <summary>
@@ -27,11 +27,11 @@ internal static class FontPreparation
     /// one rasterised now; false when the file holds no usable font or GL refused the texture. What the
     /// worker threw is thrown here, as if the atlas had been made on the spot.
     /// </summary>
-    public static bool TryLoad(string path, int size, int radius, out Font font)
+    public static bool TryLoad(string path, int size, int radius, bool extended, out Font font)
     {
         font = default;
-        var atlas = pending.Remove((path, size, radius), out var task) ? task.GetAwaiter().GetResult() : null;
-        atlas ??= GlyphAtlas.Rasterise(path, size, radius);
+        var atlas = pending.Remove((path, size, radius, extended), out var task) ? task.GetAwaiter().GetResult() : null;
+        atlas ??= GlyphAtlas.Rasterise(path, size, radius, extended);
         return atlas is not null && atlas.TryUpload(out font);
     }
 

@@ -3,7 +3,8 @@ using Raylib_cs;
 namespace BladeVolley.Engine.UI;
 
 /// <summary>
-/// A typeface's glyphs at one size rasterised into an atlas image, grown by an outline radius or not:
+/// A typeface's glyphs at one size rasterised into an atlas image, grown by an outline radius or not, of
+/// the common characters or of every one (<see cref="UiFonts.CodepointsOf"/>):
 /// the CPU half of a font. It needs no window or GL, so it can be made on a worker;
 /// <see cref="TryUpload"/> is the GL half, on the drawing thread. One atlas makes one font, once.
 /// </summary>
@@ -16,27 +17,29 @@ internal sealed unsafe class GlyphAtlas
     const int SkylinePacking = 1;
 
     readonly int size, padding;
+    readonly int[] codepoints;
     GlyphInfo* glyphs;
     Rectangle* recs;
     Image atlas;
 
-    GlyphAtlas(int size, int padding, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
+    GlyphAtlas(int size, int padding, int[] codepoints, GlyphInfo* glyphs, Rectangle* recs, Image atlas)
     {
         this.size = size;
         this.padding = padding;
+        this.codepoints = codepoints;
         this.glyphs = glyphs;
         this.recs = recs;
         this.atlas = atlas;
     }
 
     /// <summary>The glyphs of the font file at <paramref name="path"/>, <paramref name="size"/> pixels high; null when the file cannot be read or holds no font.</summary>
-    public static GlyphAtlas? Rasterise(string path, int size, int outlineRadius)
+    public static GlyphAtlas? Rasterise(string path, int size, int outlineRadius, bool extended)
     {
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
-        int[] codepoints = UiFonts.Codepoints;
+        int[] codepoints = UiFonts.CodepointsOf(extended);
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -60,7 +63,7 @@ internal sealed unsafe class GlyphAtlas
             if (atlas.Format != PixelFormat.UncompressedGrayAlpha) Raylib.ImageFormat(ref atlas, PixelFormat.UncompressedGrayAlpha);
             Grow((byte*)atlas.Data, atlas.Width, atlas.Height, outlineRadius);
         }
-        return new GlyphAtlas(size, padding, glyphs, recs, atlas);
+        return new GlyphAtlas(size, padding, codepoints, glyphs, recs, atlas);
     }
 
     /// <summary>The font, its atlas on the GPU and filtered bilinearly; false (and everything freed) when GL refused the texture.</summary>
@@ -71,7 +74,7 @@ internal sealed unsafe class GlyphAtlas
         var texture = CoverageTexture.Upload(ref atlas);
         Raylib.UnloadImage(atlas);
         atlas = default;
-        font = new Font { BaseSize = size, GlyphCount = UiFonts.Codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding, Texture = texture, Recs = recs, Glyphs = glyphs };
         glyphs = null;
         recs = null;
         if (texture.Id == 0)
@@ -84,8 +87,11 @@ internal sealed unsafe class GlyphAtlas
         return true;
     }
 
-    /// <summary>Where each glyph lies in the atlas image, in the order of <see cref="UiFonts.Codepoints"/>; for checks before upload.</summary>
-    internal ReadOnlySpan<Rectangle> Boxes => recs == null ? default : new(recs, UiFonts.Codepoints.Length);
+    /// <summary>The characters it holds, in the order of <see cref="Boxes"/>.</summary>
+    internal ReadOnlySpan<int> Codepoints => codepoints;
+
+    /// <summary>Where each glyph lies in the atlas image, in the order of <see cref="Codepoints"/>; for checks before upload.</summary>
+    internal ReadOnlySpan<Rectangle> Boxes => recs == null ? default : new(recs, codepoints.Length);
 
     /// <summary>The rasterised size of glyph <paramref name="index"/>, which its box must hold whole.</summary>
     internal (int Width, int Height) GlyphSize(int index) => (glyphs[index].Image.Width, glyphs[index].Image.Height);
@@ -96,7 +102,7 @@ internal sealed unsafe class GlyphAtlas
     public void Discard()
     {
         if (glyphs == null) return;
-        Raylib.UnloadFontData(glyphs, UiFonts.Codepoints.Length);
+        Raylib.UnloadFontData(glyphs, codepoints.Length);
         Raylib.MemFree(recs);
         Raylib.UnloadImage(atlas);
         glyphs = null;

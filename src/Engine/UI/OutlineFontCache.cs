@@ -13,26 +13,27 @@ internal static class OutlineFontCache
     /// <summary>Wider outlines than this (in texture pixels) are drawn the eight-copy way.</summary>
     const int MaxRadius = 12;
 
-    static readonly Dictionary<(string Path, int Size, int Radius), Font> Loaded = new();
+    static readonly Dictionary<(string Path, int Size, int Radius, bool Extended), Font> Loaded = new();
     static readonly HashSet<string> Failed = new();
 
     /// <summary>
     /// The grown glyphs to draw <paramref name="face"/>'s outline of <paramref name="outline"/> screen
-    /// pixels with at <paramref name="pixelSize"/>; false where the face has no file or the width is too wide.
+    /// pixels with at <paramref name="pixelSize"/>, of every character when <paramref name="extended"/> (else
+    /// the common ones); false where the face has no file or the width is too wide.
     /// </summary>
-    public static bool TryGet(FontMetrics face, float pixelSize, float outline, out Font font)
+    public static bool TryGet(FontMetrics face, float pixelSize, float outline, bool extended, out Font font)
     {
         font = default;
         string? path = face.SourcePath;
         if (path is null || Failed.Contains(path) || pixelSize <= 0f) return false;
         if (!TryKey(pixelSize, outline, out int bucket, out int radius)) return false;
-        if (Loaded.TryGetValue((path, bucket, radius), out font)) return true;
-        if (!FontPreparation.TryLoad(path, bucket, radius, out font))
+        if (Loaded.TryGetValue((path, bucket, radius, extended), out font)) return true;
+        if (!FontPreparation.TryLoad(path, bucket, radius, extended, out font))
         {
             Failed.Add(path);
             return false;
         }
-        Loaded[(path, bucket, radius)] = font;
+        Loaded[(path, bucket, radius, extended)] = font;
         return true;
     }
 

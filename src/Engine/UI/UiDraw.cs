@@ -59,9 +59,10 @@ internal static class UiDraw
         if (pixelSize < 1f) return;
         var regular = UiFonts.Regular;
         var bold = UiFonts.Bold;
-        var regularFont = FontCache.Get(regular, pixelSize);
+        bool extended = label.NeedsEveryGlyph;
+        var regularFont = FontCache.Get(regular, pixelSize, extended);
         Faces(runs, out bool anyRegular, out bool anyBold);
-        var boldFont = anyBold ? FontCache.Get(bold, pixelSize) : regularFont;
+        var boldFont = anyBold ? FontCache.Get(bold, pixelSize, extended) : regularFont;
         // Without a bold file the regular face is struck twice, a little apart.
         float strike = ReferenceEquals(regular, bold) ? MathF.Max(1f, pixelSize / 24f) : 0f;
         var tint = label.tintButton is { IsDestroyed: false } b ? b.CurrentTint : Color.White;
@@ -85,8 +86,8 @@ internal static class UiDraw
         Font regularOutline = default, boldOutline = default;
         if (outline > 0f)
         {
-            grownRegular = anyRegular && OutlineFontCache.TryGet(regular, pixelSize, outline, out regularOutline);
-            grownBold = anyBold && OutlineFontCache.TryGet(bold, pixelSize, outline, out boldOutline);
+            grownRegular = anyRegular && OutlineFontCache.TryGet(regular, pixelSize, outline, extended, out regularOutline);
+            grownBold = anyBold && OutlineFontCache.TryGet(bold, pixelSize, outline, extended, out boldOutline);
         }
 
         // Back to front in passes, so no letter's outline covers its neighbour's face.
@@ -137,9 +138,10 @@ internal static class UiDraw
 
     /// <summary>
     /// The atlases drawing <paramref name="label"/> at scale <paramref name="k"/> will ask the font caches
-    /// for, as (font file, size bucket, outline radius or 0 for plain glyphs), the way <see cref="Text"/> asks.
+    /// for, as (font file, size bucket, outline radius or 0 for plain glyphs, every character or the common
+    /// ones), the way <see cref="Text"/> asks.
     /// </summary>
-    public static void FontsFor(UiText label, in PixelRect rect, Vector2 k, ICollection<(string Path, int Size, int Radius)> wanted)
+    public static void FontsFor(UiText label, in PixelRect rect, Vector2 k, ICollection<(string Path, int Size, int Radius, bool Extended)> wanted)
     {
         label.Layout(label.WordWrap ? rect.Width / k.X : float.PositiveInfinity);
         float pixelSize = label.FontSize * k.Y;
@@ -155,7 +157,7 @@ internal static class UiDraw
 
         void Want(FontMetrics face, int size, int r)
         {
-            if (face.SourcePath is { } path && !wanted.Contains((path, size, r))) wanted.Add((path, size, r));
+            if (face.SourcePath is { } path && !wanted.Contains((path, size, r, label.NeedsEveryGlyph))) wanted.Add((path, size, r, label.NeedsEveryGlyph));
         }
     }
 

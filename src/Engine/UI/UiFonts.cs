@@ -25,6 +25,13 @@ public static class UiFonts
     /// <summary>The characters every size of the typeface carries: printable ASCII, Latin-1, Latin Extended-A and common punctuation.</summary>
     internal static readonly int[] Codepoints = BuildCodepoints();
 
+    /// <summary>
+    /// The characters of the common atlases: printable ASCII and the punctuation above. Every text the game
+    /// shows is set in them, and an atlas of all of <see cref="Codepoints"/> is about three times the size,
+    /// so only a text with some other character is drawn from one.
+    /// </summary>
+    internal static readonly int[] CommonCodepoints = Codepoints.Where(IsCommon).ToArray();
+
     /// <summary>The folder holding <see cref="RegularFile"/> and <see cref="BoldFile"/>; null for the built-in font.</summary>
     public static string? Folder
     {
@@ -51,6 +58,12 @@ public static class UiFonts
         if (folder is null) return otherwise ?? FontMetrics.FixedWidth;
         return FontMetrics.Load(Path.Combine(folder, file)) ?? otherwise ?? FontMetrics.FixedWidth;
     }
+
+    /// <summary>True for a character of <see cref="CommonCodepoints"/>.</summary>
+    internal static bool IsCommon(int codepoint) => codepoint is >= 32 and < 127 || Array.IndexOf(Punctuation, codepoint) >= 0;
+
+    /// <summary>The characters of an atlas: every one, or the common ones.</summary>
+    internal static int[] CodepointsOf(bool extended) => extended ? Codepoints : CommonCodepoints;
 
     static int[] BuildCodepoints()
     {

@@ -102,6 +102,9 @@ public sealed class UiText : UiGraphic
         return sb.ToString().TrimEnd(' ');
     }
 
+    /// <summary>True when the laid-out text has a character outside <see cref="UiFonts.CommonCodepoints"/>, so it is drawn from the atlases of every character.</summary>
+    internal bool NeedsEveryGlyph { get; private set; }
+
     internal float BlockHeight => lines.Count == 0 ? 0f : FontSize * (1f + (lines.Count - 1) * MathF.Max(0f, LineSpacing));
 
     /// <summary>Lays the text out in lines at most <paramref name="wrapAt"/> canvas units wide (infinity: no wrap); cached until something changes.</summary>
@@ -112,6 +115,8 @@ public sealed class UiText : UiGraphic
         if (!layoutStale && laidSize == FontSize && laidWidth == wrapAt && laidFonts == UiFonts.Version && laidBalanced == BalancedWrap) return;
         TextLayout.Build(text, current, FontSize, wrapAt, UiFonts.Regular, UiFonts.Bold, glyphs, lines);
         if (BalancedWrap && lines.Count > 1 && float.IsFinite(wrapAt)) Balance(current, wrapAt);
+        NeedsEveryGlyph = false;
+        for (int i = 0; i < glyphs.Count && !NeedsEveryGlyph; i++) NeedsEveryGlyph = !UiFonts.IsCommon(glyphs[i].Codepoint);
         layoutStale = false;
         laidBalanced = BalancedWrap;
         laidSize = FontSize;

@@ -40,7 +40,7 @@ internal static class UiWalker
     /// The font atlases every label in the canvases would ask for, hidden ones too (see
     /// <see cref="UiDraw.FontsFor"/>): a scene is built with its panels hidden and shows them when it starts.
     /// </summary>
-    public static void CollectFonts(ICollection<(string Path, int Size, int Radius)> wanted)
+    public static void CollectFonts(ICollection<(string Path, int Size, int Radius, bool Extended)> wanted)
     {
         CanvasRegistry.Sort();
         for (int i = 0; i < CanvasRegistry.Count; i++)
@@ -51,7 +51,7 @@ internal static class UiWalker
         }
     }
 
-    static void FontWalk(SceneObject obj, in PixelRect rect, Vector2 k, ICollection<(string Path, int Size, int Radius)> wanted)
+    static void FontWalk(SceneObject obj, in PixelRect rect, Vector2 k, ICollection<(string Path, int Size, int Radius, bool Extended)> wanted)
     {
         for (int i = 0; i < obj.ComponentCount; i++)
         {

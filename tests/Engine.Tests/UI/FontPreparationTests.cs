@@ -25,23 +25,28 @@ public class FontPreparationTests : TestEngine
     }
 
     [Fact]
-    public void The_atlases_asked_for_are_every_labels_faces_sizes_and_outlines_hidden_panels_included() => WithFontFiles(() =>
+    public void The_atlases_asked_for_are_every_labels_faces_sizes_outlines_and_characters_hidden_panels_included() => WithFontFiles(() =>
     {
         var ui = new UiScene(withEventSystem: false);
         Label(ui, "Title", "HELLO", 96f, 4f);       // 48 px on this half-scale screen, a 2 px outline
         Label(ui, "Again", "WORLD", 96f, 4f);       // the same atlases: asked for once
         Label(ui, "Go", "<b>GO</b>", 48f, 0f);      // bold, no outline; the regular face is always fetched
         Label(ui, "Empty", "", 200f, 4f);           // draws nothing
+        Label(ui, "Name", "Zoë", 64f, 0f);          // a character past the common ones: the atlas of every one
         var panel = ui.Element("Panel", Vector2.Zero, new Vector2(1080f, 1920f));
         Label(ui, "Later", "SHOWN ON START", 80f, 4f, panel.Transform);
         panel.SetActive(false);
 
-        var wanted = new List<(string Path, int Size, int Radius)>();
+        var wanted = new List<(string Path, int Size, int Radius, bool Extended)>();
         UiWalker.CollectFonts(wanted);
 
         string regular = UiFonts.Regular.SourcePath!, bold = UiFonts.Bold.SourcePath!;
         Assert.Equal(
-            new[] { (regular, 48, 0), (regular, 48, 2), (regular, 24, 0), (bold, 24, 0), (regular, 40, 0), (regular, 40, 2) }.Order(),
+            new[]
+            {
+                (regular, 48, 0, false), (regular, 48, 2, false), (regular, 24, 0, false), (bold, 24, 0, false),
+                (regular, 40, 0, false), (regular, 40, 2, false), (regular, 32, 0, true),
+            }.Order(),
             wanted.Order());
     });
 
@@ -50,39 +55,42 @@ public class FontPreparationTests : TestEngine
     {
         string junk = Path.Combine(Directory.CreateTempSubdirectory("bv-font-").FullName, "junk.ttf");
         File.WriteAllBytes(junk, new byte[4096]);
-        Assert.Null(GlyphAtlas.Rasterise(junk + ".missing", 24, 0));
-        Assert.Null(GlyphAtlas.Rasterise(junk, 24, 2));
+        Assert.Null(GlyphAtlas.Rasterise(junk + ".missing", 24, 0, false));
+        Assert.Null(GlyphAtlas.Rasterise(junk, 24, 2, true));
 
         // A real face rasterises without a window; an atlas never uploaded is freed.
-        var atlas = GlyphAtlas.Rasterise(UiFonts.Regular.SourcePath!, 24, 2);
+        var atlas = GlyphAtlas.Rasterise(UiFonts.Regular.SourcePath!, 24, 2, false);
         Assert.NotNull(atlas);
         atlas.Discard();
         atlas.Discard();
     });
 
     [Theory]
-    [InlineData(false, 18, 0)] // at 18 px the tallest glyphs are 19 px high
-    [InlineData(true, 18, 2)]
-    [InlineData(false, 40, 0)]
-    [InlineData(true, 64, 3)]
-    public void Every_glyph_is_held_whole_in_its_own_box_tall_accented_capitals_too(bool useBold, int size, int radius) => WithFontFiles(() =>
+    [InlineData(false, 18, 0, true)] // at 18 px the tallest glyphs are 19 px high
+    [InlineData(true, 18, 2, true)]
+    [InlineData(false, 40, 0, true)]
+    [InlineData(true, 64, 3, true)]
+    [InlineData(false, 40, 2, false)]
+    public void Every_glyph_is_held_whole_in_its_own_box_tall_accented_capitals_too(bool useBold, int size, int radius, bool extended) => WithFontFiles(() =>
     {
-        var atlas = GlyphAtlas.Rasterise((useBold ? UiFonts.Bold : UiFonts.Regular).SourcePath!, size, radius);
+        var atlas = GlyphAtlas.Rasterise((useBold ? UiFonts.Bold : UiFonts.Regular).SourcePath!, size, radius, extended);
         Assert.NotNull(atlas);
         try
         {
+            var codepoints = atlas.Codepoints.ToArray();
+            Assert.Equal(UiFonts.CodepointsOf(extended), codepoints);
             var boxes = atlas.Boxes.ToArray();
             var (width, height) = atlas.ImageSize;
             for (int i = 0; i < boxes.Length; i++)
             {
                 var b = boxes[i];
                 Assert.Equal(atlas.GlyphSize(i), ((int)b.Width, (int)b.Height));
-                Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.Width <= width && b.Y + b.Height <= height, $"glyph {UiFonts.Codepoints[i]:x} lies outside the atlas");
+                Assert.True(b.X >= 0 && b.Y >= 0 && b.X + b.Width <= width && b.Y + b.Height <= height, $"glyph {codepoints[i]:x} lies outside the atlas");
                 for (int j = 0; j < i; j++)
                 {
                     var o = boxes[j];
                     bool apart = b.X >= o.X + o.Width || o.X >= b.X + b.Width || b.Y >= o.Y + o.Height || o.Y >= b.Y + b.Height;
-                    Assert.True(apart || b.Width == 0 || o.Width == 0, $"glyphs {UiFonts.Codepoints[i]:x} and {UiFonts.Codepoints[j]:x} overlap");
+                    Assert.True(apart || b.Width == 0 || o.Width == 0, $"glyphs {codepoints[i]:x} and {codepoints[j]:x} overlap");
                 }
             }
         }

@@ -25,6 +25,8 @@ public sealed class WorldText : Renderer
     bool stale = true;
     bool laidBold;
     int laidFonts = -1;
+    // A character outside the common atlases' asks for the atlas of every character.
+    bool extended;
 
     // Look
     [Tooltip("Line height in world units, before the object's scale.")]
@@ -82,6 +84,7 @@ public sealed class WorldText : Renderer
         if (!stale && laidBold == Bold && laidFonts == UiFonts.Version) return;
         var face = Bold ? UiFonts.Bold : UiFonts.Regular;
         count = 0;
+        extended = false;
         float pen = 0f;
         for (int i = 0; i < text.Length; i++)
         {
@@ -95,6 +98,7 @@ public sealed class WorldText : Renderer
             EffectBuffers.Ensure(ref codepoints, count + 1);
             EffectBuffers.Ensure(ref pens, count + 1);
             codepoints[count] = cp;
+            extended |= !UiFonts.IsCommon(cp);
             pens[count] = pen;
             count++;
             pen += face.Advance(cp);
@@ -115,7 +119,7 @@ public sealed class WorldText : Renderer
         if (depth <= 1e-3f) return;
         // The height the line covers on screen, so the atlas is neither blurred up nor wasted.
         float pixels = Height * scaleY * MathF.Abs(context.Projection.M22) * context.ScreenHeight / (2f * depth);
-        var font = FontCache.Get(Bold ? UiFonts.Bold : UiFonts.Regular, MathF.Max(MinPixelSize, pixels));
+        var font = FontCache.Get(Bold ? UiFonts.Bold : UiFonts.Regular, MathF.Max(MinPixelSize, pixels), extended);
         if (font.BaseSize <= 0 || font.Texture.Id == 0) return;
 
         Rlgl.SetTexture(font.Texture.Id);
