@@ -106,7 +106,7 @@ public static class GameHud
     /// </summary>
     static void Hint(SceneObject root, Canvas canvas)
     {
-        var (card, text) = NoticeCard(root.Transform, "Hint Card", "NEW!", BottomCenter, new Vector2(0f, 430f), 230f);
+        var (card, text) = NoticeCard(root.Transform, "Hint Card", "NEW!", BottomCenter, new Vector2(0f, 420f), 230f);
         text.FontSize = 46f;
         text.WordWrap = true;
         text.BalancedWrap = true;
