@@ -1,3 +1,4 @@
+using BladeVolley.Engine.Audio;
 using BladeVolley.Engine.Core;
 using BladeVolley.Game.Audio;
 
@@ -35,15 +36,28 @@ public static class GameAudio
         (Music.Gameplay, 0.5f),
     ];
 
-    /// <summary>Adds the controller with the game's tables to <paramref name="root"/>.</summary>
+    /// <summary>
+    /// Adds the controller with the game's tables to <paramref name="root"/>. A clip the bank is still rendering
+    /// is taken at its first play: the scene does not wait for sounds it is not playing yet.
+    /// </summary>
     public static SoundController Build(SceneObject root)
     {
         ArgumentNullException.ThrowIfNull(root);
         var controller = root.AddComponent<SoundController>();
         foreach (var (id, volume, pitch) in SoundTable)
-            controller.sounds.Add(new SoundEntry { id = id, clip = SoundBank.Sounds[id], volume = volume, pitch = pitch });
+        {
+            var clip = SoundBank.Clip(id);
+            controller.sounds.Add(new SoundEntry { id = id, clip = Ready(clip), clipToCome = Later(clip), volume = volume, pitch = pitch });
+        }
         foreach (var (id, volume) in MusicTable)
-            controller.music.Add(new MusicEntry { id = id, clip = SoundBank.Music[id], volume = volume });
+        {
+            var clip = SoundBank.Clip(id);
+            controller.music.Add(new MusicEntry { id = id, clip = Ready(clip), clipToCome = Later(clip), volume = volume });
+        }
         return controller;
     }
+
+    static AudioClip? Ready(Task<AudioClip> clip) => clip.IsCompletedSuccessfully ? clip.Result : null;
+
+    static Func<AudioClip>? Later(Task<AudioClip> clip) => clip.IsCompletedSuccessfully ? null : () => clip.GetAwaiter().GetResult();
 }

@@ -6,51 +6,66 @@ namespace BladeVolley.Content.Sounds;
 /// <summary>
 /// The game's clips, rendered once per process and shared by every scene after: clips are immutable, and
 /// each device keeps its own copy. The recipes and the music loops' parts share nothing, so every one renders
-/// on a worker of its own, which keeps the cost near that of the heaviest one alone; the app starts them as
-/// it starts, and the first scene that asks waits only for what is not done yet.
+/// on a worker of its own, which keeps the cost near that of the heaviest one alone. The app starts them as it
+/// starts; a scene built before they are done takes each clip at its first play, waiting only if that one is
+/// not ready by then.
 /// </summary>
 public static class SoundBank
 {
-    static readonly Lazy<Task<(Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music)>> bank = new(RenderAsync);
+    static readonly Lazy<Rendering> bank = new(() => new Rendering());
 
-    public static IReadOnlyDictionary<Sound, AudioClip> Sounds => bank.Value.GetAwaiter().GetResult().Sounds;
-    public static IReadOnlyDictionary<Music, AudioClip> Music => bank.Value.GetAwaiter().GetResult().Music;
+    public static IReadOnlyDictionary<Sound, AudioClip> Sounds => bank.Value.All.GetAwaiter().GetResult().Sounds;
+    public static IReadOnlyDictionary<Music, AudioClip> Music => bank.Value.All.GetAwaiter().GetResult().Music;
 
     /// <summary>Starts rendering every clip on workers unless under way; returns at once.</summary>
     public static void BeginRendering() => _ = bank.Value;
 
-    /// <summary>Renders every clip afresh, as the bank's first use does (for timing the start-up's share).</summary>
-    public static (Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music) Render() => RenderAsync().GetAwaiter().GetResult();
+    /// <summary>The clip of <paramref name="id"/> once rendered (rendering begins if it had not).</summary>
+    public static Task<AudioClip> Clip(Sound id) => bank.Value.Effects[id];
 
-    static async Task<(Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music)> RenderAsync()
+    public static Task<AudioClip> Clip(Music id) => bank.Value.Loops[id];
+
+    /// <summary>Renders every clip afresh, as the bank's first use does (for timing the start-up's share).</summary>
+    public static (Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music) Render() => new Rendering().All.GetAwaiter().GetResult();
+
+    /// <summary>Every clip's render, begun at once, the longest first so they are not left to start last.</summary>
+    sealed class Rendering
     {
-        // The longest first, so they are not left to start last.
-        var menu = Loop(MusicRecipes.MenuLoop);
-        var gameplay = Loop(MusicRecipes.GameplayLoop);
-        (Sound Id, Task<AudioClip> Clip)[] effects =
-        [
-            (Sound.KnifeHitMetal, Task.Run(SoundRecipes.KnifeHitMetal)),
-            (Sound.DragMultipleKnives, Task.Run(SoundRecipes.DragMultipleKnives)),
-            (Sound.KnifeInAir, Task.Run(SoundRecipes.KnifeInAir)),
-            (Sound.LastStickmanSlowmoDeath, Task.Run(SoundRecipes.LastStickmanSlowmoDeath)),
-            (Sound.KnifeHitStickman, Task.Run(SoundRecipes.KnifeHitStickman)),
-            (Sound.BarrelExplode, Task.Run(SoundRecipes.BarrelExplode)),
-            (Sound.Death, Task.Run(SoundRecipes.Death)),
-            (Sound.EnemyPunch, Task.Run(SoundRecipes.EnemyPunch)),
-            (Sound.ButtonClick, Task.Run(SoundRecipes.ButtonClick)),
-            (Sound.HeadOff, Task.Run(SoundRecipes.HeadOff)),
-            (Sound.MultiKill, Task.Run(SoundRecipes.MultiKill)),
-            (Sound.ShieldOff, Task.Run(SoundRecipes.ShieldOff)),
-            (Sound.BossHit, Task.Run(SoundRecipes.BossHit)),
-        ];
-        var sounds = new Dictionary<Sound, AudioClip>();
-        foreach (var (id, clip) in effects) sounds[id] = await clip.ConfigureAwait(false);
-        var music = new Dictionary<Music, AudioClip>
+        public readonly Dictionary<Music, Task<AudioClip>> Loops = new()
         {
-            [Game.Audio.Music.Menu] = await menu.ConfigureAwait(false),
-            [Game.Audio.Music.Gameplay] = await gameplay.ConfigureAwait(false),
+            [Game.Audio.Music.Menu] = Loop(MusicRecipes.MenuLoop),
+            [Game.Audio.Music.Gameplay] = Loop(MusicRecipes.GameplayLoop),
         };
-        return (sounds, music);
+
+        public readonly Dictionary<Sound, Task<AudioClip>> Effects = new()
+        {
+            [Sound.KnifeHitMetal] = Task.Run(SoundRecipes.KnifeHitMetal),
+            [Sound.DragMultipleKnives] = Task.Run(SoundRecipes.DragMultipleKnives),
+            [Sound.KnifeInAir] = Task.Run(SoundRecipes.KnifeInAir),
+            [Sound.LastStickmanSlowmoDeath] = Task.Run(SoundRecipes.LastStickmanSlowmoDeath),
+            [Sound.KnifeHitStickman] = Task.Run(SoundRecipes.KnifeHitStickman),
+            [Sound.BarrelExplode] = Task.Run(SoundRecipes.BarrelExplode),
+            [Sound.Death] = Task.Run(SoundRecipes.Death),
+            [Sound.EnemyPunch] = Task.Run(SoundRecipes.EnemyPunch),
+            [Sound.ButtonClick] = Task.Run(SoundRecipes.ButtonClick),
+            [Sound.HeadOff] = Task.Run(SoundRecipes.HeadOff),
+            [Sound.MultiKill] = Task.Run(SoundRecipes.MultiKill),
+            [Sound.ShieldOff] = Task.Run(SoundRecipes.ShieldOff),
+            [Sound.BossHit] = Task.Run(SoundRecipes.BossHit),
+        };
+
+        public Rendering() => All = Gather();
+
+        public Task<(Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music)> All { get; }
+
+        async Task<(Dictionary<Sound, AudioClip> Sounds, Dictionary<Music, AudioClip> Music)> Gather()
+        {
+            var sounds = new Dictionary<Sound, AudioClip>();
+            foreach (var (id, clip) in Effects) sounds[id] = await clip.ConfigureAwait(false);
+            var music = new Dictionary<Music, AudioClip>();
+            foreach (var (id, clip) in Loops) music[id] = await clip.ConfigureAwait(false);
+            return (sounds, music);
+        }
     }
 
     static async Task<AudioClip> Loop(MusicLoop loop)

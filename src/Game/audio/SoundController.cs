@@ -91,10 +91,10 @@ public sealed class SoundController : Component
 
         soundMap.Clear();
         foreach (var entry in sounds)
-            if (entry?.clip is not null) soundMap[entry.id] = entry;
+            if (entry is { clip: not null } or { clipToCome: not null }) soundMap[entry.id] = entry;
         musicMap.Clear();
         foreach (var entry in music)
-            if (entry?.clip is not null) musicMap[entry.id] = entry;
+            if (entry is { clip: not null } or { clipToCome: not null }) musicMap[entry.id] = entry;
 
         voices = new AudioSource[Math.Max(voiceCount, 1)];
         for (int i = 0; i < voices.Length; i++) voices[i] = SceneObject.AddComponent<AudioSource>();
@@ -153,7 +153,7 @@ public sealed class SoundController : Component
         }
         var voice = NextVoice();
         if (voice is null) return;
-        voice.Clip = entry.clip;
+        voice.Clip = entry.Clip;
         voice.Volume = entry.volume * volumeScale * masterVolume;
         voice.Pitch = entry.pitch * pitchScale;
         voice.Play();
@@ -206,7 +206,7 @@ public sealed class SoundController : Component
     {
         var entry = pendingTrack;
         if (entry is null || musicSource is null) return;
-        musicSource.Clip = entry.clip;
+        musicSource.Clip = entry.Clip;
         musicSource.Play();
         musicTween = Fade(entry.volume * masterVolume, musicFadeDuration * 0.5f);
         if (Trace.IsOn) Trace.Begin("music").Add("name", NameOf(entry.id)).End();

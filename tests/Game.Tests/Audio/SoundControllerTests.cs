@@ -49,6 +49,31 @@ public class SoundControllerTests : TestEngine
         Assert.True(c.Voices[7].IsPlaying);
     }
 
+    /// <summary>The game scene is built before the sound bank is done: a clip still to come is asked for once, when first played.</summary>
+    [Fact]
+    public void A_clip_still_to_come_is_taken_at_its_first_play_and_only_then()
+    {
+        int asked = 0;
+        var c = Controller(s =>
+        {
+            s.sounds[0] = new SoundEntry { id = Sound.KnifeInAir, clipToCome = () => { asked++; return Clip("air later"); } };
+            s.music[1] = new MusicEntry { id = Music.Gameplay, clipToCome = () => { asked++; return Clip("game later", 4f); }, volume = 0.6f };
+        });
+        Assert.Equal(0, asked);
+
+        SoundController.PlaySound(Sound.KnifeInAir);
+        SoundController.PlaySound(Sound.KnifeInAir);
+        Assert.Equal(1, asked);
+        Assert.Equal("air later", c.Voices[0].Clip!.Name);
+
+        SoundController.PlayMusic(Music.Gameplay);
+        Assert.Equal(1, asked);
+        host.StepSeconds(2f);
+        Assert.Equal(2, asked);
+        Assert.Equal("game later", c.MusicSource!.Clip!.Name);
+        Assert.True(c.MusicSource.IsPlaying);
+    }
+
     [Theory]
     [InlineData(0, 1)]
     [InlineData(-3, 1)]
