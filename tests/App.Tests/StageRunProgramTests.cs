@@ -15,8 +15,8 @@ public class StageRunProgramTests
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(2, lines.Length);
-        Assert.Matches(@"^stage 2: won after \d+\.\d s, [1-3] stars? \(expert\)$", lines[0]);
-        Assert.Matches(@"^stage 1: won after \d+\.\d s, [1-3] stars? \(expert\)$", lines[1]);
+        Assert.Matches(@"^stage 2: won after \d+\.\d s, [1-3] stars?, \d+ gestures? \(expert\)$", lines[0]);
+        Assert.Matches(@"^stage 1: won after \d+\.\d s, [1-3] stars?, \d+ gestures? \(expert\)$", lines[1]);
     }
 
     [Fact]
@@ -27,8 +27,8 @@ public class StageRunProgramTests
 
         Assert.Equal(0, first.Code);
         var lines = first.Out.Split('\n', StringSplitOptions.RemoveEmptyEntries);
-        Assert.Matches(@"^stage 3: (won after \d+\.\d s, [1-3] stars?|lost after \d+\.\d s) \(novice, seed 4\)$", lines[0]);
-        Assert.Matches(@"^stage 1: (won after \d+\.\d s, [1-3] stars?|lost after \d+\.\d s) \(novice, seed 4\)$", lines[1]);
+        Assert.Matches(@"^stage 3: (won after \d+\.\d s, [1-3] stars?|lost after \d+\.\d s)(, \d+ gestures?)? \(novice, seed 4\)$", lines[0]);
+        Assert.Matches(@"^stage 1: (won after \d+\.\d s, [1-3] stars?|lost after \d+\.\d s)(, \d+ gestures?)? \(novice, seed 4\)$", lines[1]);
         Assert.Equal(first.Out, again.Out);
     }
 
@@ -40,8 +40,8 @@ public class StageRunProgramTests
         Assert.Equal(0, code);
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries);
         Assert.Equal(6, lines.Length);
-        Assert.Matches(@"^stage 2: won after \d+\.\d s, [1-3] stars? \(expert\)$", lines[0]);
-        Assert.Matches(@"^stage 1: won after \d+\.\d s, [1-3] stars? \(expert\)$", lines[1]);
+        Assert.Matches(@"^stage 2: won after \d+\.\d s, [1-3] stars?, \d+ gestures? \(expert\)$", lines[0]);
+        Assert.Matches(@"^stage 1: won after \d+\.\d s, [1-3] stars?, \d+ gestures? \(expert\)$", lines[1]);
         Assert.Equal(lines[..2], lines[2..4]);
         Assert.Equal(lines[..2], lines[4..]);
     }

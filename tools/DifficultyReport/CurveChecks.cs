@@ -59,6 +59,10 @@ static class CurveChecks
         var expertLost = Stages(f, 0, count, s => s.Expert != StageOutcome.Won);
         checks.Add((expertLost.Count == 0, Invariant($"the expert wins all {count}") + Listed(expertLost)));
 
+        // Past the two opening lessons no stage is won with a single gesture: each asks at least two decisions.
+        var oneGesture = Stages(f, Math.Min(2, count), count, s => s.Expert == StageOutcome.Won && s.ExpertGestures < 2);
+        checks.Add((oneGesture.Count == 0, "every stage after 2 takes the expert at least two gestures" + Listed(oneGesture)));
+
         int tapped = 0, lost = 0;
         for (int i = 9; i < count; i++, tapped++) if (f[i].Tapper != StageOutcome.Won) lost++;
         checks.Add((lost * 2 >= tapped, Invariant($"from stage 10 the tapper loses at least half: {lost} of {tapped}")));

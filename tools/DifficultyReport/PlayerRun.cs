@@ -11,9 +11,9 @@ sealed partial class PlayerRun(PlayerSkill skill, int seed)
     public PlayerSkill Skill { get; } = skill;
     public int Seed { get; } = seed;
     /// <summary>Each stage's outcome, by stage number, once <see cref="Play"/> has run.</summary>
-    public Dictionary<int, (StageOutcome Outcome, float Seconds)> Results { get; } = new();
+    public Dictionary<int, (StageOutcome Outcome, float Seconds, int Gestures)> Results { get; } = new();
 
-    [GeneratedRegex(@"^stage (\d+): (won|lost|timeout) after (\d+\.\d) s")]
+    [GeneratedRegex(@"^stage (\d+): (won|lost|timeout) after (\d+\.\d) s(?:, \d+ stars?)?(?:, (\d+) gestures?)?")]
     private static partial Regex StageLine();
 
     /// <summary>Plays every stage; a run that fails to start or breaks throws, so no figure is made of half a run.</summary>
@@ -41,7 +41,8 @@ sealed partial class PlayerRun(PlayerSkill skill, int seed)
             var m = StageLine().Match(line);
             if (!m.Success) continue;
             var outcome = m.Groups[2].Value switch { "won" => StageOutcome.Won, "lost" => StageOutcome.Lost, _ => StageOutcome.Timeout };
-            Results[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = (outcome, float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture));
+            int gestures = m.Groups[4].Success ? int.Parse(m.Groups[4].Value, CultureInfo.InvariantCulture) : 0;
+            Results[int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture)] = (outcome, float.Parse(m.Groups[3].Value, CultureInfo.InvariantCulture), gestures);
         }
     }
 }

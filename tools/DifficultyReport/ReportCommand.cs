@@ -50,8 +50,8 @@ static class ReportCommand
         {
             var f = new StageFigures(n, stages[n - 1].Name);
             foreach (var run in runs)
-                if (run.Results.TryGetValue(n, out var r)) f.Add(run.Skill, r.Outcome, r.Seconds);
-                else f.Add(run.Skill, StageOutcome.Timeout, 0f);
+                if (run.Results.TryGetValue(n, out var r)) f.Add(run.Skill, r.Outcome, r.Seconds, r.Gestures);
+                else f.Add(run.Skill, StageOutcome.Timeout, 0f, 0);
             figures.Add(f);
         }
 

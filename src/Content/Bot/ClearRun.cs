@@ -87,7 +87,7 @@ public sealed class ClearRun : Component, IPlayRun
     {
         playing = false;
         int stars = outcome == StageOutcome.Won ? ProgressTracker.Instance?.LastReward?.Stars ?? 0 : 0;
-        var result = new StageResult(stageNumber, outcome, gameSeconds, stars);
+        var result = new StageResult(stageNumber, outcome, gameSeconds, stars, ProgressTracker.Instance?.Tally.Throws ?? 0);
         Results.Add(result);
         report?.Invoke(result);
         if (outcome != StageOutcome.Won) return;

@@ -92,7 +92,7 @@ public sealed class StageRunner : Component, IPlayRun
                 realSeconds += Time.UnscaledDeltaTime;
             }
             int stars = outcome == StageOutcome.Won ? ProgressTracker.Instance?.LastReward?.Stars ?? 0 : 0;
-            var result = new StageResult(number, outcome, gameSeconds, stars);
+            var result = new StageResult(number, outcome, gameSeconds, stars, ProgressTracker.Instance?.Tally.Throws ?? 0);
             results.Add(result);
             report?.Invoke(result);
 

@@ -21,6 +21,8 @@ public sealed class ClearTally
     /// <summary>The most kills of one volley.</summary>
     public int BestCombo { get; private set; }
     public int Knives { get; private set; }
+    /// <summary>Taps and released drags: the decisions the player acted on.</summary>
+    public int Throws { get; private set; }
     public float Seconds { get; private set; }
     public bool FailedThisVisit { get; private set; }
     /// <summary>A first-time lesson showed during the attempt: it set the pace and the throws.</summary>
@@ -38,7 +40,7 @@ public sealed class ClearTally
     {
         killsPerVolley.Clear();
         latestVolley = NoVolley;
-        Kills = HeadOffs = Bosses = MultiKills = BestCombo = Knives = 0;
+        Kills = HeadOffs = Bosses = MultiKills = BestCombo = Knives = Throws = 0;
         Seconds = 0f;
         Guided = false;
     }
@@ -56,6 +58,7 @@ public sealed class ClearTally
     public void Thrown(int volley, int knives)
     {
         Knives += Math.Max(0, knives);
+        Throws++;
         latestVolley = volley;
     }
 

@@ -27,7 +27,7 @@ public class StageRunnerTests : TestEngine
         var play = StagePlay.Run(stage, PlayerKind.Autoplay);
 
         Assert.True(play.LastKillFilmed, $"stage {stage}: the last kill played no kill cam");
-        Assert.Equal(new StageResult(stage, StageOutcome.Won, play.Result.GameSeconds, play.Result.Stars), play.Result);
+        Assert.Equal(new StageResult(stage, StageOutcome.Won, play.Result.GameSeconds, play.Result.Stars, play.Result.Gestures), play.Result);
         // The stars' rules are tested apart: here, every clear is rated, and the expert's par is within its reach.
         Assert.InRange(play.Result.Stars, 2, 3);
         Assert.True(play.Bot!.Taps + play.Bot.Drags > 0);
@@ -133,15 +133,17 @@ public class StageRunnerTests : TestEngine
     }
 
     [Theory]
-    [InlineData(4, StageOutcome.Won, 12.34f, 0, "stage 4: won after 12.3 s")]
-    [InlineData(4, StageOutcome.Won, 1.14f, 3, "stage 4: won after 1.1 s, 3 stars")]
-    [InlineData(7, StageOutcome.Won, 5f, 1, "stage 7: won after 5.0 s, 1 star")]
-    [InlineData(1, StageOutcome.Lost, 9.96f, 0, "stage 1: lost after 10.0 s")]
-    [InlineData(1, StageOutcome.Lost, 9.96f, 2, "stage 1: lost after 10.0 s")]
-    [InlineData(12, StageOutcome.Timeout, 120f, 0, "stage 12: timeout after 120.0 s")]
-    [InlineData(2, StageOutcome.Won, 0.04f, 0, "stage 2: won after 0.0 s")]
-    public void A_result_prints_as_one_report_line(int stage, StageOutcome outcome, float seconds, int stars, string line) =>
-        Assert.Equal(line, new StageResult(stage, outcome, seconds, stars).ToString());
+    [InlineData(4, StageOutcome.Won, 12.34f, 0, 0, "stage 4: won after 12.3 s")]
+    [InlineData(4, StageOutcome.Won, 1.14f, 3, 0, "stage 4: won after 1.1 s, 3 stars")]
+    [InlineData(7, StageOutcome.Won, 5f, 1, 0, "stage 7: won after 5.0 s, 1 star")]
+    [InlineData(7, StageOutcome.Won, 5f, 2, 1, "stage 7: won after 5.0 s, 2 stars, 1 gesture")]
+    [InlineData(7, StageOutcome.Won, 5f, 0, 4, "stage 7: won after 5.0 s, 4 gestures")]
+    [InlineData(1, StageOutcome.Lost, 9.96f, 0, 0, "stage 1: lost after 10.0 s")]
+    [InlineData(1, StageOutcome.Lost, 9.96f, 2, 3, "stage 1: lost after 10.0 s, 3 gestures")]
+    [InlineData(12, StageOutcome.Timeout, 120f, 0, 0, "stage 12: timeout after 120.0 s")]
+    [InlineData(2, StageOutcome.Won, 0.04f, 0, 0, "stage 2: won after 0.0 s")]
+    public void A_result_prints_as_one_report_line(int stage, StageOutcome outcome, float seconds, int stars, int gestures, string line) =>
+        Assert.Equal(line, new StageResult(stage, outcome, seconds, stars, gestures).ToString());
 
     [Fact]
     public void The_built_in_player_plays_on_through_the_stage_transitions()
