@@ -64,6 +64,11 @@ public static class SoundBank
             foreach (var (id, clip) in Effects) sounds[id] = await clip.ConfigureAwait(false);
             var music = new Dictionary<Music, AudioClip>();
             foreach (var (id, clip) in Loops) music[id] = await clip.ConfigureAwait(false);
+            // The loops' parts were about 24 MB of large buffers, garbage once mixed, and large objects go
+            // only with a full collection, which would otherwise come a second or two later, after the first
+            // stage has been built on top of them (a headless start peaked at 90-99 MiB, 81-82 with this).
+            // A background one, so the threads building the scene are not held up.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false);
             return (sounds, music);
         }
     }
