@@ -3,6 +3,7 @@ using BladeVolley.Content.Stages;
 using BladeVolley.Content.Templates;
 using BladeVolley.Engine.Core;
 using BladeVolley.Engine.Rendering;
+using BladeVolley.Game.StageFlow;
 
 namespace BladeVolley.Game.Tests.Content;
 
@@ -37,6 +38,16 @@ public partial class StageFileReaderTests : TestEngine
     }
 
     [Fact]
+    public void A_camera_member_gives_the_parts_it_names_to_the_stage_and_leaves_the_rest_to_the_framing()
+    {
+        var stage = Reader().Read("s.json", """{ "camera": { "pitch": 12.5, "height": 5 }, "objects": [ { "template": "Walker" } ] }""");
+        Assert.Equal(new StageCamera(Pitch: 12.5f, Height: 5f), stage.Camera);
+        var copy = SceneObject.Instantiate(stage.ToTemplate());
+        Assert.Equal(stage.Camera, copy.GetComponent<Stage>()!.camera);
+        Assert.Null(Reader().Read("s.json", """{ "objects": [ { "template": "Walker" } ] }""").Camera);
+    }
+
+    [Fact]
     public void A_valid_file_places_templates_with_settings_applied_before_they_wake()
     {
         var def = Reader().Read("one.json", """
@@ -68,6 +79,12 @@ public partial class StageFileReaderTests : TestEngine
     [InlineData("{ \"objects\": [ { \"template\": \"Walker\", \"position\": [1, 2] } ] }", "$.objects[0].position")]
     [InlineData("{ \"objects\": [ { \"template\": \"Walker\", \"positon\": [1, 2, 3] } ] }", "$.objects[0].positon")]
     [InlineData("{ \"data\": { \"killCamTimeScale\": 3 }, \"objects\": [] }", "$.data.killCamTimeScale")]
+    [InlineData("{ \"camera\": 19, \"objects\": [] }", "$.camera")]
+    [InlineData("{ \"camera\": { \"pitch\": 61 }, \"objects\": [] }", "$.camera.pitch")]
+    [InlineData("{ \"camera\": { \"fieldOfView\": \"wide\" }, \"objects\": [] }", "$.camera.fieldOfView")]
+    [InlineData("{ \"camera\": { \"height\": 0 }, \"objects\": [] }", "$.camera.height")]
+    [InlineData("{ \"camera\": { \"fov\": 50 }, \"objects\": [] }", "$.camera.fov")]
+    [InlineData("{ \"camera\": { \"pitch\": 10, \"pitch\": 12 }, \"objects\": [] }", "$.camera.pitch")]
     public void Problems_name_the_file_and_the_field(string json, string path)
     {
         var e = Assert.Throws<StageFileException>(() => Reader().Read("bad.json", json));
