@@ -10,6 +10,8 @@ public enum EditorFieldKind
     Header,
     /// <summary>A setting of the stage's final-shot record (kill cam, homing).</summary>
     Data,
+    /// <summary>A part of the stage's own view (pitch, field of view, eye height); null leaves it to the framing.</summary>
+    Camera,
     /// <summary>A placed object's own member: name, position, rotation, scale.</summary>
     Member,
     /// <summary>A setting of one of the placed template's components.</summary>

@@ -9,11 +9,13 @@ namespace BladeVolley.Content.Editor;
 /// <summary>
 /// The panel's rows: with an object selected, its name, position, rotation and scale and one row per
 /// setting of its template (every setting a stage file can give, under the key it would be given);
-/// with none, the stage's name, description and final-shot record (the kill cam's camera).
+/// with none, the stage's name, description, its own view (what is left null is framed from what it places)
+/// and final-shot record (the kill cam's camera).
 /// </summary>
 public static class EditorFields
 {
     static readonly string[] Members = ["name", "position", "rotation", "scale"];
+    static readonly (string Key, string? Heading)[] CameraParts = [("pitch", "View"), ("fieldOfView", null), ("height", null)];
 
     public static List<EditorField> For(EditorSession session, EditorDefaults defaults)
     {
@@ -37,6 +39,21 @@ public static class EditorFields
                     Heading = key == "name" ? "Stage" : null,
                 });
             }
+            var camera = doc.Header["camera"] as JsonObject;
+            foreach (var (key, heading) in CameraParts)
+                rows.Add(new EditorField
+                {
+                    Kind = EditorFieldKind.Camera,
+                    Label = key,
+                    Key = key,
+                    Path = "$.camera." + key,
+                    Type = typeof(float),
+                    Nullable = true,
+                    Value = camera?[key]?.DeepClone(),
+                    Given = camera?.ContainsKey(key) == true,
+                    Default = null,
+                    Heading = heading,
+                });
             var data = doc.Header["data"] as JsonObject;
             var fresh = new StageData();
             bool first = true;

@@ -80,7 +80,7 @@ public sealed partial class StageEditor
 
     string Title()
     {
-        if (Session.Selected < 0) return "STAGE: name, text, kill cam";
+        if (Session.Selected < 0) return "STAGE: name, text, view, kill cam";
         var groups = new List<string>();
         foreach (var f in fields)
             if (f.Heading is { } h && f.Kind == EditorFieldKind.Setting) groups.Add(h);

@@ -602,6 +602,21 @@ public sealed partial class StageEditor : Component
                 if (drop) data.Remove(field.Key);
                 else data[field.Key] = value;
                 break;
+            case EditorFieldKind.Camera:
+                var camera = doc.Header["camera"] as JsonObject;
+                if (value is null)
+                {
+                    camera?.Remove(field.Key);
+                    if (camera is { Count: 0 }) doc.Header.Remove("camera");
+                    break;
+                }
+                if (camera is null)
+                {
+                    camera = new JsonObject();
+                    InsertHeader(doc, "camera", camera);
+                }
+                camera[field.Key] = value;
+                break;
             case EditorFieldKind.Member:
                 var o = doc.Objects[Session.Selected];
                 if (drop) o.Node.Remove(field.Key);

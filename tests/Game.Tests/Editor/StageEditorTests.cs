@@ -154,6 +154,14 @@ public class StageEditorTests : TestEngine, IDisposable
         Click(EditorLayout.PanelRowCenter(editor.FieldRow("killCamTimeScale")));
         Type("0.5");
         Assert.Equal(0.5, ((JsonObject)session.Document.Header["data"]!)["killCamTimeScale"]!.GetValue<double>(), 6);
+        // The stage's own view: a part given is written, one set back to null leaves the framing to the stage.
+        Click(EditorLayout.PanelRowCenter(editor.FieldRow("pitch")));
+        Type("12");
+        Assert.Equal(12, ((JsonObject)session.Document.Header["camera"]!)["pitch"]!.GetValue<double>(), 6);
+        Assert.Null(editor.Problem);
+        Click(EditorLayout.PanelRowCenter(editor.FieldRow("pitch")));
+        Type("null");
+        Assert.False(session.Document.Header.ContainsKey("camera"));
 
         Keys(Key.F5);
         Assert.NotNull(SceneObject.FindObjectOfType<EditorPlayReturn>());
