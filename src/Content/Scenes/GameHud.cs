@@ -127,15 +127,15 @@ public static class GameHud
     /// </summary>
     static (SceneObject Panel, UiText Text) DescriptionLine(Transform parent)
     {
-        var panel = FrontEndUi.Element(parent, "Stage Description").Place(TopCenter, new Vector2(0f, -225f), new Vector2(1000f, 170f));
+        var panel = FrontEndUi.Element(parent, "Stage Description").Place(TopCenter, new Vector2(0f, -225f), new Vector2(1060f, 170f));
         panel.SceneObject.AddComponent<CanvasGroup>();
         var back = Image(panel, new Color(0.06f, 0.09f, 0.14f, 0.78f), outline: 0f);
         back.CornerRadius = 40f;
 
-        var line = FrontEndUi.Element(panel.Transform, "Text").Stretch(left: 36f, bottom: 14f, right: 36f, top: 14f);
+        var line = FrontEndUi.Element(panel.Transform, "Text").Stretch(left: 24f, bottom: 14f, right: 24f, top: 14f);
         var text = line.SceneObject.AddComponent<UiText>();
         text.RichText = false; // a designer's words, shown as typed
-        text.FontSize = 58f;
+        text.FontSize = 54f;
         text.WordWrap = true;
         // Two even lines, never a lone word hanging under a full one.
         text.BalancedWrap = true;
