@@ -78,7 +78,7 @@ public static class MemorySoakBench
                 if (ProcessMemory.Read(process.Id) is not { } now) break;
                 passes.Add((now.Peak, now.Resident));
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                    $"{Name} ({(window ? "window" : "headless")}): pass {passes.Count}: peak {now.Peak / MiB:F1} MiB, final {now.Resident / MiB:F1} MiB"));
+                    $"{Name} ({(window ? "window" : "headless")}): pass {passes.Count}: peak {now.Peak / MiB:F1} MiB (at most {(window ? WindowPeakMiB : HeadlessPeakMiB)}), final {now.Resident / MiB:F1} MiB"));
                 ProcessMemory.ResetPeak(process.Id);
             }
             process.WaitForExit();
@@ -94,9 +94,10 @@ public static class MemorySoakBench
     {
         long most = passes.Max(p => p.Peak);
         double growth = passes[^1].Peak / (double)passes[0].Peak - 1;
-        bool met = most / MiB <= targetMiB && growth <= LastPassGrowth;
-        if (!met) Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{Name} ({where}): peak {most / MiB:F1} MiB against {targetMiB} MiB, last pass {growth:+0.0%;-0.0%} on the first"));
-        return met;
+        bool sizeMet = most / MiB <= targetMiB, growthMet = growth <= LastPassGrowth;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"{Name} ({where}): peak {most / MiB:F1} MiB, at most {targetMiB} MiB: {(sizeMet ? "met" : "MISSED")}; last pass {growth:+0.0%;-0.0%} on the first, within {LastPassGrowth:P0}: {(growthMet ? "met" : "MISSED")}"));
+        return sizeMet && growthMet;
     }
 
     static string Describe((long Peak, long Final)[] passes, string where) =>
