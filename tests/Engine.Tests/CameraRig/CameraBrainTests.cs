@@ -112,6 +112,27 @@ public class CameraBrainTests : TestEngine
     }
 
     [Fact]
+    public void A_cut_ends_a_blend_and_the_next_switch_blends_again()
+    {
+        var rig = new RigScene(blendSeconds: 1f);
+        RigScene.Shot("from", 1, Vector3.Zero, fieldOfView: 60f);
+        rig.Host.Step();
+        var to = RigScene.Shot("to", 2, new Vector3(0f, 0f, 10f), fieldOfView: 40f);
+        rig.Host.StepSeconds(0.25f);
+        Assert.True(rig.Brain.IsBlending);
+
+        rig.Brain.Cut();
+        rig.Host.Step();
+        Assert.False(rig.Brain.IsBlending);
+        Assert.Equal(to.Transform.Position, rig.At);
+        Assert.Equal(40f, rig.Camera.FieldOfView);
+
+        RigScene.Shot("next", 3, new Vector3(0f, 10f, 0f));
+        rig.Host.Step();
+        Assert.True(rig.Brain.IsBlending);
+    }
+
+    [Fact]
     public void A_blend_follows_its_moving_target_and_a_switch_midway_starts_from_the_blended_pose()
     {
         var rig = new RigScene(blendSeconds: 1f);

@@ -37,6 +37,26 @@ public class CameraFeelTests : TestEngine
     }
 
     [Fact]
+    public void A_new_rest_pose_carries_the_motion_and_the_death_fall_starts_from_it()
+    {
+        var lookingUp = Rotations.Euler(12f, 0f, 0f);
+        feel.SetRest(Rest, lookingUp);
+        feel.ZoomOut();
+        host.StepSeconds(2f);
+        Assert.Equal(Rest.Z - feel.zoomOutAmount, feel.Transform.LocalPosition.Z, 3);
+        Assert.True(Quaternion.Dot(lookingUp, feel.Transform.LocalRotation) > 0.99999f, "the rest turn is the new one");
+
+        feel.ZoomIn();
+        feel.DeathFall();
+        host.StepSeconds(1f);
+        var fallen = lookingUp * Quaternion.CreateFromAxisAngle(Vector3.UnitX, feel.fallNod * MathF.PI / 180f);
+        Assert.True(Quaternion.Dot(fallen, feel.Transform.LocalRotation) > 0.99999f, "it tips from the new rest");
+        feel.ResetDeathFall();
+        Assert.Equal(Rest, feel.Transform.LocalPosition);
+        Assert.Equal(lookingUp, feel.Transform.LocalRotation);
+    }
+
+    [Fact]
     public void A_volley_never_weakens_a_stronger_kick_while_a_tap_replaces_it()
     {
         feel.HitReaction();
