@@ -24,8 +24,8 @@ public static class GateLook
     public static readonly Color Label = Color.FromHex("#fffbe6");
     public static readonly Color LabelOutline = Color.FromHex("#0b3d22");
 
-    static Mesh? posts, top, pane;
-    static Material? frameMaterial, paneMaterial;
+    static Mesh? posts, top, sign, pane;
+    static Material? frameMaterial, signMaterial, paneMaterial;
 
     public static float PaneTop => PaneBottom + PaneSize.Y;
     public static Vector3 PaneCenter => new(0f, PaneBottom + PaneSize.Y / 2f, 0f);
@@ -36,8 +36,11 @@ public static class GateLook
     /// <summary>Where the posts stand, either side of the pane.</summary>
     public static float PostX => PaneSize.X / 2f + PostWidth / 2f;
 
-    /// <summary>The top bar and the sign board over it, above every figure's head.</summary>
+    /// <summary>The top bar and the stem of the sign, above every figure's head.</summary>
     public static Mesh TopMesh => top ??= BuildTop();
+
+    /// <summary>The board the label sits on, centred at <see cref="SignHeight"/>.</summary>
+    public static Mesh SignMesh => sign ??= BuildSign();
 
     /// <summary>A thin slab the size of the pane, centred on the origin.</summary>
     public static Mesh PaneMesh => pane ??= Mesh.Box(PaneSize.X, PaneSize.Y, 0.04f);
@@ -45,6 +48,17 @@ public static class GateLook
     /// <summary>Lit like the props, with a green glow so it stays bright on any ground.</summary>
     public static Material FrameMaterial => frameMaterial ??= new Material(Color.White, "Gate Frame")
     {
+        RimStrength = 0.35f,
+        EmissionColor = new Color(0.06f, 0.22f, 0.12f),
+    };
+
+    /// <summary>
+    /// The frame's look, but see-through: a boss or a tall figure standing behind the gate stays in view
+    /// through the board, where an opaque one hid its body and left only its health bar.
+    /// </summary>
+    public static Material SignMaterial => signMaterial ??= new Material(new Color(1f, 1f, 1f, 0.55f), "Gate Sign")
+    {
+        Transparent = true,
         RimStrength = 0.35f,
         EmissionColor = new Color(0.06f, 0.22f, 0.12f),
     };
@@ -71,10 +85,17 @@ public static class GateLook
         var k = new MeshKit();
         float top = PaneTop;
         k.Box(new Vector3(0f, top + 0.1f, 0f), new Vector3(2f * PostX + PostWidth, 0.22f, Depth), Frame, FrameLight);
-        // The sign board on a short stem, its face a little in front of the bar so the label sits on it.
+        // The stem the sign board stands on.
         float stemBottom = top + 0.2f, stemTop = SignHeight - SignSize.Y / 2f;
         k.Box(new Vector3(0f, (stemBottom + stemTop) / 2f, 0f), new Vector3(0.12f, stemTop - stemBottom + 0.02f, 0.1f), Frame);
-        k.Box(new Vector3(0f, SignHeight, 0f), new Vector3(SignSize.X, SignSize.Y, 0.12f), Sign, Frame);
         return k.Build("Gate Top");
+    }
+
+    static Mesh BuildSign()
+    {
+        var k = new MeshKit();
+        // Its face a little in front of the bar so the label sits on it.
+        k.Box(new Vector3(0f, SignHeight, 0f), new Vector3(SignSize.X, SignSize.Y, 0.12f), Sign, Frame);
+        return k.Build("Gate Sign");
     }
 }

@@ -23,6 +23,7 @@ public static class GateTemplate
         Visuals.Mesh(body, GateLook.PostMesh, GateLook.FrameMaterial, "Left Post").Transform.LocalPosition = new System.Numerics.Vector3(-GateLook.PostX, 0f, 0f);
         Visuals.Mesh(body, GateLook.PostMesh, GateLook.FrameMaterial, "Right Post").Transform.LocalPosition = new System.Numerics.Vector3(GateLook.PostX, 0f, 0f);
         Visuals.Mesh(body, GateLook.TopMesh, GateLook.FrameMaterial, "Top");
+        Visuals.Mesh(body, GateLook.SignMesh, GateLook.SignMaterial, "Sign");
         Visuals.Mesh(body, GateLook.PaneMesh, GateLook.PaneMaterial, "Pane").Transform.LocalPosition = GateLook.PaneCenter;
 
         var label = new SceneObject("Label", body.Transform);
