@@ -8,6 +8,7 @@ using BladeVolley.Engine.UI;
 using BladeVolley.Game.Enemies;
 using BladeVolley.Game.Feel;
 using BladeVolley.Game.Hazards;
+using BladeVolley.Game.StageFlow;
 using BladeVolley.Game.Throwing;
 
 namespace BladeVolley.Game.Tests.Content;
@@ -77,10 +78,14 @@ public class StageFramingTests : TestEngine
     public void A_stage_is_framed_the_same_as_the_first_of_a_run_and_after_another_and_its_camera_member_wins()
     {
         var host = new HeadlessHost();
-        var stages = StageCatalog.Read();
-        int pinned = stages.FindIndex(s => s.Camera is { Pitch: not null, FieldOfView: not null });
-        Assert.True(pinned >= 0, "a shipped stage sets its own view");
-        var parts = GameScene.Build(new GameSceneOptions { StartStage = 5 });
+        // Every shipped stage is framed: one of them is given a view of its own here.
+        const int pinned = 22;
+        var own = new StageCamera(Pitch: 12.5f, FieldOfView: 64f);
+        var stages = StageCatalog.Read()
+            .Select((s, i) => i == pinned ? new StageDefinition(s.File, s.Name, s.Description, s.Data, s.Placements, s.Hint, own) : s)
+            .Select(s => s.ToTemplate())
+            .ToList();
+        var parts = GameScene.Build(new GameSceneOptions { Stages = stages, StartStage = 5 });
         host.Step(2);
         var framing = SceneObject.FindObjectOfType<StageFraming>()!;
         var first = framing.Framing;
@@ -89,7 +94,6 @@ public class StageFramingTests : TestEngine
 
         parts.StageManager.LoadStage(pinned);
         host.Step(2);
-        var own = stages[pinned].Camera!;
         Assert.Equal(new CameraFraming(own.Pitch!.Value, own.FieldOfView!.Value), framing.Framing);
         Assert.Equal(own.FieldOfView!.Value, parts.Camera.FieldOfView, 3);
 
