@@ -222,14 +222,20 @@ public class EventSystemTests : TestEngine
         var panel = scene.Element("panel", Vector2.Zero, new Vector2(1080f, 1920f));
         for (int i = 0; i < 20; i++) scene.Image("i" + i, new Vector2(i * 40f, i * 60f), new Vector2(200f, 200f), panel.Transform);
         scene.Image("button", new Vector2(100f, 100f), new Vector2(200f, 200f), panel.Transform).SceneObject.AddComponent<UiButton>();
-        scene.Tap(Inside);
+        // Both kinds of tap once before counting: a path's first run may load types and fill caches.
+        RouteTaps(scene, 4);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        RouteTaps(scene, 50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    static void RouteTaps(UiScene scene, int taps)
+    {
+        for (int i = 0; i < taps; i++)
         {
             scene.Events.IsPointerOverUI();
             scene.Events.IsPointerOverUI(0);
             scene.Tap(i % 2 == 0 ? Inside : Outside);
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
