@@ -56,11 +56,10 @@ public static class GateLook
     /// The frame's look, but see-through: a boss or a tall figure standing behind the gate stays in view
     /// through the board, where an opaque one hid its body and left only its health bar.
     /// </summary>
-    public static Material SignMaterial => signMaterial ??= new Material(new Color(1f, 1f, 1f, 0.55f), "Gate Sign")
+    public static Material SignMaterial => signMaterial ??= new Material(FrameMaterial, "Gate Sign")
     {
+        Color = new Color(1f, 1f, 1f, 0.55f),
         Transparent = true,
-        RimStrength = 0.35f,
-        EmissionColor = new Color(0.06f, 0.22f, 0.12f),
     };
 
     public static Material PaneMaterial => paneMaterial ??= new Material(new Color(0.45f, 1f, 0.7f, 0.32f), "Gate Pane")
